@@ -1,0 +1,101 @@
+using Overtake.Engine.Core;
+
+namespace Overtake.Engine.Hosting;
+
+/// <summary>
+/// The components that receive one per-frame hook, in the order they joined. Removal leaves a
+/// hole that is compacted after the pass, so a hook may add or remove components mid-pass.
+/// </summary>
+internal sealed class BehaviourList
+{
+    private Component?[] _items = new Component?[64];
+    private int _count;
+    private int _holes;
+    private int _iterating;
+
+    public int Count => _count - _holes;
+
+    public void Add(Component c, ref int slot)
+    {
+        if (slot >= 0)
+            return;
+        if (_count == _items.Length)
+            Array.Resize(ref _items, _items.Length * 2);
+        slot = _count;
+        _items[_count++] = c;
+    }
+
+    public void Remove(ref int slot)
+    {
+        if (slot < 0)
+            return;
+        _items[slot] = null;
+        slot = -1;
+        _holes++;
+        if (_iterating == 0)
+            Compact();
+    }
+
+    public void Run(Hooks hook)
+    {
+        _iterating++;
+        int i = 0;
+        int end = _count;
+        while (true)
+        {
+            try
+            {
+                for (; i < end; i++)
+                {
+                    var c = _items[i];
+                    if (c is null)
+                        continue;
+                    switch (hook)
+                    {
+                        case Hooks.Update: c.OnUpdate(); break;
+                        case Hooks.FixedUpdate: c.OnFixedUpdate(); break;
+                        case Hooks.LateUpdate: c.OnLateUpdate(); break;
+                    }
+                }
+                break;
+            }
+            catch (Exception e)
+            {
+                Diagnostics.Log.Exception(e, $"{hook} of {_items[i]}");
+                i++;
+            }
+        }
+        _iterating--;
+        if (_iterating == 0 && _holes > 0)
+            Compact();
+    }
+
+    private void Compact()
+    {
+        int w = 0;
+        for (int r = 0; r < _count; r++)
+        {
+            var c = _items[r];
+            if (c is null)
+                continue;
+            _items[w] = c;
+            SlotOf(c) = w;
+            w++;
+        }
+        Array.Clear(_items, w, _count - w);
+        _count = w;
+        _holes = 0;
+    }
+
+    // Each component remembers its slot in each of the three lists.
+    private ref int SlotOf(Component c)
+    {
+        if (Owner == Hooks.Update)
+            return ref c.UpdateSlot;
+        if (Owner == Hooks.FixedUpdate)
+            return ref c.FixedUpdateSlot;
+        return ref c.LateUpdateSlot;
+    }
+
+    public Hooks Owner { get; init; }
+}
