@@ -31,7 +31,7 @@ public sealed class SceneObject
         Transform = new Transform(this);
     }
 
-    /// <summary>A template: an object outside any scene, never live, cloned with <see cref="Clone"/>.</summary>
+    /// <summary>A template: an object outside any scene, never live, cloned into a scene.</summary>
     public static SceneObject CreateTemplate(string name) => new(name, (Scene?)null);
 
     public string Name { get; set; }
