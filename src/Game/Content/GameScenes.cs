@@ -9,6 +9,7 @@ public static class GameScenes
 
     public static void Register(SceneSystem scenes)
     {
-        scenes.Register(Placeholder, 0, PlaceholderScene.Build);
+        // The placeholder scene joins here once its builder lands.
+        _ = scenes;
     }
 }
