@@ -3,12 +3,120 @@ namespace Overtake.Engine.Diagnostics;
 /// <summary>The engine log: console, a file in the data folder, and an in-memory capture for tests.</summary>
 public static class Log
 {
-    public static void Info(string message) => Console.WriteLine(message);
+    public const string FileName = "overtake.log";
 
-    public static void Warning(string message) => Console.WriteLine(message);
+    private static readonly Lock Gate = new();
+    private static readonly List<LogCapture> Captures = [];
+    private static StreamWriter? file;
 
-    public static void Error(string message) => Console.Error.WriteLine(message);
+    /// <summary>Off in tests and benchmarks; the file and captures still receive every line.</summary>
+    public static bool ConsoleEnabled { get; set; } = true;
+
+    public static string? FilePath { get; private set; }
+
+    public static void Info(string message) => Write(LogLevel.Info, message);
+
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
+
+    public static void Error(string message) => Write(LogLevel.Error, message);
 
     public static void Exception(Exception exception, string? context = null) =>
-        Console.Error.WriteLine(context is null ? exception.ToString() : $"{context}: {exception}");
+        Write(LogLevel.Error, context is null ? exception.ToString() : $"{context}: {exception}");
+
+    /// <summary>Appends to <paramref name="path"/> from now on; the previous run's file becomes "<c>path</c>.1".</summary>
+    public static void AttachFile(string path)
+    {
+        lock (Gate)
+        {
+            CloseFile();
+            try
+            {
+                if (File.Exists(path))
+                    File.Move(path, path + ".1", overwrite: true);
+                var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
+                file = new StreamWriter(stream) { AutoFlush = true };
+                FilePath = path;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                WriteConsole(LogLevel.Warning, $"[Log] Cannot write the log file '{path}': {e.Message}");
+            }
+        }
+    }
+
+    public static void DetachFile()
+    {
+        lock (Gate)
+            CloseFile();
+    }
+
+    /// <summary>Collects every line logged until the capture is disposed; captures may overlap.</summary>
+    public static LogCapture BeginCapture()
+    {
+        var capture = new LogCapture();
+        lock (Gate)
+            Captures.Add(capture);
+        return capture;
+    }
+
+    internal static void EndCapture(LogCapture capture)
+    {
+        lock (Gate)
+            Captures.Remove(capture);
+    }
+
+    private static void Write(LogLevel level, string message)
+    {
+        lock (Gate)
+        {
+            foreach (var capture in Captures)
+                capture.Add(message);
+            if (ConsoleEnabled)
+                WriteConsole(level, message);
+            if (file is not null)
+                WriteFile(level, message);
+        }
+    }
+
+    private static void WriteConsole(LogLevel level, string message)
+    {
+        var writer = level == LogLevel.Info ? Console.Out : Console.Error;
+        writer.WriteLine(Prefix(level) + message);
+    }
+
+    private static void WriteFile(LogLevel level, string message)
+    {
+        try
+        {
+            file!.WriteLine($"{DateTime.UtcNow:yyyy-MM-dd HH:mm:ss.fff} {Prefix(level)}{message}");
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException)
+        {
+            // A full disk must not take the game down with it; carry on without the file.
+            var path = FilePath;
+            CloseFile();
+            WriteConsole(LogLevel.Warning, $"[Log] Stopped writing '{path}': {e.Message}");
+        }
+    }
+
+    private static void CloseFile()
+    {
+        try
+        {
+            file?.Dispose();
+        }
+        catch (IOException)
+        {
+        }
+
+        file = null;
+        FilePath = null;
+    }
+
+    private static string Prefix(LogLevel level) => level switch
+    {
+        LogLevel.Warning => "WARN ",
+        LogLevel.Error => "ERROR ",
+        _ => "",
+    };
 }

@@ -1,0 +1,41 @@
+namespace Overtake.Engine.Diagnostics;
+
+/// <summary>The lines logged while it is open, each exactly as passed to <see cref="Log"/>.</summary>
+public sealed class LogCapture : IDisposable
+{
+    private readonly Lock gate = new();
+    private readonly List<string> lines = [];
+
+    internal LogCapture()
+    {
+    }
+
+    public IReadOnlyList<string> Lines
+    {
+        get
+        {
+            lock (gate)
+                return lines.ToArray();
+        }
+    }
+
+    public bool Contains(string fragment)
+    {
+        lock (gate)
+            return lines.Exists(line => line.Contains(fragment, StringComparison.Ordinal));
+    }
+
+    public int Count(string fragment)
+    {
+        lock (gate)
+            return lines.Count(line => line.Contains(fragment, StringComparison.Ordinal));
+    }
+
+    public void Dispose() => Log.EndCapture(this);
+
+    internal void Add(string line)
+    {
+        lock (gate)
+            lines.Add(line);
+    }
+}

@@ -1,0 +1,8 @@
+namespace Overtake.Engine.Diagnostics;
+
+internal enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,49 @@
+using Overtake.Engine.Diagnostics;
+
+namespace Overtake.Engine.Storage;
+
+/// <summary>Where the game keeps its store, log and other files.</summary>
+public static class DataFolder
+{
+    public const string EnvironmentVariable = "OVERTAKE_DATA_DIR";
+
+    private const string AppName = "overtake";
+
+    /// <summary>
+    /// <paramref name="cliOverride"/> (the --data-dir value), else OVERTAKE_DATA_DIR, else
+    /// $XDG_DATA_HOME/overtake, else ~/.local/share/overtake. Created if missing.
+    /// </summary>
+    public static string Resolve(string? cliOverride) =>
+        Resolve(cliOverride, Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+
+    internal static string Resolve(string? cliOverride, Func<string, string?> environment, string home)
+    {
+        var folder = Path.GetFullPath(Choose(cliOverride, environment, home));
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Opening the store reports this to the player; the game still starts.
+            Log.Warning($"[DataFolder] Cannot create {folder}: {e.Message}");
+        }
+
+        return folder;
+    }
+
+    private static string Choose(string? cliOverride, Func<string, string?> environment, string home)
+    {
+        if (!string.IsNullOrWhiteSpace(cliOverride))
+            return cliOverride;
+        var fromEnvironment = environment(EnvironmentVariable);
+        if (!string.IsNullOrWhiteSpace(fromEnvironment))
+            return fromEnvironment;
+
+        // The XDG rules say a relative XDG_DATA_HOME is invalid and must be ignored.
+        var xdg = environment("XDG_DATA_HOME");
+        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg))
+            return Path.Combine(xdg, AppName);
+        return Path.Combine(home, ".local", "share", AppName);
+    }
+}

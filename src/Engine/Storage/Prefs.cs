@@ -1,0 +1,33 @@
+namespace Overtake.Engine.Storage;
+
+/// <summary>The preference store the game uses; an in-memory store until the host opens the real one.</summary>
+public static class Prefs
+{
+    public static PrefsStore Current { get; set; } = PrefsStore.InMemory();
+
+    public static void Use(PrefsStore store)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        Current = store;
+    }
+
+    public static int GetInt(string key, int defaultValue = 0) => Current.GetInt(key, defaultValue);
+
+    public static void SetInt(string key, int value) => Current.SetInt(key, value);
+
+    public static float GetFloat(string key, float defaultValue = 0f) => Current.GetFloat(key, defaultValue);
+
+    public static void SetFloat(string key, float value) => Current.SetFloat(key, value);
+
+    public static string GetString(string key, string defaultValue = "") => Current.GetString(key, defaultValue);
+
+    public static void SetString(string key, string value) => Current.SetString(key, value);
+
+    public static bool HasKey(string key) => Current.HasKey(key);
+
+    public static void DeleteKey(string key) => Current.DeleteKey(key);
+
+    public static void DeleteAll() => Current.DeleteAll();
+
+    public static void Save() => Current.Save();
+}

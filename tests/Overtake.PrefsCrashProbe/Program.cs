@@ -1,0 +1,48 @@
+using System.Globalization;
+using Overtake.Engine.Diagnostics;
+using Overtake.Engine.Storage;
+
+// A second process for the store tests: one that can be killed mid-save, or that holds the data folder.
+//   save-loop FOLDER KEYS   rewrite KEYS int keys plus a float and a string with one generation
+//                           number, save, print "saved N", forever
+//   hold FOLDER             open the store, print "open readonly=BOOL", close when stdin ends
+Log.ConsoleEnabled = false;
+if (args.Length < 2)
+    return Usage();
+using var store = PrefsStore.Open(args[1]);
+switch (args[0])
+{
+    case "save-loop" when args.Length == 3 && int.TryParse(args[2], CultureInfo.InvariantCulture, out var keys):
+        if (store.IsReadOnly)
+        {
+            Console.WriteLine("readonly");
+            return 2;
+        }
+
+        for (var generation = store.GetInt("generation") + 1; ; generation++)
+        {
+            for (var k = 0; k < keys; k++)
+                store.SetInt($"key {k}", generation);
+            store.SetFloat("float", generation + 0.25f);
+            store.SetString("string", $"generation {generation}");
+            store.SetInt("generation", generation);
+            store.Save();
+            Console.WriteLine($"saved {generation}");
+        }
+
+    case "hold":
+        Console.WriteLine($"open readonly={store.IsReadOnly}");
+        while (Console.ReadLine() is not null)
+        {
+        }
+
+        return 0;
+    default:
+        return Usage();
+}
+
+static int Usage()
+{
+    Console.Error.WriteLine("usage: save-loop FOLDER KEYS | hold FOLDER");
+    return 1;
+}

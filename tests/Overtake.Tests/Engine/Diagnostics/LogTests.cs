@@ -1,0 +1,110 @@
+using Overtake.Engine.Diagnostics;
+using Overtake.Tests.Engine.Storage;
+
+namespace Overtake.Tests.Engine.Diagnostics;
+
+public sealed class LogTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+
+    public void Dispose()
+    {
+        Log.DetachFile();
+        Log.ConsoleEnabled = true;
+        folder.Dispose();
+    }
+
+    [Fact]
+    public void TheFileCarriesLevelsWhileCapturesKeepTheMessageAsGiven()
+    {
+        var path = folder.File(Log.FileName);
+        Log.AttachFile(path);
+        using var capture = Log.BeginCapture();
+
+        Log.Info("[ZT_API] AddCurrency +5 | 0 -> 5");
+        Log.Warning("low fuel");
+        Log.Error("no road");
+        Log.Exception(new InvalidOperationException("boom"), "[Race] Spawn");
+        Log.DetachFile();
+        Log.Info("after detaching");
+
+        string[] expected =
+        [
+            "[ZT_API] AddCurrency +5 | 0 -> 5",
+            "low fuel",
+            "no road",
+            "[Race] Spawn: System.InvalidOperationException: boom",
+            "after detaching",
+        ];
+        Assert.Equal(expected, capture.Lines);
+        var lines = File.ReadAllLines(path);
+        Assert.Equal(4, lines.Length);
+        Assert.EndsWith(" [ZT_API] AddCurrency +5 | 0 -> 5", lines[0]);
+        Assert.EndsWith(" WARN low fuel", lines[1]);
+        Assert.EndsWith(" ERROR no road", lines[2]);
+        Assert.EndsWith(" ERROR [Race] Spawn: System.InvalidOperationException: boom", lines[3]);
+    }
+
+    [Fact]
+    public void AttachingRotatesThePreviousRunsFile()
+    {
+        var path = folder.File(Log.FileName);
+        foreach (var run in new[] { "run one", "run two", "run three" })
+        {
+            Log.AttachFile(path);
+            Log.Info(run);
+        }
+
+        Log.DetachFile();
+        Assert.EndsWith("run three", Assert.Single(File.ReadAllLines(path)));
+        Assert.EndsWith("run two", Assert.Single(File.ReadAllLines(path + ".1")));
+    }
+
+    [Fact]
+    public void CapturesNestAndSeeOnlyTheirOwnTime()
+    {
+        Log.Info("before");
+        using var outer = Log.BeginCapture();
+        using (var inner = Log.BeginCapture())
+        {
+            Log.Info("both");
+            inner.Dispose();
+            Log.Info("outer only");
+            Assert.Equal(["both"], inner.Lines);
+        }
+
+        using var later = Log.BeginCapture();
+        Log.Warning("last");
+
+        Assert.Equal(["both", "outer only", "last"], outer.Lines);
+        Assert.Equal(["last"], later.Lines);
+        Assert.True(outer.Contains("only"));
+        Assert.False(outer.Contains("before"));
+    }
+
+    [Theory]
+    [InlineData(true, "i\n", "WARN w\n")]
+    [InlineData(false, "", "")]
+    public void TheConsoleCanBeSilenced(bool enabled, string expectedOut, string expectedError)
+    {
+        var (stdout, stderr) = (Console.Out, Console.Error);
+        using var capturedOut = new StringWriter { NewLine = "\n" };
+        using var capturedError = new StringWriter { NewLine = "\n" };
+        Console.SetOut(capturedOut);
+        Console.SetError(capturedError);
+        try
+        {
+            Log.ConsoleEnabled = enabled;
+            Log.Info("i");
+            Log.Warning("w");
+        }
+        finally
+        {
+            Console.SetOut(stdout);
+            Console.SetError(stderr);
+        }
+
+        Assert.Equal(expectedOut, capturedOut.ToString());
+        Assert.Equal(expectedError, capturedError.ToString());
+    }
+}
