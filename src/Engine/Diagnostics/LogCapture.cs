@@ -25,12 +25,6 @@ public sealed class LogCapture : IDisposable
             return lines.Exists(line => line.Contains(fragment, StringComparison.Ordinal));
     }
 
-    public int Count(string fragment)
-    {
-        lock (gate)
-            return lines.Count(line => line.Contains(fragment, StringComparison.Ordinal));
-    }
-
     public void Dispose() => Log.EndCapture(this);
 
     internal void Add(string line)

@@ -3,13 +3,15 @@ namespace Overtake.Engine.Storage;
 /// <summary>The preference store the game uses; an in-memory store until the host opens the real one.</summary>
 public static class Prefs
 {
-    public static PrefsStore Current { get; set; } = PrefsStore.InMemory();
+    private static PrefsStore current = PrefsStore.InMemory();
 
-    public static void Use(PrefsStore store)
+    public static PrefsStore Current
     {
-        ArgumentNullException.ThrowIfNull(store);
-        Current = store;
+        get => current;
+        set => current = value ?? throw new ArgumentNullException(nameof(value));
     }
+
+    public static void Use(PrefsStore store) => Current = store;
 
     public static int GetInt(string key, int defaultValue = 0) => Current.GetInt(key, defaultValue);
 
