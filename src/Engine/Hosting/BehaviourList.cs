@@ -41,33 +41,60 @@ internal sealed class BehaviourList
         _iterating++;
         int i = 0;
         int end = _count;
-        while (true)
+        while (i < end)
         {
             try
             {
-                for (; i < end; i++)
+                // One tight loop per hook: a switch inside the loop costs more than the call itself.
+                switch (hook)
                 {
-                    var c = _items[i];
-                    if (c is null)
-                        continue;
-                    switch (hook)
-                    {
-                        case Hooks.Update: c.OnUpdate(); break;
-                        case Hooks.FixedUpdate: c.OnFixedUpdate(); break;
-                        case Hooks.LateUpdate: c.OnLateUpdate(); break;
-                    }
+                    case Hooks.Update: i = RunUpdates(i, end); break;
+                    case Hooks.FixedUpdate: i = RunFixedUpdates(i, end); break;
+                    default: i = RunLateUpdates(i, end); break;
                 }
-                break;
             }
             catch (Exception e)
             {
-                Diagnostics.Log.Exception(e, $"{hook} of {_items[i]}");
-                i++;
+                Diagnostics.Log.Exception(e, $"{hook} of {_items[_cursor]}");
+                i = _cursor + 1;
             }
         }
         _iterating--;
         if (_iterating == 0 && _holes > 0)
             Compact();
+    }
+
+    // Where a pass stood when a hook threw.
+    private int _cursor;
+
+    private int RunUpdates(int i, int end)
+    {
+        for (; i < end; i++)
+        {
+            _cursor = i;
+            _items[i]?.OnUpdate(); // re-read the field: a hook may grow the array
+        }
+        return i;
+    }
+
+    private int RunFixedUpdates(int i, int end)
+    {
+        for (; i < end; i++)
+        {
+            _cursor = i;
+            _items[i]?.OnFixedUpdate(); // re-read the field: a hook may grow the array
+        }
+        return i;
+    }
+
+    private int RunLateUpdates(int i, int end)
+    {
+        for (; i < end; i++)
+        {
+            _cursor = i;
+            _items[i]?.OnLateUpdate(); // re-read the field: a hook may grow the array
+        }
+        return i;
     }
 
     private void Compact()

@@ -151,6 +151,42 @@ public sealed class LifecycleTests
         Assert.Single(SceneObject.FindObjectsOfType<Idle>(includeInactive: true));
     }
 
+    [Fact]
+    public void A_hook_that_enables_many_and_disables_a_later_behaviour_stops_it_in_the_same_pass()
+    {
+        using var w = new TestWorld();
+        w.LoadEmptyScene();
+        var spawner = new SceneObject("spawner").AddComponent<EnableAllAndDisable>();
+        var later = new SceneObject("later").AddComponent<UpdateCounter>();
+        for (int i = 0; i < 200; i++)
+            spawner.sleepers.Add(new SceneObject($"sleeper{i}").AddComponent<UpdateCounter>());
+        w.Step(1);
+        foreach (var s in spawner.sleepers)
+            s.Enabled = false;
+        spawner.victim = later;
+        later.updates = 0;
+        w.Step(1);
+
+        Assert.Equal(0, later.updates);
+        Assert.Equal(201, w.Host.Lifecycle.UpdatingCount);
+    }
+
+    public sealed class EnableAllAndDisable : Behaviour
+    {
+        public UpdateCounter? victim;
+        public List<UpdateCounter> sleepers = [];
+
+        protected internal override void OnUpdate()
+        {
+            if (victim is null || !victim.Enabled)
+                return;
+            // Re-enabling started behaviours joins them to the list mid-pass.
+            foreach (var s in sleepers)
+                s.Enabled = true;
+            victim.Enabled = false;
+        }
+    }
+
     public sealed class KillOnUpdate : Behaviour
     {
         public SceneObject? target;
