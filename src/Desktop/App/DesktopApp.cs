@@ -1,0 +1,103 @@
+using System.Diagnostics;
+using Overtake.Desktop.Cli;
+using Overtake.Desktop.Overlay;
+using Overtake.Desktop.Rendering;
+using Overtake.Engine.Common;
+using Overtake.Engine.Diagnostics;
+using Overtake.Engine.Hosting;
+using Overtake.Engine.Rendering;
+using Raylib_cs;
+
+namespace Overtake.Desktop.App;
+
+/// <summary>The window app: opens the store and the window, runs frames until asked to quit, then shuts down in a safe order.</summary>
+public sealed class DesktopApp(Options options)
+{
+    public int Run()
+    {
+        using var storage = Storage.Open(options.DataDir);
+        if (options.Seed is { } seed)
+            Rng.Seed(seed);
+
+        var host = EngineSetup.CreateHost();
+        if (!EngineSetup.RequestStartScene(host, options.Scene))
+        {
+            Console.Error.WriteLine($"overtake: no scene named '{options.Scene}'");
+            host.Dispose();
+            return 2;
+        }
+
+        OpenWindow();
+        SceneRenderer? renderer = null;
+        var overlay = new FrameOverlay();
+        int exitCode = 1;
+        try
+        {
+            renderer = new SceneRenderer();
+            Screen.FullScreen |= options.FullScreen;
+            Screen.Width = Raylib.GetRenderWidth();
+            Screen.Height = Raylib.GetRenderHeight();
+            exitCode = RunFrames(host, renderer, overlay, storage.Folder);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "[Desktop] Frame loop");
+        }
+        finally
+        {
+            // Game objects go first (their quit handlers may save), then the store, then the GPU, then the window.
+            host.Dispose();
+            storage.Dispose();
+            renderer?.Dispose();
+            overlay.Dispose();
+            Raylib.CloseWindow();
+        }
+        return exitCode;
+    }
+
+    private void OpenWindow()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(options.Width, options.Height, "Overtake");
+        Raylib.SetExitKey(KeyboardKey.Null);
+        int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        Raylib.SetTargetFPS(refresh is > 0 and <= 360 ? refresh : 60);
+    }
+
+    private int RunFrames(EngineHost host, SceneRenderer renderer, FrameOverlay overlay, string dataFolder)
+    {
+        var window = new WindowWatch();
+        var clock = Stopwatch.StartNew();
+        long last = clock.ElapsedTicks;
+        var world = RenderWorld.For(host);
+        while (!Raylib.WindowShouldClose() && !host.QuitRequested)
+        {
+            window.Update(host);
+            host.Tick();
+            if (host.QuitRequested)
+                break;
+
+            long now = clock.ElapsedTicks;
+            overlay.Record((float)(now - last) / Stopwatch.Frequency);
+            last = now;
+            if (Raylib.IsKeyPressed(KeyboardKey.F3))
+                overlay.Visible = !overlay.Visible;
+
+            Raylib.BeginDrawing();
+            renderer.Draw(world, Screen.Width, Screen.Height);
+            overlay.Draw(renderer.Stats, Raylib.GetFPS());
+
+            if (Raylib.IsKeyPressed(KeyboardKey.F12))
+                ScreenCapture.Save(ScreenCapture.TimestampedPath(dataFolder));
+            if (options.ScreenshotPath is { } shot && clock.Elapsed.TotalSeconds >= options.ScreenshotAt)
+            {
+                bool saved = ScreenCapture.Save(shot);
+                Raylib.EndDrawing();
+                return saved ? 0 : 1;
+            }
+            Raylib.EndDrawing();
+        }
+        return 0;
+    }
+}

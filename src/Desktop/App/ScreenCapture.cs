@@ -1,0 +1,35 @@
+using Overtake.Engine.Diagnostics;
+using Raylib_cs;
+
+namespace Overtake.Desktop.App;
+
+/// <summary>Saves what is on screen as a PNG (TakeScreenshot would drop the folder from the path).</summary>
+internal static class ScreenCapture
+{
+    /// <summary>Call after drawing and before the buffers swap.</summary>
+    public static bool Save(string path)
+    {
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder))
+                Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"[Screenshot] Cannot create the folder for {path}: {e.Message}");
+            return false;
+        }
+        var image = Raylib.LoadImageFromScreen();
+        bool ok = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        if (ok)
+            Log.Info($"[Screenshot] Saved {path}");
+        else
+            Log.Error($"[Screenshot] Could not write {path}");
+        return ok;
+    }
+
+    public static string TimestampedPath(string dataFolder) =>
+        Path.Combine(dataFolder, "screenshots", $"overtake-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+}

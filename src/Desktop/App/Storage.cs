@@ -1,0 +1,35 @@
+using Overtake.Engine.Diagnostics;
+using Overtake.Engine.Storage;
+
+namespace Overtake.Desktop.App;
+
+/// <summary>The data folder, the log file in it and the preference store, opened at start and closed at quit.</summary>
+internal sealed class Storage : IDisposable
+{
+    private Storage(string folder, PrefsStore store)
+    {
+        Folder = folder;
+        Store = store;
+    }
+
+    public string Folder { get; }
+    public PrefsStore Store { get; }
+
+    public static Storage Open(string? dataDirOverride)
+    {
+        var folder = DataFolder.Resolve(dataDirOverride);
+        Log.AttachFile(Path.Combine(folder, Log.FileName));
+        var store = PrefsStore.Open(folder);
+        if (store.ReadOnlyReason is { } why)
+            Log.Warning($"[Prefs] {why}");
+        Prefs.Use(store);
+        return new Storage(folder, store);
+    }
+
+    /// <summary>Saves the store and releases the folder for the next copy of the game.</summary>
+    public void Dispose()
+    {
+        Store.Close();
+        Log.DetachFile();
+    }
+}

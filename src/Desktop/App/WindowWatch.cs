@@ -1,0 +1,54 @@
+using Overtake.Engine.Hosting;
+using Overtake.Engine.Rendering;
+using Raylib_cs;
+
+namespace Overtake.Desktop.App;
+
+/// <summary>Turns window changes into engine notifications and keeps full screen in step with <see cref="Screen.FullScreen"/>.</summary>
+internal sealed class WindowWatch
+{
+    private bool _focused = true;
+    private bool _paused;
+    private bool _fullScreen;
+    private int _windowedWidth;
+    private int _windowedHeight;
+
+    public void Update(EngineHost host)
+    {
+        bool minimized = Raylib.IsWindowMinimized();
+        if (minimized != _paused)
+        {
+            _paused = minimized;
+            host.NotifyAppPause(minimized);
+        }
+        bool focused = Raylib.IsWindowFocused() && !minimized;
+        if (focused != _focused)
+        {
+            _focused = focused;
+            host.NotifyAppFocus(focused);
+        }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            Screen.FullScreen = !Screen.FullScreen;
+        if (Screen.FullScreen != _fullScreen)
+            SetFullScreen(Screen.FullScreen);
+
+        Screen.Width = Math.Max(1, Raylib.GetRenderWidth());
+        Screen.Height = Math.Max(1, Raylib.GetRenderHeight());
+    }
+
+    // Borderless full screen keeps the desktop's video mode, so switching is quick and safe.
+    private void SetFullScreen(bool on)
+    {
+        _fullScreen = on;
+        if (on)
+        {
+            _windowedWidth = Raylib.GetScreenWidth();
+            _windowedHeight = Raylib.GetScreenHeight();
+        }
+        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) != on)
+            Raylib.ToggleBorderlessWindowed();
+        if (!on && _windowedWidth > 0)
+            Raylib.SetWindowSize(_windowedWidth, _windowedHeight);
+    }
+}

@@ -1,0 +1,108 @@
+using System.Globalization;
+
+namespace Overtake.Desktop.Cli;
+
+/// <summary>Our own small parser: the flags the window app takes, and the reserved sub-commands.</summary>
+public static class CommandLine
+{
+    public const string Usage = """
+        Usage: overtake [options]
+               overtake sim ...            run a scene headless (not yet available)
+
+        Options:
+          --data-dir DIR                   keep the store, log and screenshots in DIR
+          --scene NAME                     start in the named scene
+          --seed N                         seed the shared random generator
+          --screenshot FILE --at SECONDS   save a picture of the window after SECONDS, then quit
+          --fullscreen                     start full screen
+          --size WxH                       window size (default 1280x720)
+          --ads normal|instant|none        simulated ad network behaviour
+          --help                           show this text
+
+        Keys: F3 frame-time overlay, F11 full screen, F12 screenshot.
+        """;
+
+    public static ParseResult Parse(IReadOnlyList<string> args)
+    {
+        if (args.Count > 0 && args[0] == "sim")
+            return new ParseResult(null, false, null, "sim");
+
+        var o = new Options();
+        bool atGiven = false;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string flag = args[i];
+            switch (flag)
+            {
+                case "--help" or "-h":
+                    return new ParseResult(null, true, null, null);
+                case "--fullscreen":
+                    o = o with { FullScreen = true };
+                    continue;
+            }
+
+            if (!flag.StartsWith("--", StringComparison.Ordinal))
+                return ParseResult.Fail($"unexpected argument '{flag}'");
+            if (i + 1 >= args.Count)
+                return ParseResult.Fail(IsKnown(flag) ? $"{flag} needs a value" : $"unknown option '{flag}'");
+            string value = args[++i];
+            switch (flag)
+            {
+                case "--data-dir":
+                    o = o with { DataDir = value };
+                    break;
+                case "--scene":
+                    o = o with { Scene = value };
+                    break;
+                case "--seed":
+                    if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed))
+                        return ParseResult.Fail($"--seed needs a whole number, not '{value}'");
+                    o = o with { Seed = seed };
+                    break;
+                case "--screenshot":
+                    o = o with { ScreenshotPath = value };
+                    break;
+                case "--at":
+                    if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float at) || at < 0f || !float.IsFinite(at))
+                        return ParseResult.Fail($"--at needs a number of seconds, not '{value}'");
+                    o = o with { ScreenshotAt = at };
+                    atGiven = true;
+                    break;
+                case "--size":
+                    if (!TryParseSize(value, out int w, out int h))
+                        return ParseResult.Fail($"--size needs WIDTHxHEIGHT such as 1280x720, not '{value}'");
+                    o = o with { Width = w, Height = h };
+                    break;
+                case "--ads":
+                    AdsMode? ads = value.ToLowerInvariant() switch
+                    {
+                        "normal" => AdsMode.Normal,
+                        "instant" => AdsMode.Instant,
+                        "none" => AdsMode.None,
+                        _ => null,
+                    };
+                    if (ads is null)
+                        return ParseResult.Fail($"--ads takes normal, instant or none, not '{value}'");
+                    o = o with { Ads = ads.Value };
+                    break;
+                default:
+                    return ParseResult.Fail($"unknown option '{flag}'");
+            }
+        }
+        if (atGiven && o.ScreenshotPath is null)
+            return ParseResult.Fail("--at goes with --screenshot FILE");
+        return new ParseResult(o, false, null, null);
+    }
+
+    private static bool IsKnown(string flag) => flag is "--data-dir" or "--scene" or "--seed" or "--screenshot" or "--at" or "--size" or "--ads";
+
+    private static bool TryParseSize(string value, out int width, out int height)
+    {
+        width = height = 0;
+        int x = value.IndexOfAny(['x', 'X']);
+        return x > 0
+            && int.TryParse(value.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(value.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= 160 and <= 16384 && height is >= 120 and <= 16384;
+    }
+}

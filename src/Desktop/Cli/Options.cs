@@ -1,0 +1,15 @@
+namespace Overtake.Desktop.Cli;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record Options
+{
+    public string? DataDir { get; init; }
+    public string? Scene { get; init; }
+    public int? Seed { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public float ScreenshotAt { get; init; } = 1f;
+    public bool FullScreen { get; init; }
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public AdsMode Ads { get; init; } = AdsMode.Normal;
+}

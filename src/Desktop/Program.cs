@@ -1,0 +1,21 @@
+using Overtake.Desktop.App;
+using Overtake.Desktop.Cli;
+
+var parsed = CommandLine.Parse(args);
+if (parsed.HelpRequested)
+{
+    Console.WriteLine(CommandLine.Usage);
+    return 0;
+}
+if (parsed.Error is { } error)
+{
+    Console.Error.WriteLine($"overtake: {error}");
+    Console.Error.WriteLine("Run 'overtake --help' for the options.");
+    return 2;
+}
+if (parsed.Command == "sim")
+{
+    Console.Error.WriteLine("overtake sim: not yet available");
+    return 1;
+}
+return new DesktopApp(parsed.Options!).Run();

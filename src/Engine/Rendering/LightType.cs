@@ -1,0 +1,8 @@
+namespace Overtake.Engine.Rendering;
+
+public enum LightType
+{
+    Directional,
+    Point,
+    Spot,
+}

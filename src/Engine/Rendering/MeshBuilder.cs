@@ -1,0 +1,254 @@
+using System.Numerics;
+using Overtake.Engine.Mathematics;
+
+namespace Overtake.Engine.Rendering;
+
+/// <summary>
+/// Composes flat-shaded low-poly meshes: every face gets its own vertices and its own normal.
+/// Shapes are placed by a centre and an optional rotation; colours become vertex colours.
+/// </summary>
+public sealed class MeshBuilder
+{
+    private readonly List<Vector3> _vertices = [];
+    private readonly List<Vector3> _normals = [];
+    private readonly List<Color> _colors = [];
+    private readonly List<int> _indices = [];
+    private readonly List<int> _subMeshStarts = [0];
+    private bool _anyColor;
+
+    public int VertexCount => _vertices.Count;
+
+    /// <summary>Index of the submesh that shapes added now go into.</summary>
+    public int CurrentSubMesh => _subMeshStarts.Count - 1;
+
+    /// <summary>A rotation that turns local +y (the axis of cylinders and cones) onto <paramref name="axis"/>.</summary>
+    public static Quaternion Axis(Vector3 axis)
+    {
+        var to = Vector3.Normalize(axis);
+        float d = Vector3.Dot(Vector3.UnitY, to);
+        if (d > 0.99999f)
+            return Quaternion.Identity;
+        if (d < -0.99999f)
+            return Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
+        var cross = Vector3.Cross(Vector3.UnitY, to);
+        return Quaternion.Normalize(new Quaternion(cross, 1f + d));
+    }
+
+    /// <summary>Closes the current submesh (unless nothing was added yet) and returns the new one's index.</summary>
+    public int StartSubMesh()
+    {
+        if (_indices.Count > 0)
+            _subMeshStarts.Add(_indices.Count);
+        return CurrentSubMesh;
+    }
+
+    /// <summary>A triangle whose front is the side from which a, b, c run clockwise.</summary>
+    public MeshBuilder AddTriangle(Vector3 a, Vector3 b, Vector3 c, Color? color = null)
+    {
+        var n = Vector3.Cross(b - a, c - a);
+        Emit(a, b, c, n.LengthSquared() > 0f ? Vector3.Normalize(n) : Vector3.UnitY, color);
+        return this;
+    }
+
+    /// <summary>A quad a, b, c, d running clockwise seen from its front.</summary>
+    public MeshBuilder AddQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color? color = null)
+    {
+        AddTriangle(a, b, c, color);
+        AddTriangle(a, c, d, color);
+        return this;
+    }
+
+    /// <summary>A flat rectangle facing +y (after the rotation), <paramref name="width"/> along x, <paramref name="length"/> along z.</summary>
+    public MeshBuilder AddPlane(Vector3 center, float width, float length, Quaternion? rotation = null, Color? color = null)
+    {
+        var r = rotation ?? Quaternion.Identity;
+        float w = width / 2f, l = length / 2f;
+        var up = Vector3.Transform(Vector3.UnitY, r);
+        Vector3 P(float x, float z) => center + Vector3.Transform(new Vector3(x, 0f, z), r);
+        var p0 = P(-w, -l);
+        var p1 = P(-w, l);
+        var p2 = P(w, l);
+        var p3 = P(w, -l);
+        AddFacing(p0, p1, p2, up, color);
+        AddFacing(p0, p2, p3, up, color);
+        return this;
+    }
+
+    public MeshBuilder AddBox(Vector3 center, Vector3 size, Quaternion? rotation = null, Color? color = null)
+    {
+        var r = rotation ?? Quaternion.Identity;
+        var h = size / 2f;
+        Span<Vector3> c = stackalloc Vector3[8];
+        for (int i = 0; i < 8; i++)
+        {
+            var local = new Vector3((i & 1) == 0 ? -h.X : h.X, (i & 2) == 0 ? -h.Y : h.Y, (i & 4) == 0 ? -h.Z : h.Z);
+            c[i] = center + Vector3.Transform(local, r);
+        }
+        ConvexQuad(c[0], c[2], c[6], c[4], center, color); // -x
+        ConvexQuad(c[1], c[3], c[7], c[5], center, color); // +x
+        ConvexQuad(c[0], c[1], c[5], c[4], center, color); // -y
+        ConvexQuad(c[2], c[3], c[7], c[6], center, color); // +y
+        ConvexQuad(c[0], c[1], c[3], c[2], center, color); // -z
+        ConvexQuad(c[4], c[5], c[7], c[6], center, color); // +z
+        return this;
+    }
+
+    /// <summary>A closed cylinder along local +y, centred on <paramref name="center"/>.</summary>
+    public MeshBuilder AddCylinder(Vector3 center, float radius, float height, Quaternion? rotation = null, int segments = 16, Color? color = null) =>
+        AddTaperedCylinder(center, radius, radius, height, rotation, segments, color);
+
+    /// <summary>A cone along local +y: base circle at −height/2, apex at +height/2.</summary>
+    public MeshBuilder AddCone(Vector3 center, float radius, float height, Quaternion? rotation = null, int segments = 12, Color? color = null) =>
+        AddTaperedCylinder(center, radius, 0f, height, rotation, segments, color);
+
+    /// <summary>A closed cylinder along local +y whose radius runs from <paramref name="bottomRadius"/> to <paramref name="topRadius"/>.</summary>
+    public MeshBuilder AddTaperedCylinder(Vector3 center, float bottomRadius, float topRadius, float height, Quaternion? rotation = null, int segments = 16, Color? color = null)
+    {
+        segments = Math.Max(3, segments);
+        var r = rotation ?? Quaternion.Identity;
+        float h = height / 2f;
+        var top = center + Vector3.Transform(new Vector3(0f, h, 0f), r);
+        var bottom = center + Vector3.Transform(new Vector3(0f, -h, 0f), r);
+        for (int i = 0; i < segments; i++)
+        {
+            var a = Ring(center, bottomRadius, -h, i, segments, r);
+            var b = Ring(center, bottomRadius, -h, i + 1, segments, r);
+            var at = Ring(center, topRadius, h, i, segments, r);
+            var bt = Ring(center, topRadius, h, i + 1, segments, r);
+            // With a zero radius the ring collapses; the facing test drops the empty triangles.
+            ConvexQuad(a, b, bt, at, center, color);
+            ConvexTriangle(top, at, bt, center, color);
+            ConvexTriangle(bottom, a, b, center, color);
+        }
+        return this;
+    }
+
+    /// <summary>A faceted sphere: <paramref name="rings"/> bands from pole to pole, <paramref name="slices"/> around.</summary>
+    public MeshBuilder AddSphere(Vector3 center, float radius, int rings = 8, int slices = 12, Color? color = null)
+    {
+        rings = Math.Max(2, rings);
+        slices = Math.Max(3, slices);
+        for (int ring = 0; ring < rings; ring++)
+        {
+            float t0 = MathF.PI * ring / rings, t1 = MathF.PI * (ring + 1) / rings;
+            for (int s = 0; s < slices; s++)
+            {
+                var a = SpherePoint(center, radius, t0, s, slices);
+                var b = SpherePoint(center, radius, t0, s + 1, slices);
+                var c = SpherePoint(center, radius, t1, s + 1, slices);
+                var d = SpherePoint(center, radius, t1, s, slices);
+                if (ring == 0)
+                    ConvexTriangle(a, c, d, center, color);
+                else if (ring == rings - 1)
+                    ConvexTriangle(a, b, c, center, color);
+                else
+                    ConvexQuad(a, b, c, d, center, color);
+            }
+        }
+        return this;
+    }
+
+    /// <summary>
+    /// Appends every triangle of <paramref name="mesh"/> moved by <paramref name="matrix"/> (row-vector
+    /// convention, as <see cref="Matrix4x4"/> composes) into the current submesh.
+    /// </summary>
+    /// <param name="color">Multiplied into the mesh's vertex colours (or used as them).</param>
+    public MeshBuilder AddMesh(Mesh mesh, Matrix4x4 matrix, Color? color = null)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        if (!Matrix4x4.Invert(matrix, out var inverse))
+            throw new ArgumentException("The matrix cannot be inverted.", nameof(matrix));
+        var normalMatrix = Matrix4x4.Transpose(inverse);
+        bool mirrored = matrix.GetDeterminant() < 0f;
+        int first = _vertices.Count;
+        var vertices = mesh.Vertices;
+        var normals = mesh.Normals;
+        var colors = mesh.Colors;
+        for (int i = 0; i < vertices.Length; i++)
+        {
+            _vertices.Add(Vector3.Transform(vertices[i], matrix));
+            var n = Vector3.TransformNormal(normals[i], normalMatrix);
+            _normals.Add(n.LengthSquared() > 0f ? Vector3.Normalize(n) : n);
+            var vc = mesh.HasColors ? colors[i] : Color.White;
+            _colors.Add(color is { } tint ? vc * tint : vc);
+        }
+        _anyColor |= mesh.HasColors || color is not null;
+        var tris = mesh.Triangles;
+        for (int i = 0; i < tris.Length; i += 3)
+        {
+            // A mirroring matrix turns the winding inside out; swap two corners to keep fronts in front.
+            _indices.Add(first + tris[i]);
+            _indices.Add(first + tris[mirrored ? i + 2 : i + 1]);
+            _indices.Add(first + tris[mirrored ? i + 1 : i + 2]);
+        }
+        return this;
+    }
+
+    public Mesh Build(string name)
+    {
+        var subMeshes = new SubMesh[_subMeshStarts.Count];
+        for (int i = 0; i < subMeshes.Length; i++)
+        {
+            int start = _subMeshStarts[i];
+            int end = i + 1 < _subMeshStarts.Count ? _subMeshStarts[i + 1] : _indices.Count;
+            subMeshes[i] = new SubMesh(start, end - start);
+        }
+        var mesh = new Mesh(name);
+        mesh.SetData([.. _vertices], [.. _normals], _anyColor ? [.. _colors] : null, [.. _indices],
+            _indices.Count == 0 && subMeshes.Length == 1 ? [] : subMeshes);
+        return mesh;
+    }
+
+    private static Vector3 Ring(Vector3 center, float radius, float y, int i, int segments, Quaternion r)
+    {
+        float angle = MathF.Tau * (i % segments) / segments;
+        return center + Vector3.Transform(new Vector3(MathF.Cos(angle) * radius, y, MathF.Sin(angle) * radius), r);
+    }
+
+    private static Vector3 SpherePoint(Vector3 center, float radius, float theta, int s, int slices)
+    {
+        float phi = MathF.Tau * (s % slices) / slices;
+        float sin = MathF.Sin(theta);
+        return center + new Vector3(MathF.Cos(phi) * sin, MathF.Cos(theta), MathF.Sin(phi) * sin) * radius;
+    }
+
+    private void ConvexQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 inside, Color? color)
+    {
+        var outward = (a + b + c + d) / 4f - inside;
+        AddFacing(a, b, c, outward, color);
+        AddFacing(a, c, d, outward, color);
+    }
+
+    private void ConvexTriangle(Vector3 a, Vector3 b, Vector3 c, Vector3 inside, Color? color) =>
+        AddFacing(a, b, c, (a + b + c) / 3f - inside, color);
+
+    /// <summary>Adds the triangle wound so that its front faces <paramref name="outward"/>.</summary>
+    private void AddFacing(Vector3 a, Vector3 b, Vector3 c, Vector3 outward, Color? color)
+    {
+        var n = Vector3.Cross(b - a, c - a);
+        if (n.LengthSquared() < 1e-20f)
+            return;
+        if (Vector3.Dot(n, outward) < 0f)
+        {
+            (b, c) = (c, b);
+            n = -n;
+        }
+        Emit(a, b, c, Vector3.Normalize(n), color);
+    }
+
+    private void Emit(Vector3 a, Vector3 b, Vector3 c, Vector3 normal, Color? color)
+    {
+        int first = _vertices.Count;
+        _vertices.Add(a);
+        _vertices.Add(b);
+        _vertices.Add(c);
+        var col = color ?? Color.White;
+        for (int i = 0; i < 3; i++)
+        {
+            _normals.Add(normal);
+            _colors.Add(col);
+            _indices.Add(first + i);
+        }
+        _anyColor |= color is not null;
+    }
+}
