@@ -9,7 +9,6 @@ public static class GameScenes
 
     public static void Register(SceneSystem scenes)
     {
-        // The placeholder scene joins here once its builder lands.
-        _ = scenes;
+        scenes.Register(Placeholder, 0, PlaceholderScene.Build);
     }
 }
