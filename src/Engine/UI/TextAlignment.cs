@@ -1,0 +1,14 @@
+namespace Overtake.Engine.UI;
+
+public enum TextAlignment
+{
+    TopLeft,
+    TopCenter,
+    TopRight,
+    MiddleLeft,
+    Center,
+    MiddleRight,
+    BottomLeft,
+    BottomCenter,
+    BottomRight,
+}
