@@ -1,0 +1,9 @@
+namespace Overtake.Engine.Physics.Contacts;
+
+internal enum ContactEventKind
+{
+    Collision,
+    TriggerEnter,
+    TriggerStay,
+    TriggerExit,
+}

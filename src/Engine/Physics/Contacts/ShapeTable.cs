@@ -1,0 +1,74 @@
+namespace Overtake.Engine.Physics.Contacts;
+
+/// <summary>The world's box colliders in stable slots (a removed slot is reused later).</summary>
+internal sealed class ShapeTable
+{
+    private ShapeData[] _shapes = new ShapeData[64];
+    private int[] _free = new int[16];
+    private int _freeCount;
+    private int _nextId = 1;
+
+    /// <summary>Slots below this may be in use; check <see cref="ShapeData.Collider"/>.</summary>
+    public int HighWater { get; private set; }
+
+    public int Count { get; private set; }
+
+    public ref ShapeData this[int slot] => ref _shapes[slot];
+
+    public int Add(BoxCollider collider)
+    {
+        int slot;
+        if (_freeCount > 0)
+            slot = _free[--_freeCount];
+        else
+        {
+            if (HighWater == _shapes.Length)
+                Array.Resize(ref _shapes, _shapes.Length * 2);
+            slot = HighWater++;
+        }
+        _shapes[slot] = new ShapeData { Collider = collider, Id = _nextId++, TransformVersion = int.MinValue };
+        Count++;
+        return slot;
+    }
+
+    public void Remove(int slot)
+    {
+        _shapes[slot] = default;
+        if (_freeCount == _free.Length)
+            Array.Resize(ref _free, _free.Length * 2);
+        _free[_freeCount++] = slot;
+        Count--;
+    }
+
+    /// <summary>Brings the cached body, world box and settings up to date with the collider.</summary>
+    public void Refresh(int slot, int topology)
+    {
+        ref var s = ref _shapes[slot];
+        var c = s.Collider!;
+        var body = c.ResolveBody(topology);
+        if (body != s.Body)
+        {
+            if (s.Body is not null)
+                s.Body.MassDirty = true;
+            if (body is not null)
+                body.MassDirty = true;
+            s.Body = body;
+        }
+        var t = c.Transform;
+        bool reshaped = c.center != s.Center || c.size != s.Size;
+        if (reshaped || t.Version != s.TransformVersion)
+        {
+            if (reshaped && body is not null)
+                body.MassDirty = true;
+            s.Box = c.WorldBox;
+            s.Bounds = s.Box.Bounds;
+            s.TransformVersion = t.Version;
+            s.Center = c.center;
+            s.Size = c.size;
+        }
+        s.Layer = c.SceneObject.Layer;
+        s.IsTrigger = c.isTrigger;
+        s.Friction = c.friction;
+        s.Bounciness = c.bounciness;
+    }
+}
