@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Overtake.Desktop.Cli;
 using Overtake.Desktop.Overlay;
 using Overtake.Desktop.Rendering;
@@ -6,6 +5,7 @@ using Overtake.Engine.Common;
 using Overtake.Engine.Diagnostics;
 using Overtake.Engine.Hosting;
 using Overtake.Engine.Rendering;
+using Overtake.Engine.Scenes;
 using Raylib_cs;
 
 namespace Overtake.Desktop.App;
@@ -68,36 +68,40 @@ public sealed class DesktopApp(Options options)
     private int RunFrames(EngineHost host, SceneRenderer renderer, FrameOverlay overlay, string dataFolder)
     {
         var window = new WindowWatch();
-        var clock = Stopwatch.StartNew();
-        long last = clock.ElapsedTicks;
+        var timer = new FrameTimer();
         var world = RenderWorld.For(host);
-        while (!Raylib.WindowShouldClose() && !host.QuitRequested)
+        try
         {
-            window.Update(host);
-            host.Tick();
-            if (host.QuitRequested)
-                break;
-
-            long now = clock.ElapsedTicks;
-            overlay.Record((float)(now - last) / Stopwatch.Frequency);
-            last = now;
-            if (Raylib.IsKeyPressed(KeyboardKey.F3))
-                overlay.Visible = !overlay.Visible;
-
-            Raylib.BeginDrawing();
-            renderer.Draw(world, Screen.Width, Screen.Height);
-            overlay.Draw(renderer.Stats, Raylib.GetFPS());
-
-            if (Raylib.IsKeyPressed(KeyboardKey.F12))
-                ScreenCapture.Save(ScreenCapture.TimestampedPath(dataFolder));
-            if (options.ScreenshotPath is { } shot && clock.Elapsed.TotalSeconds >= options.ScreenshotAt)
+            while (!Raylib.WindowShouldClose() && !host.QuitRequested)
             {
-                bool saved = ScreenCapture.Save(shot);
+                timer.BeginFrame();
+                window.Update(host);
+                host.Tick();
+                if (host.QuitRequested)
+                    break;
+                if (Raylib.IsKeyPressed(KeyboardKey.F3))
+                    overlay.Visible = !overlay.Visible;
+
+                Raylib.BeginDrawing();
+                renderer.Draw(world, Screen.Width, Screen.Height);
+                overlay.Draw(renderer.Stats, timer.FrameSeconds, timer.WorkSeconds, Raylib.GetFPS());
+                timer.EndWork();
+
+                if (Raylib.IsKeyPressed(KeyboardKey.F12))
+                    ScreenCapture.Save(ScreenCapture.TimestampedPath(dataFolder));
+                if (options.ScreenshotPath is { } shot && timer.Seconds >= options.ScreenshotAt)
+                {
+                    bool saved = ScreenCapture.Save(shot);
+                    Raylib.EndDrawing();
+                    return saved ? 0 : 1;
+                }
                 Raylib.EndDrawing();
-                return saved ? 0 : 1;
             }
-            Raylib.EndDrawing();
+            return 0;
         }
-        return 0;
+        finally
+        {
+            timer.LogSummary(SceneManager.ActiveSceneName);
+        }
     }
 }

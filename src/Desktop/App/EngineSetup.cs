@@ -1,3 +1,4 @@
+using Overtake.Desktop.Diagnostics;
 using Overtake.Engine.Hosting;
 using Overtake.Engine.Rendering;
 using Overtake.Engine.Scenes;
@@ -15,6 +16,7 @@ internal static class EngineSetup
         host.AddSystem(new RenderWorld());
         AddDeviceSystems(host);
         GameScenes.Register(host.Scenes);
+        host.Scenes.Register(CrowdScene.Name, CrowdScene.BuildIndex, CrowdScene.Build);
         return host;
     }
 

@@ -10,31 +10,30 @@ internal sealed unsafe class FrameOverlay : IDisposable
     private readonly NativeText _drawing = new();
     private readonly char[] _scratch = new char[128];
     private float _smoothedMs;
+    private float _smoothedWorkMs;
     private int _shownTenths = -1;
+    private int _shownWorkTenths = -1;
     private int _shownFps = -1;
     private FrameStats _shownStats = new() { DrawCalls = -1 };
 
     public bool Visible { get; set; }
 
-    /// <summary>Frame-to-frame time, smoothed over about half a second.</summary>
-    public float FrameMilliseconds => _smoothedMs;
-
-    public void Record(float frameSeconds)
+    /// <param name="frameSeconds">Start to start of the last two frames.</param>
+    /// <param name="workSeconds">The frame's own tick and drawing, without the wait for the display.</param>
+    public void Draw(FrameStats stats, float frameSeconds, float workSeconds, int fps)
     {
-        float ms = frameSeconds * 1000f;
-        _smoothedMs = _smoothedMs <= 0f ? ms : _smoothedMs + (ms - _smoothedMs) * 0.05f;
-    }
-
-    public void Draw(FrameStats stats, int fps)
-    {
+        _smoothedMs = Smooth(_smoothedMs, frameSeconds * 1000f);
+        _smoothedWorkMs = Smooth(_smoothedWorkMs, workSeconds * 1000f);
         if (!Visible)
             return;
         int tenths = (int)MathF.Round(_smoothedMs * 10f);
-        if (tenths != _shownTenths || fps != _shownFps)
+        int workTenths = (int)MathF.Round(_smoothedWorkMs * 10f);
+        if (tenths != _shownTenths || workTenths != _shownWorkTenths || fps != _shownFps)
         {
             _shownTenths = tenths;
+            _shownWorkTenths = workTenths;
             _shownFps = fps;
-            if (_scratch.AsSpan().TryWrite($"{tenths / 10}.{tenths % 10} ms   {fps} fps", out int n))
+            if (_scratch.AsSpan().TryWrite($"frame {tenths / 10}.{tenths % 10} ms   work {workTenths / 10}.{workTenths % 10} ms   {fps} fps", out int n))
                 _timing.Set(_scratch.AsSpan(0, n));
         }
         if (!stats.Equals(_shownStats))
@@ -43,10 +42,13 @@ internal sealed unsafe class FrameOverlay : IDisposable
             if (_scratch.AsSpan().TryWrite($"{stats.DrawCalls} draws   {stats.Objects} objects   {stats.Culled} culled   {stats.Lamps} lamps", out int n))
                 _drawing.Set(_scratch.AsSpan(0, n));
         }
-        Raylib.DrawRectangle(8, 8, 420, 58, new Color(0, 0, 0, 160));
+        Raylib.DrawRectangle(8, 8, 480, 58, new Color(0, 0, 0, 160));
         Raylib.DrawText(_timing.Pointer, 16, 14, 20, Color.White);
         Raylib.DrawText(_drawing.Pointer, 16, 40, 18, Color.LightGray);
     }
+
+    // Over about half a second at 60 fps, so the figures can be read.
+    private static float Smooth(float current, float sample) => current <= 0f ? sample : current + (sample - current) * 0.05f;
 
     public void Dispose()
     {

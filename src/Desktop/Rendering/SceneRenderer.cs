@@ -6,23 +6,19 @@ using EngineMaterial = Overtake.Engine.Rendering.Material;
 namespace Overtake.Desktop.Rendering;
 
 /// <summary>
-/// Draws the engine's render world through raylib: sky, lit meshes with fog, then lamps. The
-/// engine world is left-handed; everything crosses into raylib through <see cref="RlSpace"/>.
+/// Draws what the engine's draw list holds through raylib: sky, lit meshes with fog, see-through
+/// surfaces, then lamps. Everything crosses into raylib's right-handed space through <see cref="RlSpace"/>.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
-    private static readonly EngineMaterial Fallback = new("Default", new Overtake.Engine.Mathematics.Color(0.8f, 0.8f, 0.8f));
-
     private readonly GpuMeshCache _meshes = new();
     private readonly LitSurface _surface = new();
     private readonly SkyPainter _sky = new();
     private readonly LampPainter _lamps = new();
-    private readonly List<(MeshRenderer Renderer, int SubMesh)> _transparent = [];
+    private readonly DrawList _list = new();
     private FrameStats _stats;
 
     public FrameStats Stats => _stats;
-
-    public int CachedMeshes => _meshes.Count;
 
     public void Draw(RenderWorld? world, int width, int height)
     {
@@ -31,8 +27,7 @@ internal sealed class SceneRenderer : IDisposable
         var camera = world?.MainCamera;
         if (world is null || camera is null)
         {
-            var sky = SkyGradient.Read(world?.Environment.skyMaterial);
-            Raylib.ClearBackground(RlSpace.Color(sky.Horizon));
+            Raylib.ClearBackground(RlSpace.Color(SkyGradient.Read(world?.Environment.skyMaterial).Horizon));
             return;
         }
 
@@ -42,8 +37,9 @@ internal sealed class SceneRenderer : IDisposable
         var fogColor = env.FogColorFor(camera);
         Raylib.ClearBackground(RlSpace.Color(env.skyMaterial is null ? camera.backgroundColor : fogColor));
         if (env.skyMaterial is not null)
-            _sky.Draw(camera, env.skyMaterial, sunDirection, sunLight, width, height);
+            _sky.Draw(camera, env.skyMaterial, sunDirection, sunLight, env.fog ? RlSpace.Rgb(fogColor) : null, width, height);
 
+        _list.Build(world, camera);
         var (fogStart, fogEnd) = env.fog ? env.FogRange(camera.farClipPlane) : (float.MaxValue / 4f, float.MaxValue / 2f);
         var t = camera.Transform;
         var eye = t.Position;
@@ -59,77 +55,43 @@ internal sealed class SceneRenderer : IDisposable
         _surface.SetFrame(RlSpace.Point(sunDirection), sunLight, RlSpace.Rgb(env.ambientColor), rlCamera.Position,
             RlSpace.Rgb(fogColor), new Vector2(fogStart, fogEnd));
 
-        var frustum = Frustum.Of(camera);
         Raylib.BeginMode3D(rlCamera);
-        DrawOpaque(world.Renderers, camera, frustum);
-        _stats.Lamps = _lamps.DrawCores(world.Lights, camera, frustum, _surface, _meshes);
-        _stats.DrawCalls += _stats.Lamps;
-        DrawTransparent();
-        _lamps.DrawHalos(world.Lights, camera, rlCamera, fogStart, fogEnd);
+        DrawItems(_list.Opaque);
+        _lamps.DrawCores(_list.Lamps, _surface, _meshes);
+        if (_list.Transparent.Length > 0)
+        {
+            Rlgl.DisableDepthMask();
+            DrawItems(_list.Transparent);
+            Rlgl.EnableDepthMask();
+        }
+        _lamps.DrawHalos(_list.Lamps, eye, rlCamera);
         Raylib.EndMode3D();
+
+        _stats.Objects = _list.Objects;
+        _stats.Culled = _list.Culled;
+        _stats.Lamps = _list.Lamps.Length;
+        _stats.DrawCalls = _list.Opaque.Length + _list.Transparent.Length + _list.Lamps.Length * 2;
     }
 
-    private void DrawOpaque(ReadOnlySpan<Renderer> renderers, Camera camera, in Frustum frustum)
+    private void DrawItems(ReadOnlySpan<DrawItem> items)
     {
-        _transparent.Clear();
-        int mask = camera.cullingMask;
-        foreach (var renderer in renderers)
+        // Consecutive submeshes of one renderer share its matrix; convert it once.
+        MeshRenderer? last = null;
+        Matrix4x4 model = default;
+        foreach (var item in items)
         {
-            if (renderer is not MeshRenderer { mesh: { } mesh } mr || mesh.SubMeshCount == 0)
-                continue;
-            if ((mask & (1 << mr.SceneObject.Layer)) == 0 || !frustum.Intersects(mr.Bounds))
+            if (!ReferenceEquals(item.Renderer, last))
             {
-                _stats.Culled++;
-                continue;
+                model = RlSpace.Model(item.World);
+                last = item.Renderer;
             }
-            _stats.Objects++;
-            var gpu = _meshes.Get(mesh);
-            var model = RlSpace.Model(mr.Transform.LocalToWorldMatrix);
-            var materials = mr.sharedMaterials;
-            for (int i = 0; i < gpu.SubMeshes.Length; i++)
-            {
-                var sub = gpu.SubMeshes[i];
-                if (sub.VertexCount == 0)
-                    continue;
-                var material = MaterialFor(materials, i);
-                if (material.color.A < 0.999f)
-                {
-                    _transparent.Add((mr, i));
-                    continue;
-                }
-                Apply(material);
-                _surface.Draw(sub, model);
-                _stats.DrawCalls++;
-            }
+            Apply(item.Material);
+            _surface.Draw(_meshes.Get(item.Mesh).SubMeshes[item.SubMesh], model);
         }
-    }
-
-    /// <summary>See-through surfaces after everything solid, blended, without writing depth.</summary>
-    private void DrawTransparent()
-    {
-        if (_transparent.Count == 0)
-            return;
-        Rlgl.DisableDepthMask();
-        foreach (var (mr, i) in _transparent)
-        {
-            var gpu = _meshes.Get(mr.mesh!);
-            Apply(MaterialFor(mr.sharedMaterials, i));
-            _surface.Draw(gpu.SubMeshes[i], RlSpace.Model(mr.Transform.LocalToWorldMatrix));
-            _stats.DrawCalls++;
-        }
-        Rlgl.EnableDepthMask();
     }
 
     private void Apply(EngineMaterial material) =>
         _surface.SetSurface(RlSpace.Color(material.color), RlSpace.Rgb(material.emission), material.glossiness);
-
-    /// <summary>Submeshes past the end of the list reuse the last material, as an editor would show them.</summary>
-    private static EngineMaterial MaterialFor(EngineMaterial[] materials, int subMesh)
-    {
-        if (materials.Length == 0)
-            return Fallback;
-        return materials[Math.Min(subMesh, materials.Length - 1)] ?? Fallback;
-    }
 
     public void Dispose()
     {

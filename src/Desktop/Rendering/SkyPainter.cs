@@ -26,9 +26,11 @@ internal sealed class SkyPainter : IDisposable
     }
 
     /// <summary>Directions are in engine space; the shader only reads heights and the sun angle.</summary>
-    public void Draw(Camera camera, EngineMaterial sky, Vector3 sunDirection, Vector3 sunColor, int width, int height)
+    /// <param name="fogColor">With fog on, what shows below the horizon: the far plane is fogged solid, so anything else would draw a band.</param>
+    public void Draw(Camera camera, EngineMaterial sky, Vector3 sunDirection, Vector3 sunColor, Vector3? fogColor, int width, int height)
     {
-        var (top, horizon, ground) = SkyGradient.Read(sky);
+        var (top, horizon, skyGround) = SkyGradient.Read(sky);
+        var ground = fogColor ?? RlSpace.Rgb(skyGround);
         var t = camera.Transform;
         float tan = MathF.Tan(Math.Clamp(camera.fieldOfView, 1f, 179f) * (MathF.PI / 360f));
         Set(_screenSize, new Vector2(width, height));
@@ -37,7 +39,7 @@ internal sealed class SkyPainter : IDisposable
         Set(_forward, t.Forward);
         Set(_top, RlSpace.Rgb(top));
         Set(_horizon, RlSpace.Rgb(horizon));
-        Set(_ground, RlSpace.Rgb(ground));
+        Set(_ground, ground);
         Set(_sunDirection, sunDirection);
         Set(_sunColor, sunColor);
 

@@ -1,0 +1,73 @@
+using System.Diagnostics;
+using Overtake.Engine.Diagnostics;
+
+namespace Overtake.Desktop.App;
+
+/// <summary>
+/// Measures each frame's own work (engine tick and drawing, not the wait for the display) and the
+/// managed memory allocated once warmed up; the totals go to the log at quit.
+/// </summary>
+internal sealed class FrameTimer
+{
+    private const int WarmUpFrames = 120;
+
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private long _frameStart;
+    private long _lastFrameStart;
+    private long _workTicks;
+    private long _frameTicks;
+    private long _worstWorkTicks;
+    private long _steadyFrames;
+    private long _allocatedAtWarmUp;
+    private long _allocatedAtLastFrame;
+    private long _frames;
+
+    public double Seconds => _clock.Elapsed.TotalSeconds;
+
+    /// <summary>Wall time between the starts of the last two frames.</summary>
+    public float FrameSeconds { get; private set; }
+
+    public float WorkSeconds { get; private set; }
+
+    public void BeginFrame()
+    {
+        _frameStart = _clock.ElapsedTicks;
+        if (_frames > 0)
+        {
+            FrameSeconds = (float)(_frameStart - _lastFrameStart) / Stopwatch.Frequency;
+            if (_steadyFrames > 0)
+                _frameTicks += _frameStart - _lastFrameStart;
+        }
+        _lastFrameStart = _frameStart;
+        if (_frames == WarmUpFrames)
+            _allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    /// <summary>Call when drawing is done, before the buffers swap.</summary>
+    public void EndWork()
+    {
+        long work = _clock.ElapsedTicks - _frameStart;
+        WorkSeconds = (float)work / Stopwatch.Frequency;
+        if (_frames >= WarmUpFrames)
+        {
+            _workTicks += work;
+            _worstWorkTicks = Math.Max(_worstWorkTicks, work);
+            _steadyFrames++;
+            _allocatedAtLastFrame = GC.GetAllocatedBytesForCurrentThread();
+        }
+        _frames++;
+    }
+
+    public void LogSummary(string sceneName)
+    {
+        if (_steadyFrames == 0)
+        {
+            Log.Info($"[Frames] {_frames} frames in {sceneName}, too few to measure after the warm-up");
+            return;
+        }
+        double ms = 1000.0 / Stopwatch.Frequency;
+        long allocated = _allocatedAtLastFrame - _allocatedAtWarmUp;
+        Log.Info($"[Frames] {sceneName}: {_steadyFrames} frames after warm-up, work {_workTicks * ms / _steadyFrames:F2} ms average, "
+            + $"{_worstWorkTicks * ms:F2} ms worst, frame {_frameTicks * ms / Math.Max(1, _steadyFrames - 1):F2} ms average, {allocated / (double)_steadyFrames:F1} bytes allocated per frame");
+    }
+}
