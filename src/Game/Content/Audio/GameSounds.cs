@@ -48,4 +48,12 @@ public static class GameSounds
     public static IReadOnlyList<AudioClip> OneShots => [Click, Crash, CountdownBeep, CountdownGo, Coin, NearMiss, BombTick];
 
     public static IReadOnlyList<AudioClip> All => [.. Loops, .. OneShots];
+
+    /// <summary>Synthesises the whole set again, bypassing the cache (for measuring the build).</summary>
+    public static AudioClip[] BuildAll() =>
+    [
+        EngineLoop.Build(), HornSound.Build(), SirenSound.Build(), MusicBeds.Menu(), MusicBeds.Race(),
+        ClickSound.Build(), CrashSound.Build(), CountdownBeeps.Beep(), CountdownBeeps.Go(),
+        CoinChime.Build(), WhooshSound.Build(), Audio.BombTick.Build(),
+    ];
 }
