@@ -15,6 +15,7 @@ internal sealed class DeviceVoice
     public float Pitch = float.NaN;
     public float Pan = float.NaN;
     public bool Paused;
+    public bool Started;
 
     /// <summary>Could not be given a sound or stream; kept so it is not retried every frame.</summary>
     public bool Silent => Sound is null && Stream is null;
@@ -48,6 +49,15 @@ internal sealed class DeviceVoice
             else
                 Raylib.SetAudioStreamPan(Stream!.Stream, raylibPan);
         }
+        if (!Started)
+        {
+            // Only now, with its level set: a fresh alias starts at its base sound's volume.
+            Started = true;
+            if (Sound is not null)
+                Raylib.PlaySound(Sound.Sound);
+            else
+                Raylib.PlayAudioStream(Stream!.Stream);
+        }
         if (paused != Paused)
         {
             Paused = paused;
@@ -71,5 +81,6 @@ internal sealed class DeviceVoice
         Stream = null;
         Gain = Pitch = Pan = float.NaN;
         Paused = false;
+        Started = false;
     }
 }

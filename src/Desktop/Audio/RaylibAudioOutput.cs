@@ -111,11 +111,7 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
             voice.Stream?.Begin(state.Clip, state.Time, state.Loop);
         }
         else
-        {
             voice.Sound = SoundsFor(state.Clip).Acquire();
-            if (voice.Sound is not null)
-                Raylib.PlaySound(voice.Sound.Sound);
-        }
         return voice;
     }
 

@@ -30,14 +30,14 @@ internal sealed unsafe class StreamSlot
     public int Channels { get; }
     public bool InUse { get; private set; }
 
+    /// <summary>Primes the buffer from <paramref name="time"/>; the voice then starts it.</summary>
     public void Begin(AudioClip clip, double time, bool loop)
     {
         InUse = true;
         _clip = clip;
         _loop = loop;
         Seek(time);
-        Feed(); // a stopped stream has both halves free, so this primes the whole buffer
-        Raylib.PlayAudioStream(Stream);
+        Feed(); // a stopped stream has both halves free, so this fills both
     }
 
     public void Seek(double time) => _cursor = (long)(time * _clip!.SampleRate);

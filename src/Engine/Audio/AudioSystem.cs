@@ -12,7 +12,7 @@ public sealed class AudioSystem : EngineSystem
 {
     public const int DefaultMaxVoices = 32;
 
-    private readonly IAudioOutput _output;
+    private IAudioOutput _output;
     private readonly List<Voice> _voices = [];
     private readonly Stack<Voice> _pool = [];
     private readonly List<AudioListener> _listeners = [];
@@ -25,7 +25,17 @@ public sealed class AudioSystem : EngineSystem
 
     public AudioSystem(IAudioOutput? output = null) => _output = output ?? NullAudioOutput.Instance;
 
-    public IAudioOutput Output => _output;
+    /// <summary>The device; replacing it silences the old one first.</summary>
+    public IAudioOutput Output
+    {
+        get => _output;
+        set
+        {
+            if (_output.IsAvailable)
+                _output.Update([]);
+            _output = value ?? NullAudioOutput.Instance;
+        }
+    }
 
     /// <summary>Beyond this many voices the least important are left out of the output (they keep time).</summary>
     public int MaxVoices { get; set; } = DefaultMaxVoices;

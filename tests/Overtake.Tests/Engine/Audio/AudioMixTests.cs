@@ -145,6 +145,24 @@ public sealed class AudioMixTests
     }
 
     [Fact]
+    public void Swapping_the_output_silences_the_old_device_and_the_new_one_picks_the_voices_up()
+    {
+        using var w = new TestWorld();
+        w.LoadEmptyScene();
+        var first = new RecordingOutput();
+        var second = new RecordingOutput();
+        var mixer = w.Host.AddSystem(new AudioSystem(first));
+        Source(Vector3.Zero);
+        w.Step();
+
+        mixer.Output = second;
+        w.Step();
+
+        Assert.Empty(first.Frames[^1]);
+        Assert.Single(second.Frames[^1]);
+    }
+
+    [Fact]
     public void Shutdown_tells_the_output_that_everything_stopped()
     {
         var w = new TestWorld();
