@@ -193,6 +193,8 @@ public sealed class AudioSystem : EngineSystem
         {
             var voice = _voices[i];
             var source = voice.Source;
+            if (source.IsStale(voice))
+                continue;
             float spatial = Math.Clamp(source.spatialBlend, 0f, 1f);
             float distanceGain = 1f;
             float pan = 0f;

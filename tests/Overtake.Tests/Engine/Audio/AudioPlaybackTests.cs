@@ -134,6 +134,8 @@ public sealed class AudioPlaybackTests
 
         source.clip = siren;
         Assert.False(source.IsPlaying);
+        w.Step();
+        Assert.Empty(w.Host.GetSystem<AudioSystem>().AudibleVoices.ToArray());
         source.Play();
         w.Step();
 
