@@ -20,6 +20,8 @@ internal static class ScreenCapture
             Log.Error($"[Screenshot] Cannot create the folder for {path}: {e.Message}");
             return false;
         }
+        // 2D shapes and text wait in raylib's batch until the buffers swap; flush them into the picture.
+        Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         bool ok = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);

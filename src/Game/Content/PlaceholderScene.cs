@@ -3,6 +3,7 @@ using Overtake.Engine.Core;
 using Overtake.Engine.Mathematics;
 using Overtake.Engine.Rendering;
 using Overtake.Engine.Scenes;
+using Overtake.Engine.UI;
 
 namespace Overtake.Game.Content;
 
@@ -49,6 +50,9 @@ public static class PlaceholderScene
         var camera = cam.AddComponent<Camera>();
         camera.farClipPlane = 300f;
 
+        var canvas = Ui.Canvas("Canvas", takesPointer: false);
+        var band = Ui.Panel(canvas.Transform, "Title Panel", UiPlace.At(UiAnchor.TopCenter, new Vector2(0f, 48f), new Vector2(1000f, 110f)));
+        Ui.Label(band.Transform, "Title", "Overtake — engine placeholder", UiPlace.Fill, UiPalette.FontTitle, bold: true);
     }
 
     private static SceneObject Shape(string name, Mesh mesh, Color color, Vector3 position, float yaw = 0f)
