@@ -70,7 +70,8 @@ internal sealed class SceneRenderer : IDisposable
         _stats.Objects = _list.Objects;
         _stats.Culled = _list.Culled;
         _stats.Lamps = _list.Lamps.Length;
-        _stats.DrawCalls = _list.Opaque.Length + _list.Transparent.Length + _list.Lamps.Length * 2;
+        // Every mesh item and lamp core is its own call; the halos go out as one batch.
+        _stats.DrawCalls = _list.Opaque.Length + _list.Transparent.Length + _list.Lamps.Length + (_list.Lamps.Length > 0 ? 1 : 0);
     }
 
     private void DrawItems(ReadOnlySpan<DrawItem> items)

@@ -22,13 +22,17 @@ public static class SkyGradient
         return m;
     }
 
-    /// <summary>The three colours of <paramref name="sky"/>, each falling back to the default when missing.</summary>
+    /// <summary>
+    /// The three colours of <paramref name="sky"/>. A plain material without the gradient
+    /// properties still reads as a sky: its colour at the horizon, a little deeper overhead.
+    /// </summary>
     public static (Color Top, Color Horizon, Color Ground) Read(Material? sky)
     {
         if (sky is null)
             return (DefaultTop, DefaultHorizon, DefaultGround);
-        return (sky.TryGetColor(TopProperty, out var t) ? t : DefaultTop,
-            sky.TryGetColor(HorizonProperty, out var h) ? h : DefaultHorizon,
-            sky.TryGetColor(GroundProperty, out var g) ? g : DefaultGround);
+        var horizon = sky.TryGetColor(HorizonProperty, out var h) ? h : sky.color;
+        return (sky.TryGetColor(TopProperty, out var t) ? t : (horizon * 0.8f) with { A = 1f },
+            horizon,
+            sky.TryGetColor(GroundProperty, out var g) ? g : (horizon * 0.6f) with { A = 1f });
     }
 }

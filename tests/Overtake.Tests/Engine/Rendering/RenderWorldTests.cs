@@ -104,6 +104,10 @@ public class RenderWorldTests
         env.ResetFogColor();
         Assert.Equal(new Color(1f, 0.6f, 0.7f), RenderSettings.fogColor);
 
+        // A plain material as the sky still sets the horizon, and so the fog.
+        RenderSettings.skyMaterial = new Material("Plain", Color.Gray);
+        Assert.Equal(Color.Gray, RenderSettings.fogColor);
+
         var (start, end) = env.FogRange(cam.farClipPlane);
         Assert.Equal(cam.farClipPlane, end);
         Assert.InRange(start, 1f, end - 1f);
