@@ -1,0 +1,250 @@
+using System.Numerics;
+using Overtake.Engine.UI;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using Color = Overtake.Engine.Mathematics.Color;
+using Image = Overtake.Engine.UI.Image;
+
+namespace Overtake.Desktop.UI;
+
+/// <summary>
+/// Draws images: rectangles (rounded or not), circles and rings, with fill amounts and outlines,
+/// and hands icons to <see cref="IconPainter"/>. Axis-aligned shapes use raylib's rounded
+/// primitives and a scissor for partial fills; turned ones are drawn as transformed polygons.
+/// </summary>
+internal sealed class ShapePainter
+{
+    private const int RadialPointCapacity = 80;
+
+    private readonly IconPainter _icons = new();
+
+    public void Draw(Image image, in UiElement e, in Matrix3x2 toWindow)
+    {
+        var fill = e.Apply(image.color);
+        var outline = e.Apply(image.outlineColor);
+        float fillAmount = Math.Clamp(image.fillAmount, 0f, 1f);
+        if (image.shape >= ImageShape.Coin)
+        {
+            DrawIcon(image, e.Rect, toWindow, fill, fillAmount);
+            return;
+        }
+        if (fillAmount <= 0f && !image.outline)
+            return;
+        bool aligned = Paint.IsAxisAligned(toWindow);
+        switch (image.shape)
+        {
+            case ImageShape.Circle:
+            case ImageShape.Ring:
+                DrawRound(image, e.Rect, toWindow, fill, outline, fillAmount, aligned);
+                break;
+            default:
+                if (aligned)
+                    DrawAlignedBox(image, WindowRect(e.Rect, toWindow), Paint.ScaleOf(toWindow), fill, outline, fillAmount);
+                else
+                    DrawTurnedBox(image, e.Rect, toWindow, fill, outline, fillAmount);
+                break;
+        }
+    }
+
+    private static void DrawAlignedBox(Image image, Rectangle r, float scale, Color fill, Color outline, float amount)
+    {
+        bool rounded = image.shape == ImageShape.RoundedRectangle && image.cornerRadius > 0f;
+        float roundness = rounded ? Math.Clamp(2f * image.cornerRadius * scale / MathF.Min(r.Width, r.Height), 0f, 1f) : 0f;
+        int segments = Math.Clamp((int)(image.cornerRadius * scale / 3f), 4, 16);
+
+        if (amount > 0f && fill.A > 0f)
+        {
+            if (amount < 1f && image.fillMethod == FillMethod.Radial)
+                RadialBox(new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f), new Vector2(r.Width, r.Height) * 0.5f, amount, fill);
+            else
+            {
+                bool clip = amount < 1f && Clip(r, image.fillMethod, amount);
+                if (rounded)
+                    DrawRectangleRounded(r, roundness, segments, Paint.ToRaylib(fill));
+                else
+                    DrawRectangleRec(r, Paint.ToRaylib(fill));
+                if (clip)
+                    EndScissorMode();
+            }
+        }
+        if (image.outline && outline.A > 0f)
+        {
+            float width = MathF.Max(1f, image.outlineWidth * scale);
+            if (rounded)
+                DrawRectangleRoundedLinesEx(r, roundness, segments, width, Paint.ToRaylib(outline));
+            else
+                DrawRectangleLinesEx(r, width, Paint.ToRaylib(outline));
+        }
+    }
+
+    private static void DrawTurnedBox(Image image, UiRect rect, in Matrix3x2 m, Color fill, Color outline, float amount)
+    {
+        if (amount > 0f && fill.A > 0f)
+        {
+            if (amount < 1f && image.fillMethod == FillMethod.Radial)
+            {
+                // Fan in local space, mapped point by point.
+                Span<Vector2> points = stackalloc Vector2[RadialPointCapacity];
+                int n = RadialOutline(rect.Center, rect.Size * 0.5f, amount, points);
+                var c = Vector2.Transform(rect.Center, m);
+                var col = Paint.ToRaylib(fill);
+                for (int i = 0; i + 1 < n; i++)
+                    DrawTriangle(c, Vector2.Transform(points[i + 1], m), Vector2.Transform(points[i], m), col);
+            }
+            else
+            {
+                Quad(Partial(rect, image.fillMethod, amount), m, Paint.ToRaylib(fill));
+            }
+        }
+        if (image.outline && outline.A > 0f)
+        {
+            float width = MathF.Max(1f, image.outlineWidth * Paint.ScaleOf(m));
+            var a = Vector2.Transform(rect.Position, m);
+            var b = Vector2.Transform(new Vector2(rect.XMax, rect.Y), m);
+            var c = Vector2.Transform(new Vector2(rect.XMax, rect.YMax), m);
+            var d = Vector2.Transform(new Vector2(rect.X, rect.YMax), m);
+            var col = Paint.ToRaylib(outline);
+            DrawLineEx(a, b, width, col);
+            DrawLineEx(b, c, width, col);
+            DrawLineEx(c, d, width, col);
+            DrawLineEx(d, a, width, col);
+        }
+    }
+
+    private static void DrawRound(Image image, UiRect rect, in Matrix3x2 m, Color fill, Color outline, float amount, bool aligned)
+    {
+        float scale = Paint.ScaleOf(m);
+        var centre = Vector2.Transform(rect.Center, m);
+        float radius = MathF.Min(MathF.Abs(rect.Width), MathF.Abs(rect.Height)) * 0.5f * scale;
+        float inner = image.shape == ImageShape.Ring ? MathF.Max(0f, radius - image.thickness * scale) : 0f;
+        int segments = Math.Clamp((int)(radius * 0.5f), 24, 96);
+        if (amount > 0f && fill.A > 0f)
+        {
+            var col = Paint.ToRaylib(fill);
+            if (image.fillMethod == FillMethod.Radial || amount >= 1f)
+            {
+                // Twelve o'clock, clockwise; raylib's angles already run clockwise on screen.
+                float start = -90f + Paint.RotationOf(m);
+                DrawRing(centre, inner, radius, start, start + 360f * amount, segments, col);
+            }
+            else if (aligned)
+            {
+                var box = new Rectangle(centre.X - radius, centre.Y - radius, radius * 2f, radius * 2f);
+                bool clip = Clip(box, image.fillMethod, amount);
+                DrawRing(centre, inner, radius, 0f, 360f, segments, col);
+                if (clip)
+                    EndScissorMode();
+            }
+            else
+            {
+                DrawRing(centre, inner, radius, 0f, 360f, segments, col);
+            }
+        }
+        if (image.outline && outline.A > 0f)
+        {
+            float width = MathF.Max(1f, image.outlineWidth * scale);
+            DrawRing(centre, radius - width, radius, 0f, 360f, segments, Paint.ToRaylib(outline));
+        }
+    }
+
+    private void DrawIcon(Image image, UiRect rect, in Matrix3x2 m, Color color, float amount)
+    {
+        if (amount <= 0f || color.A <= 0f)
+            return;
+        float side = MathF.Min(rect.Width, rect.Height);
+        var corner = rect.Center - new Vector2(side * 0.5f);
+        var unit = Matrix3x2.CreateScale(side) * Matrix3x2.CreateTranslation(corner) * m;
+        _icons.Draw(image.shape, unit, color);
+    }
+
+    /// <summary>Starts a scissor over the filled part; false (nothing started) when it would be empty.</summary>
+    private static bool Clip(Rectangle r, FillMethod method, float amount)
+    {
+        int x0 = (int)MathF.Floor(r.X);
+        int y0 = (int)MathF.Floor(r.Y);
+        int x1 = (int)MathF.Ceiling(r.X + r.Width);
+        int y1 = (int)MathF.Ceiling(r.Y + r.Height);
+        if (method == FillMethod.Horizontal)
+            x1 = (int)MathF.Round(r.X + r.Width * amount);
+        else
+            y0 = (int)MathF.Round(r.Y + r.Height * (1f - amount));
+        BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        return true;
+    }
+
+    private static UiRect Partial(UiRect r, FillMethod method, float amount) => method == FillMethod.Horizontal
+        ? r with { Width = r.Width * amount }
+        : new UiRect(r.X, r.Y + r.Height * (1f - amount), r.Width, r.Height * amount);
+
+    private static void Quad(UiRect r, in Matrix3x2 m, Raylib_cs.Color col)
+    {
+        var a = Vector2.Transform(r.Position, m);
+        var b = Vector2.Transform(new Vector2(r.XMax, r.Y), m);
+        var c = Vector2.Transform(new Vector2(r.XMax, r.YMax), m);
+        var d = Vector2.Transform(new Vector2(r.X, r.YMax), m);
+        DrawTriangle(a, c, b, col);
+        DrawTriangle(a, d, c, col);
+    }
+
+    private static void RadialBox(Vector2 centre, Vector2 half, float amount, Color fill)
+    {
+        Span<Vector2> points = stackalloc Vector2[RadialPointCapacity];
+        int n = RadialOutline(centre, half, amount, points);
+        var col = Paint.ToRaylib(fill);
+        for (int i = 0; i + 1 < n; i++)
+            DrawTriangle(centre, points[i + 1], points[i], col);
+    }
+
+    /// <summary>Points on the box edge from twelve o'clock clockwise through <paramref name="amount"/> of a turn, corners included.</summary>
+    private static int RadialOutline(Vector2 centre, Vector2 half, float amount, Span<Vector2> points)
+    {
+        const int steps = 64;
+        float end = amount * MathF.Tau;
+        int n = 0;
+        float previous = 0f;
+        for (int i = 0; i <= steps && n < points.Length - 4; i++)
+        {
+            float a = MathF.Min(end, end * i / steps);
+            // Corners sit at fixed sweep angles; add any passed since the last point so the edge stays straight.
+            for (int k = 0; k < 4; k++)
+            {
+                float corner = CornerSweep(half, k);
+                if (corner > previous && corner < a)
+                    points[n++] = EdgePoint(centre, half, corner);
+            }
+            points[n++] = EdgePoint(centre, half, a);
+            previous = a;
+        }
+        return n;
+    }
+
+    /// <summary>Sweep angle (from twelve o'clock, clockwise) of corner k: top-right, bottom-right, bottom-left, top-left.</summary>
+    private static float CornerSweep(Vector2 half, int k)
+    {
+        float toTopRight = MathF.Atan2(half.X, half.Y);
+        return k switch
+        {
+            0 => toTopRight,
+            1 => MathF.PI - toTopRight,
+            2 => MathF.PI + toTopRight,
+            _ => MathF.Tau - toTopRight,
+        };
+    }
+
+    private static Vector2 EdgePoint(Vector2 centre, Vector2 half, float sweep)
+    {
+        var d = new Vector2(MathF.Sin(sweep), -MathF.Cos(sweep));
+        float tx = MathF.Abs(d.X) > 1e-6f ? half.X / MathF.Abs(d.X) : float.MaxValue;
+        float ty = MathF.Abs(d.Y) > 1e-6f ? half.Y / MathF.Abs(d.Y) : float.MaxValue;
+        return centre + d * MathF.Min(tx, ty);
+    }
+
+    private static Rectangle WindowRect(UiRect rect, in Matrix3x2 m)
+    {
+        var a = Vector2.Transform(rect.Position, m);
+        var b = Vector2.Transform(new Vector2(rect.XMax, rect.YMax), m);
+        var min = Vector2.Min(a, b);
+        var max = Vector2.Max(a, b);
+        return new Rectangle(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+    }
+}

@@ -1,0 +1,64 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Overtake.Engine.Mathematics;
+using Overtake.Engine.UI;
+using static Raylib_cs.Raylib;
+
+namespace Overtake.Desktop.UI;
+
+/// <summary>Draws labels: alignment in their rectangle, wrapping, a soft drop shadow, scale and rotation.</summary>
+internal sealed unsafe class TextPainter(FontSet fonts)
+{
+    private const float LineSpacing = 1.15f;
+    private const float ShadowOffset = 0.06f;
+
+    private readonly ConditionalWeakTable<Text, TextLayout> _layouts = [];
+
+    public void Draw(Text label, in UiElement e, in Matrix3x2 toWindow)
+    {
+        if (label.text.Length == 0)
+            return;
+        var ux = new Vector2(toWindow.M11, toWindow.M12);
+        var uy = new Vector2(toWindow.M21, toWindow.M22);
+        float sx = ux.Length();
+        float sy = uy.Length();
+        float px = label.fontSize * sy;
+        if (px < 1f || sx <= 0f)
+            return;
+        ux /= sx;
+        uy /= sy;
+
+        var font = fonts.Pick(label.bold, px);
+        float boxW = e.Rect.Width * sx;
+        float boxH = e.Rect.Height * sy;
+        var layout = _layouts.GetValue(label, static _ => new TextLayout());
+        layout.Update(label.text, font, label.wrap ? boxW / px : float.PositiveInfinity);
+
+        var lines = layout.Lines;
+        float lineStep = px * LineSpacing;
+        float blockH = px + (lines.Count - 1) * lineStep;
+        int column = (int)label.alignment % 3;
+        int row = (int)label.alignment / 3;
+        float y = row switch { 0 => 0f, 1 => (boxH - blockH) * 0.5f, _ => boxH - blockH };
+
+        var origin = Vector2.Transform(e.Rect.Position, toWindow);
+        float rotation = Paint.RotationOf(toWindow);
+        var color = Paint.ToRaylib(e.Color);
+        var shadow = Paint.ToRaylib(new Color(0f, 0f, 0f, 0.55f * e.Color.A));
+        var shadowShift = (ux + uy) * MathF.Max(1f, px * ShadowOffset);
+
+        for (int i = 0; i < lines.Count; i++, y += lineStep)
+        {
+            var line = lines[i];
+            float w = line.WidthEm * px;
+            float x = column switch { 0 => 0f, 1 => (boxW - w) * 0.5f, _ => boxW - w };
+            var at = origin + ux * x + uy * y;
+            fixed (byte* p = line.Utf8)
+            {
+                if (label.shadow)
+                    DrawTextPro(font, (sbyte*)p, at + shadowShift, Vector2.Zero, rotation, px, 0f, shadow);
+                DrawTextPro(font, (sbyte*)p, at, Vector2.Zero, rotation, px, 0f, color);
+            }
+        }
+    }
+}

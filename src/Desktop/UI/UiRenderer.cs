@@ -1,0 +1,57 @@
+using System.Numerics;
+using Overtake.Engine.Hosting;
+using Overtake.Engine.UI;
+using Raylib_cs;
+using Image = Overtake.Engine.UI.Image;
+
+namespace Overtake.Desktop.UI;
+
+/// <summary>
+/// Draws every live canvas of a host over the 3D view, in sorting order. Create it after the
+/// window opens, call <see cref="Draw"/> between BeginDrawing and EndDrawing in screen space,
+/// and <see cref="Unload"/> before the window closes.
+/// </summary>
+public sealed class UiRenderer
+{
+    private readonly FontSet _fonts;
+    private readonly ShapePainter _shapes = new();
+    private readonly TextPainter _text;
+
+    public UiRenderer()
+    {
+        _fonts = new FontSet();
+        _text = new TextPainter(_fonts);
+    }
+
+    public void Draw(EngineHost host)
+    {
+        var ui = host.TryGetSystem<UiSystem>();
+        if (ui is null)
+            return;
+        ui.Collect();
+        var toWindow = Matrix3x2.CreateScale(ui.Space.Scale);
+
+        // Mirrored icons and clockwise fans must not vanish to culling; flush around the state change.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        foreach (ref readonly var e in ui.Elements)
+        {
+            if (e.Alpha <= 0f)
+                continue;
+            var m = e.Transform * toWindow;
+            switch (e.Graphic)
+            {
+                case Image image:
+                    _shapes.Draw(image, e, m);
+                    break;
+                case Text label:
+                    _text.Draw(label, e, m);
+                    break;
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    public void Unload() => _fonts.Unload();
+}
