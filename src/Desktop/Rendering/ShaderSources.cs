@@ -51,10 +51,10 @@ internal static class ShaderSources
             vec3 base = colDiffuse.rgb * fragColor.rgb;
             float diffuse = max(dot(n, toLight), 0.0);
             vec3 ambient = ambientColor * (0.8 + 0.2 * n.y);
-            float spec = 0.0;
+            float highlight = 0.0;
             if (gloss > 0.0 && diffuse > 0.0)
-                spec = pow(max(dot(n, normalize(toLight + toEye)), 0.0), mix(8.0, 96.0, gloss)) * gloss * 0.6;
-            vec3 color = base * (ambient + sunColor * diffuse) + sunColor * spec + emission;
+                highlight = pow(max(dot(n, normalize(toLight + toEye)), 0.0), mix(8.0, 96.0, gloss)) * gloss * 0.6;
+            vec3 color = base * (ambient + sunColor * diffuse) + sunColor * highlight + emission;
             float fog = clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0);
             fog = fog * fog * (3.0 - 2.0 * fog);
             finalColor = vec4(mix(color, fogColor, fog), colDiffuse.a * fragColor.a);
