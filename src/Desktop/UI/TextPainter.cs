@@ -46,6 +46,8 @@ internal sealed unsafe class TextPainter(FontSet fonts)
         var color = Paint.ToRaylib(e.Color);
         var shadow = Paint.ToRaylib(new Color(0f, 0f, 0f, 0.55f * e.Color.A));
         var shadowShift = (ux + uy) * MathF.Max(1f, px * ShadowOffset);
+        bool gloss = TryGloss(label, toWindow, out float glossFrom, out float glossTo);
+        var glossColor = Paint.ToRaylib(Color.Lerp(e.Color, new Color(1f, 1f, 1f, e.Color.A), 0.8f) * new Color(1.25f, 1.25f, 1.25f));
 
         for (int i = 0; i < lines.Count; i++, y += lineStep)
         {
@@ -58,7 +60,33 @@ internal sealed unsafe class TextPainter(FontSet fonts)
                 if (label.shadow)
                     DrawTextPro(font, (sbyte*)p, at + shadowShift, Vector2.Zero, rotation, px, 0f, shadow);
                 DrawTextPro(font, (sbyte*)p, at, Vector2.Zero, rotation, px, 0f, color);
+                if (gloss && BeginBand(at, w, px, glossFrom, glossTo))
+                {
+                    DrawTextPro(font, (sbyte*)p, at, Vector2.Zero, rotation, px, 0f, glossColor);
+                    EndScissorMode();
+                }
             }
         }
+    }
+
+    /// <summary>The sweep band of a gloss material, on upright text only (the band is a window-space clip).</summary>
+    private static bool TryGloss(Text label, in Matrix3x2 toWindow, out float from, out float to)
+    {
+        from = to = 0f;
+        if (label.material is not { } m || !m.HasProperty(Graphic.GlossToProperty) || !Paint.IsAxisAligned(toWindow))
+            return false;
+        from = m.GetFloat(Graphic.GlossFromProperty);
+        to = m.GetFloat(Graphic.GlossToProperty);
+        return to > 0f && from < 1f && to > from;
+    }
+
+    private static bool BeginBand(Vector2 at, float width, float height, float from, float to)
+    {
+        int x0 = (int)MathF.Floor(at.X + width * MathF.Max(0f, from));
+        int x1 = (int)MathF.Ceiling(at.X + width * MathF.Min(1f, to));
+        if (x1 <= x0)
+            return false;
+        BeginScissorMode(x0, (int)MathF.Floor(at.Y), x1 - x0, (int)MathF.Ceiling(height * 1.2f));
+        return true;
     }
 }
