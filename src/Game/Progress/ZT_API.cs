@@ -1,0 +1,169 @@
+using Overtake.Engine.Diagnostics;
+using Overtake.Engine.Storage;
+
+namespace Overtake.Game.Progress;
+
+/// <summary>
+/// The one facade over the stored progress that carries game rules: coins, premium currency,
+/// experience, the XP boost, car ownership and best scores. It keeps no state: every read goes
+/// to the preference store.
+/// </summary>
+public static class ZT_API
+{
+    public const string XPBoostKey = "XPBoostActiveUntil";
+
+    public const string CurrencyKey = "Currency";
+    public const string PremiumCurrencyKey = "PremiumCurrency";
+    public const string PlayerExpKey = "PlayerExp";
+    public const string OwnedSuffix = "Owned";
+
+    /// <summary>The best-score keys in mode order.</summary>
+    public static readonly string[] HighScoreKeys = ["bestScoreOneWay", "bestScoreTwoWay", "bestScoreTimeAttack", "bestScoreBomb"];
+
+    /// <summary>The wall clock the XP boost reads; tests set it.</summary>
+    public static Func<DateTimeOffset> UtcNow { get; set; } = static () => DateTimeOffset.UtcNow;
+
+    public static event Action? OnPlayerCoinsChanged;
+    public static event Action? OnPlayerMoneyChanged;
+    public static event Action<int>? OnCurrencyChanged;
+    public static event Action? OnPremiumChanged;
+    public static event Action<int>? OnPremiumCurrencyChanged;
+    public static event Action? OnExpChanged;
+
+    public static int GetCurrency() => Prefs.GetInt(CurrencyKey);
+
+    public static void AddCurrency(int add)
+    {
+        int old = GetCurrency();
+        int now = old + add;
+        Prefs.SetInt(CurrencyKey, now);
+        Prefs.Save();
+        RaiseCoinsChanged(now);
+        AddPlayerExp(GameMath.Nearest(add * 0.1f));
+        Log.Info($"[ZT_API] AddCurrency +{add} | {old} -> {now}");
+    }
+
+    public static void ConsumeCurrency(int consume)
+    {
+        int old = GetCurrency();
+        int now = old - consume;
+        if (now < 0)
+            now = 0;
+        Prefs.SetInt(CurrencyKey, now);
+        Prefs.Save();
+        RaiseCoinsChanged(now);
+        AddPlayerExp(GameMath.Nearest(consume * 0.05f));
+        Log.Info($"[ZT_API] ConsumeCurrency -{consume} | {old} -> {now}");
+    }
+
+    public static int GetPremiumCurrency() => Prefs.GetInt(PremiumCurrencyKey);
+
+    public static void AddPremiumCurrency(int amount)
+    {
+        int now = GetPremiumCurrency() + amount;
+        Prefs.SetInt(PremiumCurrencyKey, now);
+        RaisePremiumChanged(now);
+        AddPlayerExp(amount);
+    }
+
+    public static void ConsumePremiumCurrency(int amount)
+    {
+        int now = Math.Max(0, GetPremiumCurrency() - amount);
+        Prefs.SetInt(PremiumCurrencyKey, now);
+        RaisePremiumChanged(now);
+        AddPlayerExp(GameMath.Nearest(amount * 2f));
+    }
+
+    public static int GetPlayerExp() => Prefs.GetInt(PlayerExpKey);
+
+    public static void AddPlayerExp(int amount)
+    {
+        int gained = IsXPBoostActive() ? amount << 1 : amount;
+        Prefs.SetInt(PlayerExpKey, gained + GetPlayerExp());
+        OnExpChanged?.Invoke();
+    }
+
+    public static void ConsumePlayerExp(int amount)
+    {
+        Prefs.SetInt(PlayerExpKey, Math.Max(0, GetPlayerExp() - amount));
+        OnExpChanged?.Invoke();
+    }
+
+    public static bool IsXPBoostActive()
+    {
+        // Only ActivateXPBoostForHours writes the key; anything unreadable counts as no boost.
+        return long.TryParse(Prefs.GetString(XPBoostKey, "0"), out long end) && UtcNow().ToUnixTimeSeconds() < end;
+    }
+
+    public static void ActivateXPBoostForHours(int hours)
+    {
+        long end = UtcNow().AddHours(hours).ToUnixTimeSeconds();
+        Prefs.SetString(XPBoostKey, end.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Prefs.Save();
+        Log.Info($"⚡ XP Boost activated until {end} (Unix Time)");
+    }
+
+    public static int[] UnlockedVehicles()
+    {
+        var cars = ZT_PlayerCars.Instance.cars;
+        int count = 0;
+        for (int i = 0; i < cars.Length; i++)
+        {
+            if (Prefs.HasKey(OwnershipKey(i)))
+                count++;
+        }
+        var owned = new int[count];
+        int n = 0;
+        for (int i = 0; i < cars.Length && n < count; i++)
+        {
+            if (Prefs.HasKey(OwnershipKey(i)))
+                owned[n++] = i;
+        }
+        return owned;
+    }
+
+    public static void UnlockVehice(int index) => Prefs.SetInt(OwnershipKey(index), 1);
+
+    public static void LockVehice(int index) => Prefs.DeleteKey(OwnershipKey(index));
+
+    public static bool OwnedVehicle(int index) => Prefs.HasKey(OwnershipKey(index));
+
+    public static void SaveHighScores(int[] scores)
+    {
+        ArgumentNullException.ThrowIfNull(scores);
+        for (int i = 0; i < HighScoreKeys.Length; i++)
+            Prefs.SetInt(HighScoreKeys[i], scores[i]);
+    }
+
+    public static int[] GetHighScores()
+    {
+        var scores = new int[HighScoreKeys.Length];
+        for (int i = 0; i < scores.Length; i++)
+            scores[i] = Prefs.GetInt(HighScoreKeys[i]);
+        return scores;
+    }
+
+    /// <summary>The car template's object name + "Owned".</summary>
+    public static string OwnershipKey(int index)
+    {
+        var cars = ZT_PlayerCars.Instance.cars;
+        if ((uint)index >= (uint)cars.Length)
+            throw new ArgumentOutOfRangeException(nameof(index), index, $"There are {cars.Length} cars in the car list.");
+        var template = cars[index].playerCar
+            ?? throw new InvalidOperationException($"Car {index} of the car list has no template.");
+        return template.Name + OwnedSuffix;
+    }
+
+    private static void RaiseCoinsChanged(int balance)
+    {
+        OnPlayerCoinsChanged?.Invoke();
+        OnPlayerMoneyChanged?.Invoke();
+        OnCurrencyChanged?.Invoke(balance);
+    }
+
+    private static void RaisePremiumChanged(int balance)
+    {
+        OnPremiumChanged?.Invoke();
+        OnPremiumCurrencyChanged?.Invoke(balance);
+    }
+}

@@ -1,0 +1,255 @@
+using System.Collections;
+using System.Numerics;
+using Overtake.Engine.Audio;
+using Overtake.Engine.Common;
+using Overtake.Engine.Core;
+using Overtake.Engine.Diagnostics;
+using Overtake.Engine.Hosting;
+using Overtake.Engine.Mathematics;
+using Overtake.Engine.Routines;
+using Overtake.Engine.Scenes;
+using Overtake.Engine.Storage;
+using Overtake.Engine.Timing;
+using Overtake.Game.Progress;
+using Overtake.Platform.Vehicles;
+
+namespace Overtake.Game.Race;
+
+/// <summary>
+/// The gameplay scene's controller: spawns the chosen car, runs the countdown, fades the sound
+/// in, freezes the world at the crash and stores the run's score when the crash screen is done.
+/// </summary>
+public sealed class ZT_GamePlayHandler : Behaviour
+{
+    public const string SelectedCarKey = "SelectedPlayerCarIndex";
+    public const string SelectedModeKey = "SelectedModeIndex";
+    public const string MusicVolumeKey = "MusicVolume";
+    public const string MasterVolumeKey = "MasterVolume";
+    public const string TestDriveActiveKey = "TestDriveActive";
+    public const float CountdownSeconds = 4f;
+    public const int MainMenuBuildIndex = 1;
+
+    private static ZT_GamePlayHandler? instance;
+    private static EngineHost? instanceHost;
+
+    public enum Mode
+    {
+        OneWay = 0,
+        TwoWay = 1,
+        TimeAttack = 2,
+        Bomb = 3,
+    }
+
+    public enum DayOrNight
+    {
+        Day = 0,
+        Night = 1,
+    }
+
+    public DayOrNight dayOrNight;
+    public Mode mode;
+    public Transform? spawnLocation;
+    public ZT_PlayerHandler? player;
+    public ZT_PlayerHandler? player2;
+    public float overtakingDistance;
+    public float maxDistance = 100f;
+    public int selectedCarIndex;
+    public int selectedModeIndex;
+    public bool gameStarted;
+    public bool paused;
+    public float minimumSpeed = 20f;
+    public AudioSource? gameplaySoundtrack;
+    public SceneObject? crashedUIPrefab;
+    public SceneObject? activeCrashUI;
+
+    private float _sceneStartTime;
+
+    public static event Action? OnCountDownStarted;
+    public static event Action? OnRaceStarted;
+    public static event Action<ZT_PlayerHandler>? OnPlayerSpawned;
+    public static event Action<ZT_PlayerHandler, int[]>? OnPlayerDied;
+    public static event Action? OnPaused;
+    public static event Action? OnResumed;
+
+    /// <summary>The scene's controller, looked up in the loaded scenes on first use and cached.</summary>
+    public static ZT_GamePlayHandler? Instance
+    {
+        get
+        {
+            var host = EngineHost.CurrentOrNull;
+            if (host is null)
+                return null;
+            if (instance is { IsDestroyed: false } && instanceHost == host)
+                return instance;
+            instance = SceneObject.FindObjectOfType<ZT_GamePlayHandler>(includeInactive: true);
+            instanceHost = instance is null ? null : host;
+            return instance;
+        }
+    }
+
+    protected override void OnCreate()
+    {
+        Clock.TimeScale = 1f;
+        AudioListener.Volume = 0f;
+        AudioListener.Pause = false;
+        gameStarted = false;
+        _sceneStartTime = Clock.Time;
+
+        var clips = ZT_ZantorProperties.Instance.gameplayMusicClips;
+        if (clips.Length > 0)
+        {
+            var clip = clips[Rng.Range(0, clips.Length)];
+            gameplaySoundtrack = ZT_CreateAudioSource.NewAudioSource(SceneObject, "GamePlay Soundtrack", 0f, 0f, 0.35f, clip,
+                loop: true, playNow: true, destroyAfterFinished: false);
+            gameplaySoundtrack.volume = Prefs.GetFloat(MusicVolumeKey, 0.35f);
+            gameplaySoundtrack.ignoreListenerPause = true;
+        }
+
+        selectedCarIndex = Prefs.GetInt(SelectedCarKey);
+        selectedModeIndex = Prefs.GetInt(SelectedModeKey);
+        if (selectedModeIndex is >= 0 and <= 3)
+            mode = (Mode)selectedModeIndex;
+    }
+
+    protected override void OnStart()
+    {
+        SpawnCar();
+        StartRoutine(StartCountdown());
+    }
+
+    protected override void OnUpdate()
+    {
+        float volume = AudioListener.Volume;
+        if (volume >= 1f || paused || Clock.Time - _sceneStartTime <= 0.5f)
+            return;
+        AudioListener.Volume = MathEx.MoveTowards(volume, Prefs.GetFloat(MasterVolumeKey, 1f), Clock.DeltaTime);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+            instanceHost = null;
+        }
+    }
+
+    public void SpawnCar()
+    {
+        var cars = ZT_PlayerCars.Instance.cars;
+        if (cars.Length == 0)
+        {
+            Log.Error("[ZT_GamePlayHandler] The car list is empty: no car to spawn.");
+            return;
+        }
+        if ((uint)selectedCarIndex >= (uint)cars.Length)
+        {
+            // A stale or edited store must not cost the player the race.
+            Log.Warning($"[ZT_GamePlayHandler] Stored car index {selectedCarIndex} is outside the car list (0..{cars.Length - 1}); car 0 is used.");
+            selectedCarIndex = 0;
+        }
+        var template = cars[selectedCarIndex].playerCar?.GetComponent<CarController>();
+        if (template is null)
+        {
+            Log.Error($"[ZT_GamePlayHandler] Car {selectedCarIndex} has no car template with a car controller.");
+            return;
+        }
+
+        var place = spawnLocation ?? Transform;
+        var car = VehicleSpawner.Spawn(template, place.Position, place.Rotation,
+            asPlayerVehicle: true, controllable: false, engineRunning: true);
+        player = car.GetComponent<ZT_PlayerHandler>();
+        if (player is not null)
+            player.canCrash = true;
+        if (car.Body is { } body)
+            body.velocity = new Vector3(0f, 0f, minimumSpeed / 1.75f);
+        StoredCustomization.Load(car);
+        StartRoutine(ApplyDayOrNight(car));
+        if (player is not null)
+            OnPlayerSpawned?.Invoke(player);
+        else
+            Log.Error($"[ZT_GamePlayHandler] '{car.Name}' has no ZT_PlayerHandler: the run cannot be scored.");
+    }
+
+    public void CrashedPlayer(ZT_PlayerHandler crashedPlayer, int[] scores)
+    {
+        gameStarted = false;
+        OnPlayerDied?.Invoke(crashedPlayer, scores);
+        FreezeGameplayHard();
+        if (crashedUIPrefab is not null)
+        {
+            activeCrashUI = SceneObject.Clone(crashedUIPrefab);
+            activeCrashUI.SetActive(true);
+        }
+    }
+
+    public void FreezeGameplayHard()
+    {
+        gameStarted = false;
+        Clock.TimeScale = 0f;
+        AudioListener.Pause = true;
+        if (player is null || player.IsDestroyed)
+            return;
+        player.carController?.SetControllable(false);
+        if (player.rigid is { } body)
+        {
+            body.velocity = Vector3.Zero;
+            body.angularVelocity = Vector3.Zero;
+        }
+    }
+
+    public void FinishRace()
+    {
+        OnPaused?.Invoke();
+        KeepPausedForResults();
+        if (player is null)
+            return;
+        int index = (int)mode;
+        if ((uint)index >= (uint)ZT_API.HighScoreKeys.Length)
+            return;
+        Prefs.SetInt(ZT_API.HighScoreKeys[index], GameMath.Truncate(player.score));
+    }
+
+    public void KeepPausedForResults()
+    {
+        Clock.TimeScale = 0f;
+        AudioListener.Pause = true;
+        if (player is { IsDestroyed: false })
+            player.carController?.SetControllable(false);
+    }
+
+    public void Paused()
+    {
+        bool wasPaused = paused;
+        paused = !paused;
+        if (!wasPaused)
+            OnPaused?.Invoke();
+        else
+            OnResumed?.Invoke();
+    }
+
+    public void RestartGame() => SceneManager.LoadScene(SceneManager.ActiveSceneBuildIndex);
+
+    public void MainMenu()
+    {
+        SceneManager.LoadScene(MainMenuBuildIndex);
+        Prefs.SetInt(TestDriveActiveKey, 0);
+        Prefs.Save();
+    }
+
+    private IEnumerator StartCountdown()
+    {
+        OnCountDownStarted?.Invoke();
+        yield return Wait.Seconds(CountdownSeconds);
+        gameStarted = true;
+        player?.carController?.SetControllable(true);
+        OnRaceStarted?.Invoke();
+    }
+
+    private IEnumerator ApplyDayOrNight(CarController car)
+    {
+        yield return Wait.FixedStep;
+        if (!car.IsDestroyed)
+            car.lowBeamHeadlightsOn = dayOrNight == DayOrNight.Night;
+    }
+}
