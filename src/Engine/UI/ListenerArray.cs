@@ -24,5 +24,5 @@ internal sealed class ListenerArray<T> where T : Delegate
 
     public void Clear() => _items = [];
 
-    public static void Report(Exception e, Delegate listener) => Log.Exception(e, $"[UI] Listener {listener.Method.Name}");
+    public void Report(Exception e, T listener) => Log.Exception(e, $"[UI] Listener {listener.Method.Name}");
 }

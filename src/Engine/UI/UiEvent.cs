@@ -35,7 +35,7 @@ public sealed class UiEvent
             }
             catch (Exception e)
             {
-                ListenerArray<Action>.Report(e, listener);
+                _listeners.Report(e, listener);
             }
         }
     }

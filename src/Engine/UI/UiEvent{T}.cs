@@ -31,7 +31,7 @@ public sealed class UiEvent<T>
             }
             catch (Exception e)
             {
-                ListenerArray<Action<T>>.Report(e, listener);
+                _listeners.Report(e, listener);
             }
         }
     }

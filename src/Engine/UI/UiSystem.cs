@@ -15,6 +15,7 @@ public sealed class UiSystem : EngineSystem
     private readonly List<Canvas> _canvases = [];
     private readonly UiFrame _frame = new();
     private InputSystem? _input;
+    private bool _adopted;
 
     public override int Order => 100;
 
@@ -43,7 +44,12 @@ public sealed class UiSystem : EngineSystem
     /// <summary>Walks the canvases for the current window size; drawing and hit-testing read the result.</summary>
     public void Collect() => Collect(CanvasSpace.Current);
 
-    public void Collect(CanvasSpace space) => _frame.Build(_canvases, space);
+    public void Collect(CanvasSpace space)
+    {
+        if (!_adopted)
+            AdoptExistingCanvases();
+        _frame.Build(_canvases, space);
+    }
 
     /// <summary>The top-most raycast target at a canvas point, or null.</summary>
     public Graphic? Raycast(Vector2 canvasPoint)
@@ -85,6 +91,17 @@ public sealed class UiSystem : EngineSystem
     {
         _canvases.Clear();
         Hovered = Pressed = Selected = null;
+    }
+
+    /// <summary>Canvases that came alive before this system was added never registered; find them once.</summary>
+    private void AdoptExistingCanvases()
+    {
+        _adopted = true;
+        foreach (var canvas in Host.Scenes.FindAll<Canvas>(includeInactive: false))
+        {
+            if (canvas.IsActiveAndEnabled)
+                Register(canvas);
+        }
     }
 
     private void UpdatePointer(PointerEvent e, bool down, bool held, bool up)

@@ -143,6 +143,20 @@ public sealed class PointerTests
     }
 
     [Fact]
+    public void Canvases_made_before_the_ui_system_was_added_still_take_clicks()
+    {
+        using var w = new Overtake.Tests.Support.TestWorld();
+        w.LoadEmptyScene();
+        var clicks = 0;
+        Ui.Button(Ui.Canvas("Early").Transform, "Play", "PLAY", Centre).onClick.AddListener(() => clicks++);
+        var ui = w.Host.AddSystem(new UiSystem());
+
+        var space = CanvasSpace.Current;
+        Assert.NotNull(ui.ClickAt(space.ToWindow(space.Size / 2)));
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
     public void A_label_on_a_button_passes_the_click_up_to_the_button()
     {
         using var f = new UiFixture();
