@@ -21,6 +21,9 @@ internal sealed class TextLayout
     /// <param name="wrapEm">Wrap width in multiples of the font size; infinity for no wrapping.</param>
     public void Update(string text, Font font, float wrapEm)
     {
+        // A label rebuilt each frame with the same words must not re-measure.
+        if (!ReferenceEquals(text, _text) && string.Equals(text, _text, StringComparison.Ordinal))
+            _text = text;
         if (ReferenceEquals(text, _text) && font.Texture.Id == _fontTexture && (wrapEm == _wrapEm || MathF.Abs(wrapEm - _wrapEm) < 0.01f))
             return;
         _text = text;
