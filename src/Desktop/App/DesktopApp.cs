@@ -1,6 +1,7 @@
 using Overtake.Desktop.Cli;
 using Overtake.Desktop.Overlay;
 using Overtake.Desktop.Rendering;
+using Overtake.Desktop.UI;
 using Overtake.Engine.Common;
 using Overtake.Engine.Diagnostics;
 using Overtake.Engine.Hosting;
@@ -28,16 +29,19 @@ public sealed class DesktopApp(Options options)
         }
 
         OpenWindow();
+        var devices = Devices.AddSystems(host);
         SceneRenderer? renderer = null;
+        UiRenderer? ui = null;
         var overlay = new FrameOverlay();
         int exitCode = 1;
         try
         {
             renderer = new SceneRenderer();
+            ui = new UiRenderer();
             Screen.FullScreen |= options.FullScreen;
             Screen.Width = Raylib.GetRenderWidth();
             Screen.Height = Raylib.GetRenderHeight();
-            exitCode = RunFrames(host, renderer, overlay, storage.Folder);
+            exitCode = RunFrames(host, renderer, ui, overlay, storage.Folder);
         }
         catch (Exception e)
         {
@@ -45,10 +49,13 @@ public sealed class DesktopApp(Options options)
         }
         finally
         {
-            // Game objects go first (their quit handlers may save), then the store, then the GPU, then the window.
+            // Game objects go first (their quit handlers may save), then the store, then the devices
+            // and GPU resources, then the window.
             host.Dispose();
             storage.Dispose();
+            devices.Dispose();
             renderer?.Dispose();
+            ui?.Unload();
             overlay.Dispose();
             Raylib.CloseWindow();
         }
@@ -65,7 +72,7 @@ public sealed class DesktopApp(Options options)
         Raylib.SetTargetFPS(refresh is > 0 and <= 360 ? refresh : 60);
     }
 
-    private int RunFrames(EngineHost host, SceneRenderer renderer, FrameOverlay overlay, string dataFolder)
+    private int RunFrames(EngineHost host, SceneRenderer renderer, UiRenderer ui, FrameOverlay overlay, string dataFolder)
     {
         var window = new WindowWatch();
         var timer = new FrameTimer();
@@ -84,6 +91,7 @@ public sealed class DesktopApp(Options options)
 
                 Raylib.BeginDrawing();
                 renderer.Draw(world, Screen.Width, Screen.Height);
+                ui.Draw(host);
                 overlay.Draw(renderer.Stats, timer.FrameSeconds, timer.WorkSeconds, Raylib.GetFPS());
                 timer.EndWork();
 
