@@ -91,6 +91,8 @@ public sealed class CarController : Behaviour
     public float brakeLightIntensity = 1.6f;
 
     public bool lowBeamHeadlightsOn;
+
+    /// <summary>While the car is controllable its driver's flash sets this every physics step.</summary>
     public bool highBeamHeadlightsOn;
 
     private readonly Drivetrain _drivetrain = new();
@@ -109,7 +111,7 @@ public sealed class CarController : Behaviour
     /// <summary>Who drives when the car is controllable; the player's devices when null.</summary>
     public IDriveInput? Driver { get; set; }
 
-    public Body? Body => _body;
+    public Body? Body => _body ??= GetComponent<Body>();
     public IReadOnlyList<CarWheel> Wheels => _wheels;
 
     /// <summary>km/h, whichever way the car moves.</summary>

@@ -13,7 +13,8 @@ internal sealed class CarLamps
 
     public void Apply(CarController car, bool braking)
     {
-        bool tail = car.engineRunning || car.lowBeamHeadlightsOn;
+        // Tail lamps burn with the headlights; the brake lamps with the pedal while the engine runs.
+        bool tail = car.lowBeamHeadlightsOn;
         braking &= car.engineRunning;
         if (_applied && _lowBeam == car.lowBeamHeadlightsOn && _highBeam == car.highBeamHeadlightsOn && _tail == tail && _braking == braking)
             return;

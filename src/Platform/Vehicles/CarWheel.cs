@@ -47,7 +47,8 @@ public sealed class CarWheel : Component
     internal float ApplySuspension(Body body, float spring, float damper, float dt)
     {
         var wheel = Collider;
-        if (wheel is null || !wheel.GetGroundHit(out var hit))
+        // Without a physics world there is no ground to find (a scene run without physics).
+        if (wheel is null || PhysicsWorld.TryGetCurrent() is null || !wheel.GetGroundHit(out var hit))
         {
             IsGrounded = false;
             _compression = 0f;

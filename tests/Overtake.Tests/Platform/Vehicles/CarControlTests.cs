@@ -86,28 +86,36 @@ public sealed class CarControlTests : IDisposable
         template.highBeamLights = [high];
         template.tailLights = [tail];
         var car = VehicleSpawner.Spawn(template, new Vector3(0f, DrivingRig.RideHeight, 0f), Quaternion.Identity, true, true, true);
+        car.Body!.velocity = new Vector3(0f, 0f, 25f);
         var lights = car.SceneObject.GetComponentsInChildren<Light>(includeInactive: true);
         Light Lamp(string name) => Array.Find(lights, l => l.Name == name)!;
         rig.World.RunSeconds(0.2f);
 
         Assert.False(Lamp("Low").Enabled);
         Assert.False(Lamp("High").Enabled);
-        Assert.Equal(car.tailLightIntensity, Lamp("Tail").intensity);
+        Assert.False(Lamp("Tail").Enabled);
 
         car.lowBeamHeadlightsOn = true;
+        rig.World.RunSeconds(0.2f);
+        Assert.True(Lamp("Low").Enabled);
+        Assert.True(Lamp("Tail").Enabled);
+        Assert.Equal(car.tailLightIntensity, Lamp("Tail").intensity);
+
         rig.Keys.Press(Key.H);
         rig.Keys.Press(Key.Down);
         rig.World.RunSeconds(0.2f);
-        Assert.True(Lamp("Low").Enabled);
         Assert.True(Lamp("High").Enabled);
         Assert.Equal(car.brakeLightIntensity, Lamp("Tail").intensity);
 
         rig.Keys.Release(Key.H);
-        rig.Keys.Release(Key.Down);
         car.lowBeamHeadlightsOn = false;
+        rig.World.RunSeconds(0.2f);
+        Assert.False(Lamp("Low").Enabled);
+        Assert.False(Lamp("High").Enabled);
+        Assert.True(Lamp("Tail").Enabled, "the brake lamps went out while braking");
+
         car.StopEngine();
         rig.World.RunSeconds(0.2f);
-        Assert.False(Lamp("High").Enabled);
         Assert.False(Lamp("Tail").Enabled);
     }
 
