@@ -54,10 +54,11 @@ public sealed class CarWheel : Component
             _compression = 0f;
             return 0f;
         }
+        float compression = wheel.RayLength - hit.Distance;
+        // On first touch there is no previous compression to measure a rate against.
+        float rate = IsGrounded && dt > 0f ? (compression - _compression) / dt : 0f;
         IsGrounded = true;
         GroundHit = hit;
-        float compression = wheel.RayLength - hit.Distance;
-        float rate = dt > 0f ? (compression - _compression) / dt : 0f;
         _compression = compression;
         float overTravel = MathF.Max(0f, compression - wheel.suspensionDistance);
         float force = spring * compression + spring * BumpStopStiffness * overTravel + damper * rate;

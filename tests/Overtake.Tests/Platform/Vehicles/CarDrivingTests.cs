@@ -109,7 +109,15 @@ public sealed class CarDrivingTests : IDisposable
     public void SettlesOnItsSuspensionAndStaysLevel()
     {
         var car = rig.Spawn(new Vector3(0f, DrivingRig.RideHeight + 0.15f, 0f), engine: false);
-        rig.World.RunSeconds(2f);
+        var placed = rig.Spawn(new Vector3(6f, DrivingRig.RideHeight, 0f), asPlayer: false);
+        float kick = 0f;
+        for (int i = 0; i < 30; i++)
+        {
+            rig.World.Step();
+            kick = MathF.Max(kick, MathF.Abs(placed.Transform.Position.Y - DrivingRig.RideHeight));
+        }
+        Assert.True(kick < 0.005f, $"a car placed at its ride height bounced {kick} m");
+        rig.World.RunSeconds(1.5f);
         float settled = car.Transform.Position.Y;
         rig.World.RunSeconds(10f);
 
