@@ -1,0 +1,133 @@
+using System.Numerics;
+using Overtake.Engine.Core;
+using Overtake.Engine.Mathematics;
+using Overtake.Engine.Physics;
+using Overtake.Engine.Rendering;
+using Overtake.Game.Race;
+using Overtake.Platform.Vehicles;
+
+namespace Overtake.Game.Content.Race.Fleet;
+
+/// <summary>
+/// Builds a player car template: body, lamps and wheels on the vehicle package's controller, the
+/// run scoring and the bomb (shown only in bomb mode), tagged and layered as the player.
+/// The root sits at the wheel mounts; the drawn body leans under a "Body" child.
+/// </summary>
+public static class PlayerCarBuilder
+{
+    public const string PlayerTag = "Player";
+    private const float TyreWidth = 0.24f;
+
+    public static SceneObject Build(PlayerCarSpec spec, int playerLayer)
+    {
+        var s = spec.Shape;
+        var root = SceneObject.CreateTemplate(spec.Id);
+        root.Tag = PlayerTag;
+
+        var body = root.AddComponent<Body>();
+        body.mass = spec.Tuning.Mass;
+        var hull = root.AddComponent<BoxCollider>();
+        float hullTop = s.Roof;
+        hull.center = new Vector3(0f, (s.Bottom + hullTop) * 0.5f, 0f);
+        hull.size = new Vector3(s.Width, hullTop - s.Bottom, s.Length);
+        hull.friction = 0.3f;
+
+        var car = root.AddComponent<CarController>();
+        Tune(car, spec.Tuning);
+
+        var handler = root.AddComponent<ZT_PlayerHandler>();
+        handler.maxEngineTorque = spec.Ceilings.Torque;
+        handler.maxBrakeTorque = spec.Ceilings.BrakeTorque;
+        handler.maxHandlingStrength = spec.Ceilings.Handling;
+        handler.maxSpeed = spec.Ceilings.TopSpeed;
+
+        var bodyObject = new SceneObject("Body", root.Transform);
+        var renderer = bodyObject.AddComponent<MeshRenderer>();
+        renderer.mesh = CarBodyMesh.Build(spec.Id, spec.Style, s);
+        Material[] materials = [CarSurfaces.Paint(spec.Id, spec.Paint), CarSurfaces.Glass, CarSurfaces.Trim, CarSurfaces.HeadLamp, CarSurfaces.TailLamp];
+        renderer.sharedMaterials = CarBodyMesh.HasStripes(spec.Style) ? [.. materials, CarSurfaces.Stripe] : materials;
+        car.bodyVisual = bodyObject.Transform;
+
+        var centre = new SceneObject("Center Of Mass", bodyObject.Transform);
+        centre.Transform.LocalPosition = new Vector3(0f, s.Bottom + s.BodyHeight * 0.5f, 0.05f);
+        car.centerOfMass = centre.Transform;
+
+        CarLampRig.Add(car, spec.Style, s, bodyObject.Transform);
+        AddWheels(root, s);
+        AddBomb(bodyObject.Transform, s);
+        SetLayer(root.Transform, playerLayer);
+        return root;
+    }
+
+    private static void Tune(CarController car, CarTuning t)
+    {
+        car.maxEngineTorque = t.Torque;
+        car.maxSpeed = t.TopSpeed;
+        car.brakeTorque = t.BrakeTorque;
+        car.steeringHelper = t.SteeringHelper;
+        car.tractionHelper = t.TractionHelper;
+        car.grip = t.Grip;
+        car.firstGearSpeed = MathF.Max(50f, t.TopSpeed * 0.26f);
+    }
+
+    private static void AddWheels(SceneObject root, CarProportions s)
+    {
+        var mesh = WheelMesh(s.WheelRadius);
+        float x = s.Track * 0.5f;
+        float z = s.WheelBase * 0.5f;
+        (string Name, float X, float Z)[] wheels = [("FL", -x, z), ("FR", x, z), ("RL", -x, -z), ("RR", x, -z)];
+        foreach (var (name, px, pz) in wheels)
+        {
+            var mount = new SceneObject("Wheel " + name, root.Transform);
+            mount.Transform.LocalPosition = new Vector3(px, 0f, pz);
+            var collider = mount.AddComponent<WheelCollider>();
+            collider.radius = s.WheelRadius;
+            collider.suspensionDistance = CarProportions.SuspensionTravel;
+            var wheel = mount.AddComponent<CarWheel>();
+            wheel.steers = pz > 0f;
+            var visual = new SceneObject("Tyre", mount.Transform);
+            var renderer = visual.AddComponent<MeshRenderer>();
+            renderer.mesh = mesh;
+            renderer.sharedMaterials = [CarSurfaces.Tyre, CarSurfaces.Hub];
+            wheel.visual = visual.Transform;
+        }
+    }
+
+    /// <summary>A tyre with a lighter hub, its axle along x.</summary>
+    private static Mesh WheelMesh(float radius)
+    {
+        var axle = MeshBuilder.Axis(Vector3.UnitX);
+        var b = new MeshBuilder();
+        b.AddCylinder(Vector3.Zero, radius, TyreWidth, axle, 16);
+        b.StartSubMesh();
+        b.AddCylinder(Vector3.Zero, radius * 0.58f, TyreWidth + 0.02f, axle, 10);
+        return b.Build("Player Wheel");
+    }
+
+    /// <summary>A black case on the roof with a red signal lamp; it hides itself outside bomb mode.</summary>
+    private static void AddBomb(Transform body, CarProportions s)
+    {
+        var bomb = new SceneObject("Bomb", body);
+        bomb.Transform.LocalPosition = new Vector3(0f, s.Roof + 0.06f + 0.1f, s.CabinOffset - 0.1f);
+        var renderer = bomb.AddComponent<MeshRenderer>();
+        renderer.mesh = Mesh.Box(new Vector3(0.42f, 0.2f, 0.3f));
+        renderer.sharedMaterial = CarSurfaces.BombCase;
+        bomb.AddComponent<ZT_Bomb>();
+
+        var lamp = new SceneObject("Bomb Light", bomb.Transform);
+        lamp.Transform.LocalPosition = new Vector3(0f, 0.14f, 0f);
+        var light = lamp.AddComponent<Light>();
+        light.type = LightType.Point;
+        light.color = new Color(1f, 0.1f, 0.05f);
+        light.intensity = 0f;
+        light.range = 6f;
+        light.lampSize = 0.16f;
+    }
+
+    private static void SetLayer(Transform t, int layer)
+    {
+        t.SceneObject.Layer = layer;
+        for (int i = 0; i < t.ChildCount; i++)
+            SetLayer(t.GetChild(i), layer);
+    }
+}
