@@ -8,6 +8,6 @@ internal sealed class Spin : Behaviour
 {
     public float degreesPerSecond = 45f;
 
-    protected override void OnUpdate() =>
+    protected internal override void OnUpdate() =>
         Transform.Rotate(new System.Numerics.Vector3(0f, degreesPerSecond * Clock.DeltaTime, 0f));
 }
