@@ -1,0 +1,34 @@
+using Overtake.Engine.Core;
+using Overtake.Engine.Rendering;
+
+namespace Overtake.Game.World;
+
+/// <summary>
+/// Gives a copy of a baked piece the light-map slots of the original, renderer by renderer in
+/// hierarchy order. Our surfaces are lit live, so this is the data only; nothing draws differently.
+/// </summary>
+public static class ZT_SetLightmapsManually
+{
+    [ThreadStatic] private static List<Renderer>? references;
+    [ThreadStatic] private static List<Renderer>? targets;
+
+    public static void AlignLightmaps(SceneObject? reference, SceneObject? target)
+    {
+        if (reference is null || target is null)
+            return;
+        var from = references ??= [];
+        var to = targets ??= [];
+        from.Clear();
+        to.Clear();
+        reference.GetComponentsInChildren(from, includeInactive: true);
+        target.GetComponentsInChildren(to, includeInactive: true);
+        int count = Math.Min(from.Count, to.Count);
+        for (int i = 0; i < count; i++)
+        {
+            to[i].lightmapIndex = from[i].lightmapIndex;
+            to[i].lightmapScaleOffset = from[i].lightmapScaleOffset;
+        }
+        from.Clear();
+        to.Clear();
+    }
+}
