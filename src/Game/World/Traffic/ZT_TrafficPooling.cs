@@ -1,0 +1,153 @@
+using System.Numerics;
+using Overtake.Engine.Common;
+using Overtake.Engine.Core;
+using Overtake.Engine.Hosting;
+using Overtake.Engine.Mathematics;
+using Overtake.Engine.Physics;
+using Overtake.Engine.Rendering;
+using Overtake.Game.Race;
+
+namespace Overtake.Game.World.Traffic;
+
+/// <summary>
+/// The race's fixed pool of traffic cars. Cars the camera has left behind, or that drove too far
+/// ahead, are placed again on a random lane a short way ahead of the camera.
+/// </summary>
+public sealed class ZT_TrafficPooling : Behaviour
+{
+    public const string ContainerName = "Traffic Container";
+
+    /// <summary>How far behind the camera a car may fall before it is placed again.</summary>
+    public const float BehindLimit = 100f;
+
+    /// <summary>How far ahead of the camera a car may get before it is placed again.</summary>
+    public const float AheadLimit = 300f;
+
+    /// <summary>A placed car lands this far ahead of the camera, at least (whole units)…</summary>
+    public const int NearestPlacement = 100;
+
+    /// <summary>…and less than this.</summary>
+    public const int FarthestPlacement = 300;
+
+    private static readonly Quaternion Oncoming = Euler.ToQuaternion(0f, 180f, 0f);
+
+    private static ZT_TrafficPooling? instance;
+    private static EngineHost? instanceHost;
+
+    public TrafficCars[] trafficCars = [];
+
+    /// <summary>Lane markers by increasing x; only their x and y are used.</summary>
+    public Transform[] lines = [];
+
+    public List<ZT_TrafficCar> _trafficCars = [];
+    public SceneObject? container;
+
+    /// <summary>The scene's pool, looked up in the loaded scenes on first use and cached.</summary>
+    public static ZT_TrafficPooling? Instance
+    {
+        get
+        {
+            var host = EngineHost.CurrentOrNull;
+            if (host is null)
+                return null;
+            if (instance is { IsDestroyed: false } && instanceHost == host)
+                return instance;
+            instance = SceneObject.FindObjectOfType<ZT_TrafficPooling>();
+            instanceHost = instance is null ? null : host;
+            return instance;
+        }
+    }
+
+    protected override void OnCreate() => CreateTraffic();
+
+    protected override void OnUpdate()
+    {
+        if (ZT_GamePlayHandler.Instance is { gameStarted: true })
+            AnimateTraffic();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+            instanceHost = null;
+        }
+    }
+
+    /// <summary>Clones every template its number of times, inactive at the world origin under <see cref="container"/>.</summary>
+    public void CreateTraffic()
+    {
+        container = new SceneObject(ContainerName);
+        foreach (var entry in trafficCars)
+        {
+            if (entry?.trafficCar is not { } template)
+                continue;
+            for (int i = 0; i < entry.frequence; i++)
+            {
+                var clone = SceneObject.Clone(template, Vector3.Zero, Quaternion.Identity);
+                if (clone.GetComponent<ZT_TrafficCar>() is { } car)
+                    _trafficCars.Add(car);
+                clone.SetActive(false);
+                clone.Transform.SetParent(container.Transform, keepWorld: true);
+            }
+        }
+    }
+
+    public void AnimateTraffic()
+    {
+        if (Camera.Main is not { } camera)
+            return;
+        float cameraZ = camera.Transform.Position.Z;
+        for (int i = 0; i < _trafficCars.Count; i++)
+        {
+            var car = _trafficCars[i];
+            if (car.IsDestroyed)
+                continue;
+            float z = car.Transform.Position.Z;
+            if (cameraZ > z + BehindLimit || cameraZ < z - AheadLimit)
+                ReAlignTraffic(car);
+        }
+    }
+
+    /// <summary>Puts the car on a random lane ahead of the camera, facing the way its half of the road drives.</summary>
+    public void ReAlignTraffic(ZT_TrafficCar realignableObject)
+    {
+        if (lines.Length == 0 || Camera.Main is not { } camera)
+            return;
+        var car = realignableObject;
+        if (!car.SceneObject.ActiveSelf)
+            car.SceneObject.SetActive(true);
+
+        int lane = Rng.Range(0, lines.Length);
+        car.currentLine = lane;
+        var lanePosition = lines[lane].Position;
+        int ahead = Rng.Range(NearestPlacement, FarthestPlacement);
+        var position = new Vector3(lanePosition.X, lanePosition.Y, camera.Transform.Position.Z + ahead);
+
+        bool oncoming = ZT_GamePlayHandler.Instance?.mode == ZT_GamePlayHandler.Mode.TwoWay && position.X <= 0f;
+        car.Transform.SetPositionAndRotation(position, oncoming ? Oncoming : Quaternion.Identity);
+
+        car.OnReAligned();
+        if (CheckIfClipping(car.triggerCollider))
+            car.SceneObject.SetActive(false);
+    }
+
+    /// <summary>True when the box reaches into the look-ahead of another active car of the pool.</summary>
+    public bool CheckIfClipping(BoxCollider? trafficCarBound)
+    {
+        if (trafficCarBound is null)
+            return false;
+        var tested = trafficCarBound.Transform;
+        var bounds = trafficCarBound.Bounds;
+        for (int i = 0; i < _trafficCars.Count; i++)
+        {
+            var other = _trafficCars[i];
+            if (other.IsDestroyed || tested.IsChildOf(other.Transform) || !other.SceneObject.ActiveInHierarchy)
+                continue;
+            if (other.triggerCollider is { } look && ZT_BoundsExtension.ContainBounds(tested, bounds, look.Bounds))
+                return true;
+        }
+        return false;
+    }
+}
