@@ -1,0 +1,98 @@
+using System.Numerics;
+using Overtake.Engine.Core;
+using Overtake.Engine.UI;
+using Overtake.Game.Race.Ui;
+
+namespace Overtake.Game.Content.RaceUi;
+
+/// <summary>
+/// The results: a panel with the score, the four statistics and their coins, the total, the
+/// first x3 offer and restart; beside it a card with the second x3 offer and its "no thanks".
+/// </summary>
+public static class ResultsContent
+{
+    private const float PanelWidth = 1000f;
+    private const float CardWidth = 440f;
+    private const float Between = 40f;
+
+    public static ZT_UIGameOverPanel Build(ZT_UIOptionsHandler pauseMenu)
+    {
+        var canvas = Ui.Canvas("Results", RaceUiKit.ResultsOrder);
+        var results = canvas.SceneObject.AddComponent<ZT_UIGameOverPanel>();
+        var content = Ui.Node(canvas.Transform, "Results Content", UiPlace.Fill);
+        results.content = content.SceneObject;
+
+        float total = PanelWidth + Between + CardWidth;
+        var panel = Ui.Panel(content.Transform, "Results Panel",
+            UiPlace.Centered(new Vector2(PanelWidth, 800f), new Vector2(-total * 0.5f + PanelWidth * 0.5f, -50f)), UiPalette.PanelSolid);
+        Ui.Label(panel.Transform, "Results Title", "RESULTS", UiPlace.At(UiAnchor.TopLeft, new Vector2(48f, 30f), new Vector2(500f, 70f)),
+            UiPalette.FontTitle, TextAlignment.MiddleLeft, bold: true);
+        results.subTotalMoney = RaceUiKit.CoinAmount(panel.Transform, "Run Coins", UiPlace.At(UiAnchor.TopRight, new Vector2(-48f, 30f), new Vector2(400f, 70f)), UiPalette.FontTitle);
+
+        RaceUiKit.Caption(panel.Transform, "Score Caption", "SCORE", UiPlace.At(UiAnchor.TopCenter, new Vector2(0f, 116f), new Vector2(400f, 30f)), TextAlignment.TopCenter);
+        results.totalScore = Ui.Label(panel.Transform, "Total Score", "0", UiPlace.At(UiAnchor.TopCenter, new Vector2(0f, 146f), new Vector2(800f, 104f)),
+            UiPalette.FontBig, bold: true);
+
+        StatRow(panel.Transform, 0, "DISTANCE", "km", out results.totalDistance, out results.totalDistanceMoney);
+        StatRow(panel.Transform, 1, "NEAR MISSES", "", out results.totalNearMiss, out results.totalNearMissMoney);
+        StatRow(panel.Transform, 2, "OVERSPEED", "s", out results.totalOverspeed, out results.totalOverspeedMoney);
+        StatRow(panel.Transform, 3, "WRONG WAY", "s", out results.totalOppositeDirection, out results.totalOppositeDirectionMoney);
+
+        Ui.Image(panel.Transform, "Rule", UiPlace.At(UiAnchor.TopCenter, new Vector2(0f, 560f), new Vector2(PanelWidth - 96f, 3f)), ImageShape.Rectangle, UiPalette.PanelLight, raycastTarget: false);
+        Ui.Label(panel.Transform, "Total Caption", "TOTAL", UiPlace.At(UiAnchor.TopLeft, new Vector2(48f, 574f), new Vector2(400f, 70f)),
+            UiPalette.FontBody, TextAlignment.MiddleLeft, bold: true);
+        results.totalMoney = RaceUiKit.CoinAmount(panel.Transform, "Total Money", UiPlace.At(UiAnchor.TopRight, new Vector2(-48f, 574f), new Vector2(400f, 70f)), UiPalette.FontTitle);
+
+        var offer = RaceUiKit.Button(panel.Transform, "Reward3X", "", UiPlace.At(UiAnchor.BottomLeft, new Vector2(48f, -40f), new Vector2(420f, 96f)),
+            UiButtonStyle.Secondary, results, nameof(ZT_UIGameOverPanel.ShowRewardedAd));
+        offer.SceneObject.GetComponent<Image>()!.outlineColor = UiPalette.Coin;
+        Ui.Image(offer.Transform, "Video", UiPlace.At(UiAnchor.MiddleLeft, new Vector2(28f, 0f), new Vector2(44f, 44f)), ImageShape.Video, UiPalette.Text, raycastTarget: false);
+        Ui.Label(offer.Transform, "x3", "x3", UiPlace.At(UiAnchor.MiddleLeft, new Vector2(84f, 0f), new Vector2(90f, 60f)), UiPalette.FontBody, TextAlignment.MiddleLeft, UiPalette.Coin, bold: true);
+        results.totalMoney3x1 = RaceUiKit.CoinAmount(offer.Transform, "Tripled", UiPlace.At(UiAnchor.MiddleRight, new Vector2(-28f, 0f), new Vector2(240f, 60f)), UiPalette.FontBody);
+        results.Reward3X = offer.SceneObject;
+
+        var restart = RaceUiKit.Button(panel.Transform, "Restart Button", "RESTART", UiPlace.At(UiAnchor.BottomRight, new Vector2(-48f, -40f), new Vector2(420f, 96f)),
+            UiButtonStyle.Primary, pauseMenu, nameof(ZT_UIOptionsHandler.RestartGame));
+        restart.isDefault = true;
+        results.restartButton = restart.SceneObject;
+
+        Card(content.Transform, results, total);
+        content.SceneObject.SetActive(false);
+        return results;
+    }
+
+    private static void StatRow(Transform parent, int i, string caption, string unit, out Text? value, out Text? coins)
+    {
+        var row = Ui.Node(parent, caption + " Row", UiPlace.At(UiAnchor.TopCenter, new Vector2(0f, 270f + i * 70f), new Vector2(PanelWidth - 96f, 62f)));
+        Ui.Label(row.Transform, "Caption", caption, UiPlace.Stretch(0f, 0f, 560f, 0f), UiPalette.FontBody, TextAlignment.MiddleLeft, UiPalette.TextDim);
+        value = Ui.Label(row.Transform, "Value", "0", UiPlace.At(UiAnchor.MiddleLeft, new Vector2(380f, 0f), new Vector2(200f, 62f)),
+            UiPalette.FontBody, TextAlignment.MiddleRight, bold: true);
+        if (unit.Length > 0)
+            Ui.Label(row.Transform, "Unit", unit, UiPlace.At(UiAnchor.MiddleLeft, new Vector2(590f, 0f), new Vector2(60f, 62f)), UiPalette.FontLabel, TextAlignment.MiddleLeft, UiPalette.TextDim);
+        coins = RaceUiKit.CoinAmount(row.Transform, "Coins", UiPlace.At(UiAnchor.MiddleRight, Vector2.Zero, new Vector2(240f, 62f)), UiPalette.FontBody);
+    }
+
+    private static void Card(Transform parent, ZT_UIGameOverPanel results, float total)
+    {
+        var card = Ui.Panel(parent, "Offer Card", UiPlace.Centered(new Vector2(CardWidth, 560f), new Vector2(total * 0.5f - CardWidth * 0.5f, -50f)), UiPalette.PanelSolid);
+        card.outline = true;
+        card.outlineColor = UiPalette.Coin;
+        Ui.Image(card.Transform, "Video", UiPlace.At(UiAnchor.TopCenter, new Vector2(0f, 34f), new Vector2(72f, 72f)), ImageShape.Video, UiPalette.Coin, raycastTarget: false);
+        Ui.Label(card.Transform, "Card Title", "TRIPLE YOUR COINS", UiPlace.Row(0f, 118f, 48f), UiPalette.FontBody, bold: true);
+        RaceUiKit.Caption(card.Transform, "Earned Caption", "THIS RUN", UiPlace.Row(0f, 190f, 30f, 40f), TextAlignment.TopCenter);
+        results.totalEarningsText = RaceUiKit.CoinAmount(card.Transform, "Earned", UiPlace.Row(0f, 222f, 60f, 110f), UiPalette.FontTitle);
+        RaceUiKit.Caption(card.Transform, "Tripled Caption", "WITH A VIDEO", UiPlace.Row(0f, 296f, 30f, 40f), TextAlignment.TopCenter);
+        results.totalMoney3x2 = RaceUiKit.CoinAmount(card.Transform, "Tripled", UiPlace.Row(0f, 328f, 60f, 110f), UiPalette.FontTitle);
+
+        var watch = RaceUiKit.Button(card.Transform, "Reward3X_2", "WATCH VIDEO", UiPlace.At(UiAnchor.BottomCenter, new Vector2(0f, -96f), new Vector2(360f, 84f)),
+            UiButtonStyle.Primary, results, nameof(ZT_UIGameOverPanel.ShowRewardedAd));
+        results.Reward3X_2 = watch.SceneObject;
+        var skip = RaceUiKit.Button(card.Transform, "SkipBtn", "NO THANKS", UiPlace.At(UiAnchor.BottomCenter, new Vector2(0f, -24f), new Vector2(360f, 60f)),
+            UiButtonStyle.Secondary, results, nameof(ZT_UIGameOverPanel.SkipOffer));
+        var skipImage = skip.SceneObject.GetComponent<Image>()!;
+        skipImage.outline = false;
+        skipImage.color = UiPalette.PanelLight;
+        skip.Transform.Find("Label")!.SceneObject.GetComponent<Text>()!.fontSize = UiPalette.FontLabel;
+        results.SkipBtn = skip.SceneObject;
+    }
+}

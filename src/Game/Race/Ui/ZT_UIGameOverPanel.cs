@@ -1,0 +1,127 @@
+using System.Collections;
+using Overtake.Engine.Core;
+using Overtake.Engine.Diagnostics;
+using Overtake.Engine.Routines;
+using Overtake.Engine.Storage;
+using Overtake.Engine.UI;
+using Overtake.Game.Progress;
+using Overtake.Platform.Ads;
+
+namespace Overtake.Game.Race.Ui;
+
+/// <summary>
+/// The results of a run, shown a second (real time) after the crash: statistics, the coins per
+/// category, and the x3 offer that pays twice the run's coins again for a rewarded video.
+/// </summary>
+public sealed class ZT_UIGameOverPanel : Behaviour
+{
+    public const string RewardedPlacement = "Game_Over";
+    public const string TestDriveActiveKey = "TestDriveActive";
+    public const float ResultsDelay = 1f;
+
+    public SceneObject? content;
+    public Text? totalMoney3x1;
+    public Text? totalMoney3x2;
+    public Text? totalScore;
+    public Text? subTotalMoney;
+    public Text? totalMoney;
+    public Text? totalDistance;
+    public Text? totalNearMiss;
+    public Text? totalOverspeed;
+    public Text? totalOppositeDirection;
+    public Text? totalDistanceMoney;
+    public Text? totalNearMissMoney;
+    public Text? totalOverspeedMoney;
+    public Text? totalOppositeDirectionMoney;
+    public Text? totalEarningsText;
+    public SceneObject? restartButton;
+    public SceneObject? Reward3X;
+    public SceneObject? Reward3X_2;
+    public SceneObject? SkipBtn;
+    public int money3x;
+    public int money2x;
+
+    private Button? _offer1;
+    private Button? _offer2;
+
+    public bool IsShowing => content is { ActiveSelf: true };
+
+    protected override void OnCreate()
+    {
+        _offer1 = Reward3X?.GetComponent<Button>();
+        _offer2 = Reward3X_2?.GetComponent<Button>();
+    }
+
+    protected override void OnEnable() => ZT_GamePlayHandler.OnPlayerDied += OnPlayerDied;
+
+    protected override void OnDisable() => ZT_GamePlayHandler.OnPlayerDied -= OnPlayerDied;
+
+    protected override void OnAppPause(bool paused) => Mediation.OnApplicationPause(paused);
+
+    protected override void OnUpdate()
+    {
+        if (restartButton is { ActiveSelf: true } && Prefs.GetInt(TestDriveActiveKey) == 1)
+            restartButton.SetActive(false);
+        // An offer that cannot be taken up reads as dim rather than as a button that ignores the player.
+        bool available = Mediation.IsRewardedVideoAvailable();
+        if (_offer1 is not null)
+            _offer1.interactable = available;
+        if (_offer2 is not null)
+            _offer2.interactable = available;
+    }
+
+    public void ShowRewardedAd()
+    {
+        if (Mediation.IsRewardedVideoAvailable())
+            Mediation.ShowRewardedVideo(RewardedPlacement);
+    }
+
+    public void GrantReward()
+    {
+        ZT_API.AddCurrency(money2x);
+        Reward3X?.SetActive(false);
+        Reward3X_2?.SetActive(false);
+        SkipBtn?.SetActive(false);
+        LabelFormat.Set(subTotalMoney, money3x);
+        LabelFormat.Set(totalMoney, money3x);
+        Log.Info(money3x.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>The offer's "no thanks": puts the second offer away.</summary>
+    public void SkipOffer()
+    {
+        Reward3X_2?.SetActive(false);
+        SkipBtn?.SetActive(false);
+    }
+
+    private void OnPlayerDied(ZT_PlayerHandler player, int[] scores) => StartRoutine(ShowResults(player, scores));
+
+    private IEnumerator ShowResults(ZT_PlayerHandler player, int[] scores)
+    {
+        yield return Wait.RealSeconds(ResultsDelay);
+        content?.SetActive(true);
+
+        int total = 0;
+        for (int i = 0; i < scores.Length; i++)
+            total += scores[i];
+        LabelFormat.Set(totalScore, MathF.Floor(player.score), "F0");
+        LabelFormat.Set(totalDistance, player.distance, "F2");
+        LabelFormat.Set(totalNearMiss, player.nearMisses);
+        LabelFormat.Set(totalOverspeed, player.highSpeedTotal, "F1");
+        LabelFormat.Set(totalOppositeDirection, player.opposideDirectionTotal, "F1");
+        LabelFormat.Set(totalDistanceMoney, Coins(scores, 0));
+        LabelFormat.Set(totalNearMissMoney, Coins(scores, 1));
+        LabelFormat.Set(totalOverspeedMoney, Coins(scores, 2));
+        LabelFormat.Set(totalOppositeDirectionMoney, Coins(scores, 3));
+        LabelFormat.Set(totalMoney, total);
+        LabelFormat.Set(totalEarningsText, total);
+        LabelFormat.Set(subTotalMoney, total);
+        LabelFormat.Set(totalMoney3x1, total * 3);
+        LabelFormat.Set(totalMoney3x2, total * 3);
+        money3x = total * 3;
+        money2x = total * 2;
+        restartButton?.SetActive(true);
+    }
+
+    private static int Coins(int[] scores, int category) => category < scores.Length ? scores[category] : 0;
+}

@@ -1,0 +1,166 @@
+using System.Numerics;
+using Overtake.Engine.Core;
+using Overtake.Engine.Mathematics;
+using Overtake.Engine.Storage;
+using Overtake.Engine.Timing;
+using Overtake.Engine.UI;
+using Overtake.Game.Race.Props;
+
+namespace Overtake.Game.Race.Ui;
+
+/// <summary>
+/// The run's heads-up display. Everything it shows is read from the player car each frame; the
+/// combo, high-speed and opposite-direction indicators slide in from the screen edge while their
+/// value is worth showing.
+/// </summary>
+public sealed class ZT_UIGameplayPanel : Behaviour
+{
+    public const string MultiplayerKey = "Multiplayer";
+
+    /// <summary>How far off its place an indicator waits, in reference units.</summary>
+    public const float SlideOffset = 500f;
+
+    public ZT_PlayerHandler? player;
+    public SceneObject? content;
+    public Text? score;
+    public Text? timeLeft;
+    public Text? combo;
+    public Text? speed;
+    public Text? distance;
+    public Text? highSpeed;
+    public Text? oppositeDirection;
+    public Slider? bombSlider;
+    public Image? comboMImage;
+    public Vector2 comboDefPos;
+    public Image? highSpeedImage;
+    public Vector2 highSpeedDefPos;
+    public Image? oppositeDirectionImage;
+    public Vector2 oppositeDirectionDefPos;
+    public Image? timeAttackImage;
+    public RectTransform? bombRect;
+    public Vector2 bombDefPos;
+    public SceneObject? multiplayerPanel;
+
+    private RectTransform? _comboRect;
+    private RectTransform? _highSpeedRect;
+    private RectTransform? _oppositeRect;
+
+    protected override void OnCreate()
+    {
+        comboMImage = ImageAbove(combo, out _comboRect, out comboDefPos);
+        highSpeedImage = ImageAbove(highSpeed, out _highSpeedRect, out highSpeedDefPos);
+        oppositeDirectionImage = ImageAbove(oppositeDirection, out _oppositeRect, out oppositeDirectionDefPos);
+        timeAttackImage = ImageAbove(timeLeft, out _, out _);
+        bombRect = bombSlider?.GetComponent<RectTransform>();
+        if (bombRect is not null)
+            bombDefPos = bombRect.anchoredPosition;
+
+        // Wait off screen, so the first frames of a run do not show every indicator sliding away.
+        Hide(_comboRect, comboDefPos, -SlideOffset);
+        Hide(_highSpeedRect, highSpeedDefPos, SlideOffset);
+        Hide(_oppositeRect, oppositeDirectionDefPos, -SlideOffset);
+    }
+
+    protected override void OnEnable()
+    {
+        ZT_GamePlayHandler.OnPlayerSpawned += OnPlayerSpawned;
+        ZT_GamePlayHandler.OnPlayerDied += OnPlayerDied;
+    }
+
+    protected override void OnDisable()
+    {
+        ZT_GamePlayHandler.OnPlayerSpawned -= OnPlayerSpawned;
+        ZT_GamePlayHandler.OnPlayerDied -= OnPlayerDied;
+    }
+
+    protected override void OnStart() => multiplayerPanel?.SetActive(Prefs.GetInt(MultiplayerKey) == 1);
+
+    public void VibrateDevice() => VibrationManager.Vibrate(1f);
+
+    protected override void OnUpdate()
+    {
+        if (player is null)
+            return;
+        float f = MathEx.Clamp01(Clock.DeltaTime * 5f);
+        Slide(_comboRect, player.combo >= 2, comboDefPos, -SlideOffset, f);
+        Slide(_highSpeedRect, player.highSpeedCurrent > 0.1f, highSpeedDefPos, SlideOffset, f);
+        Slide(_oppositeRect, player.opposideDirectionCurrent > 0.1f, oppositeDirectionDefPos, -SlideOffset, f);
+
+        var mode = ZT_GamePlayHandler.Instance?.mode;
+        if (timeAttackImage is not null && timeLeft is not null)
+        {
+            bool shown = timeLeft.SceneObject.ActiveInHierarchy;
+            if (mode == ZT_GamePlayHandler.Mode.TimeAttack && !shown)
+                timeAttackImage.SceneObject.SetActive(true);
+            else if (mode != ZT_GamePlayHandler.Mode.TimeAttack && shown)
+                timeAttackImage.SceneObject.SetActive(false);
+        }
+        if (bombSlider is not null)
+        {
+            bool shown = bombSlider.SceneObject.ActiveInHierarchy;
+            if (mode == ZT_GamePlayHandler.Mode.Bomb && !shown)
+                bombSlider.SceneObject.SetActive(true);
+            else if (mode != ZT_GamePlayHandler.Mode.Bomb && shown)
+                bombSlider.SceneObject.SetActive(false);
+        }
+    }
+
+    protected override void OnLateUpdate()
+    {
+        if (player is null)
+            return;
+        LabelFormat.Set(score, player.score, "F0");
+        LabelFormat.Set(speed, player.speed, "F0");
+        LabelFormat.Set(distance, player.distance, "F2");
+        LabelFormat.Set(highSpeed, player.highSpeedCurrent, "F1");
+        LabelFormat.Set(oppositeDirection, player.opposideDirectionCurrent, "F1");
+        LabelFormat.Set(timeLeft, player.timeLeft, "F1");
+        LabelFormat.Set(combo, player.combo);
+        if (bombSlider is not null && ZT_GamePlayHandler.Instance?.mode == ZT_GamePlayHandler.Mode.Bomb)
+            bombSlider.Value = player.bombHealth / 100f;
+    }
+
+    private void OnPlayerSpawned(ZT_PlayerHandler spawned)
+    {
+        player = spawned;
+        content?.SetActive(true);
+    }
+
+    private void OnPlayerDied(ZT_PlayerHandler died, int[] scores)
+    {
+        player = null;
+        content?.SetActive(false);
+        VibrateDevice();
+    }
+
+    private static void Slide(RectTransform? rect, bool show, Vector2 home, float away, float f)
+    {
+        if (rect is null)
+            return;
+        var target = show ? home : new Vector2(home.X + away, home.Y);
+        rect.anchoredPosition += (target - rect.anchoredPosition) * f;
+    }
+
+    private static void Hide(RectTransform? rect, Vector2 home, float away)
+    {
+        if (rect is not null)
+            rect.anchoredPosition = new Vector2(home.X + away, home.Y);
+    }
+
+    /// <summary>The first image on the label's object or above it, with its rectangle and on-screen place.</summary>
+    private static Image? ImageAbove(Text? label, out RectTransform? rect, out Vector2 position)
+    {
+        rect = null;
+        position = default;
+        for (var t = label?.Transform; t is not null; t = t.Parent)
+        {
+            var image = t.SceneObject.GetComponent<Image>();
+            if (image is null)
+                continue;
+            rect = image.GetComponent<RectTransform>();
+            position = rect?.anchoredPosition ?? default;
+            return image;
+        }
+        return null;
+    }
+}
