@@ -7,6 +7,7 @@ using Overtake.Engine.Input;
 using Overtake.Engine.Physics;
 using Overtake.Engine.Rendering;
 using Overtake.Engine.Storage;
+using Overtake.Game.Content.Traffic;
 using Overtake.Game.Progress;
 using Overtake.Game.Race;
 using Overtake.Platform.Vehicles;
@@ -20,9 +21,11 @@ namespace Overtake.Tests.Support;
 /// </summary>
 public sealed class RaceWorld : IDisposable
 {
-    public const int TrafficLayer = 8;
     public const int PlayerLayer = 10;
     public const string SceneName = "Race Test";
+
+    /// <summary>The traffic cars' layer, as the game's traffic claims it.</summary>
+    public static int TrafficLayer => TrafficLayers.Traffic;
 
     /// <summary>Inner right lane, facing +z.</summary>
     public static readonly Vector3 SpawnPosition = new(1.75f, 0.5f, 0f);

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Overtake.Engine.Core;
 using Overtake.Engine.Scenes;
+using Overtake.Game.Content.RaceUi;
+using Overtake.Game.Content.Traffic;
 using Overtake.Game.Race;
 
 namespace Overtake.Game.Content.Race;
@@ -18,9 +20,9 @@ public static class HighwayDesertScene
 
     public static void Build(Scene scene)
     {
-        _ = scene;
         RaceAssets.Install();
         StandInRoad.Build();
+        TrafficContent.Build(scene);
 
         var spawn = new SceneObject("Spawn Point");
         spawn.Transform.Position = SpawnPosition;
@@ -29,6 +31,7 @@ public static class HighwayDesertScene
         controller.dayOrNight = ZT_GamePlayHandler.DayOrNight.Day;
         controller.mode = ZT_GamePlayHandler.Mode.OneWay;
         controller.spawnLocation = spawn.Transform;
+        controller.crashedUIPrefab = RaceUiContent.Build(scene).CrashedUIPrefab;
 
         RaceCamera.Build(spawn.Transform);
     }

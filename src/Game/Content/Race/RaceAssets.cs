@@ -1,4 +1,5 @@
 using Overtake.Game.Content.Race.Fleet;
+using Overtake.Game.Content.Traffic;
 using Overtake.Game.Progress;
 using Overtake.Game.Race;
 
@@ -19,7 +20,8 @@ public static class RaceAssets
 
     public static void Install()
     {
-        RaceLayers.Register();
+        // Layer names may have been handed out afresh since the settings were built.
+        Settings.trafficCarsLayer = TrafficLayers.Mask;
         ZT_ZantorProperties.Instance = Settings;
         ZT_PlayerCars.Instance = Cars;
     }

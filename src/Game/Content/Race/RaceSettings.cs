@@ -1,4 +1,5 @@
 using Overtake.Game.Content.Audio;
+using Overtake.Game.Content.Traffic;
 using Overtake.Game.Race;
 
 namespace Overtake.Game.Content.Race;
@@ -20,7 +21,7 @@ public static class RaceSettings
         totalNearMissMoneyMP = 10,
         totalOverspeedMoneyMP = 2,
         totalOppositeDirectionMP = 5,
-        trafficCarsLayer = 1 << RaceLayers.TrafficCar,
+        trafficCarsLayer = TrafficLayers.Mask,
         gameplayMusicClips = [GameSounds.RaceMusic],
         mainMenuMusicClips = [GameSounds.MenuMusic],
         buttonClickAudioClip = GameSounds.Click,

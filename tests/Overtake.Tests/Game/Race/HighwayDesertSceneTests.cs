@@ -35,7 +35,7 @@ public sealed class HighwayDesertSceneTests : IDisposable
         Assert.Same(RaceAssets.Settings, ZT_ZantorProperties.Instance);
         Assert.Same(RaceAssets.Cars, ZT_PlayerCars.Instance);
         int traffic = ZT_ZantorProperties.Instance.trafficCarsLayer;
-        Assert.Equal(1 << LayerMask.NameToLayer("TrafficCar"), traffic);
+        Assert.Equal(1 << LayerMask.NameToLayer("Traffic"), traffic);
         Assert.True(LayerMask.NameToLayer("TrafficCarVolume") >= 0);
     }
 
