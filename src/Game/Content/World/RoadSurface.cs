@@ -1,0 +1,52 @@
+using System.Numerics;
+using Overtake.Engine.Mathematics;
+using Overtake.Engine.Rendering;
+
+namespace Overtake.Game.Content.World;
+
+/// <summary>The drawn road of one piece from z = 0 to its length: asphalt with its markings, then the barriers.</summary>
+internal static class RoadSurface
+{
+    private static readonly Color Asphalt = Color.FromHex("#2A2B2F");
+    private static readonly Color Shoulder = Color.FromHex("#34353A");
+    private static readonly Color Paint = Color.FromHex("#E8E8E2");
+    private static readonly Color CentrePaint = Color.FromHex("#E8B422");
+    private static readonly Color Rail = Color.FromHex("#A9AEB4");
+    private static readonly Color Post = Color.FromHex("#7D8288");
+
+    private const float LineWidth = 0.15f;
+    private const float PaintY = 0.01f;
+
+    public static Mesh Build(float length)
+    {
+        var b = new MeshBuilder();
+        float mid = length / 2f;
+        b.AddBox(new Vector3(0f, -0.25f, mid), new Vector3(RoadGeometry.EdgeLineX * 2f, 0.5f, length), color: Asphalt);
+        foreach (float side in Sides)
+        {
+            // A slightly lighter strip outside the edge line, under the barrier.
+            float w = RoadGeometry.AsphaltHalfWidth - RoadGeometry.EdgeLineX;
+            b.AddBox(new Vector3(side * (RoadGeometry.EdgeLineX + w / 2f), -0.25f, mid), new Vector3(w, 0.5f, length), color: Shoulder);
+            Line(b, side * (RoadGeometry.EdgeLineX - 0.2f), 0f, length, Paint);
+            Line(b, side * 0.11f, 0f, length, CentrePaint);
+            for (float z = 1f; z < length; z += RoadGeometry.DashPeriod)
+                Line(b, side * RoadGeometry.LaneWidth, z, RoadGeometry.DashLength, Paint);
+        }
+
+        b.StartSubMesh();
+        foreach (float side in Sides)
+        {
+            float x = side * RoadGeometry.BarrierX;
+            b.AddBox(new Vector3(x, 0.68f, mid), new Vector3(0.06f, 0.34f, length), color: Rail);
+            b.AddBox(new Vector3(x + side * 0.03f, 0.68f, mid), new Vector3(0.02f, 0.12f, length), color: Post);
+            for (float z = 2f; z < length; z += 4f)
+                b.AddBox(new Vector3(x + side * 0.14f, 0.4f, z), new Vector3(0.12f, 0.8f, 0.12f), color: Post);
+        }
+        return b.Build($"Road Surface {length}");
+    }
+
+    private static readonly float[] Sides = [-1f, 1f];
+
+    private static void Line(MeshBuilder b, float x, float fromZ, float length, Color color) =>
+        b.AddBox(new Vector3(x, PaintY, fromZ + length / 2f), new Vector3(LineWidth, PaintY * 2f, length), color: color);
+}

@@ -1,0 +1,111 @@
+using System.Numerics;
+using Overtake.Engine.Mathematics;
+using Overtake.Engine.Rendering;
+
+namespace Overtake.Game.Content.World.Scenery;
+
+/// <summary>
+/// Where one location's roadside for one road piece is drawn: props go into a few shared meshes
+/// (solid, warm glow, cool glow) so a piece costs a couple of renderers however much stands on it.
+/// Coordinates are the piece's: z from 0 to <see cref="Length"/>, x away from the road.
+/// </summary>
+internal sealed class SceneryCanvas(float length, int seed)
+{
+    private static readonly Mesh UnitSphere = Mesh.Sphere(1f, 5, 8);
+    private static readonly Mesh RoundBlob = Mesh.Sphere(1f, 4, 7);
+
+    public float Length { get; } = length;
+    public PropRandom Random { get; } = new(seed);
+    public MeshBuilder Solid { get; } = new();
+    public MeshBuilder Warm { get; } = new();
+    public MeshBuilder Cool { get; } = new();
+
+    /// <summary>A colour nudged a little in brightness and hue, so repeated props do not look stamped.</summary>
+    public Color Vary(Color c, float amount = 0.08f)
+    {
+        float k = 1f + Random.Range(-amount, amount);
+        return new Color(
+            MathEx.Clamp01(c.R * k + Random.Range(-amount, amount) * 0.3f),
+            MathEx.Clamp01(c.G * k + Random.Range(-amount, amount) * 0.3f),
+            MathEx.Clamp01(c.B * k + Random.Range(-amount, amount) * 0.3f));
+    }
+
+    /// <summary>The ground on both sides, from the road's edge far past the fog.</summary>
+    public void Ground(Color color, float fromX = RoadGeometry.AsphaltHalfWidth, float y = -0.02f, float toX = 1500f)
+    {
+        float w = toX - fromX;
+        foreach (float side in Sides)
+            Solid.AddPlane(new Vector3(side * (fromX + w / 2f), y, Length / 2f), w, Length, color: color);
+    }
+
+    /// <summary>A strip of ground along the piece (a kerb, a pavement, a path).</summary>
+    public void Strip(float side, float fromX, float toX, float y, Color color, float height = 0f)
+    {
+        float w = toX - fromX;
+        var center = new Vector3(side * (fromX + w / 2f), y, Length / 2f);
+        if (height <= 0f)
+            Solid.AddPlane(center, w, Length, color: color);
+        else
+            Solid.AddBox(center - new Vector3(0f, height / 2f, 0f), new Vector3(w, height, Length), color: color);
+    }
+
+    public void Box(Vector3 center, Vector3 size, Color color, float yaw = 0f) =>
+        Solid.AddBox(center, size, yaw == 0f ? null : Yaw(yaw), color);
+
+    /// <summary>A low-poly ellipsoid: hills, dunes, rocks, bushes.</summary>
+    public void Blob(Vector3 center, Vector3 radii, Color color, float yaw = 0f, bool coarse = false) =>
+        Solid.AddMesh(coarse ? RoundBlob : UnitSphere, Matrix4x4.CreateScale(radii) * Matrix4x4.CreateRotationY(yaw * MathF.PI / 180f) * Matrix4x4.CreateTranslation(center), color);
+
+    /// <summary>A ridged roof along z over a box of the given width, ridge height above <paramref name="eaves"/>.</summary>
+    public void GableRoof(float x, float z, float width, float depth, float eaves, float rise, Color color)
+    {
+        float hw = width / 2f, hd = depth / 2f;
+        var a = new Vector3(x - hw, eaves, z - hd);
+        var b = new Vector3(x - hw, eaves, z + hd);
+        var c = new Vector3(x + hw, eaves, z + hd);
+        var d = new Vector3(x + hw, eaves, z - hd);
+        var r0 = new Vector3(x, eaves + rise, z - hd);
+        var r1 = new Vector3(x, eaves + rise, z + hd);
+        var inside = new Vector3(x, eaves + rise * 0.3f, z);
+        var shade = (color * 0.8f) with { A = 1f };
+        Facing(Solid, a, b, r1, inside, color);
+        Facing(Solid, a, r1, r0, inside, color);
+        Facing(Solid, d, r0, r1, inside, color);
+        Facing(Solid, d, r1, c, inside, color);
+        Facing(Solid, a, r0, d, inside, shade);
+        Facing(Solid, b, c, r1, inside, shade);
+    }
+
+    /// <summary>Something that glows (a window, a lamp head); warm unless asked otherwise.</summary>
+    public void Light(Vector3 center, Vector3 size, bool cool = false) => (cool ? Cool : Warm).AddBox(center, size);
+
+    /// <summary>A flat glowing pane (a lit window) facing <paramref name="normal"/>, which lies along x or z.</summary>
+    public void LightPanel(Vector3 center, float width, float height, Vector3 normal, bool cool = false) =>
+        Pane(cool ? Cool : Warm, center, width, height, normal, null);
+
+    /// <summary>A flat solid pane facing <paramref name="normal"/> (a dark window, a door, a sign face).</summary>
+    public void Panel(Vector3 center, float width, float height, Vector3 normal, Color color) =>
+        Pane(Solid, center, width, height, normal, color);
+
+    public static Quaternion Yaw(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathF.PI / 180f);
+
+    public static readonly float[] Sides = [-1f, 1f];
+
+    private static void Pane(MeshBuilder builder, Vector3 center, float width, float height, Vector3 normal, Color? color)
+    {
+        var across = (MathF.Abs(normal.X) > 0.5f ? Vector3.UnitZ : Vector3.UnitX) * (width / 2f);
+        var up = Vector3.UnitY * (height / 2f);
+        var behind = center - normal;
+        Facing(builder, center - across - up, center + across - up, center + across + up, behind, color);
+        Facing(builder, center - across - up, center + across + up, center - across + up, behind, color);
+    }
+
+    // Back faces are culled: wind each triangle so that its front looks away from the inside.
+    private static void Facing(MeshBuilder builder, Vector3 a, Vector3 b, Vector3 c, Vector3 inside, Color? color)
+    {
+        var n = Vector3.Cross(b - a, c - a);
+        if (Vector3.Dot(n, (a + b + c) / 3f - inside) < 0f)
+            (b, c) = (c, b);
+        builder.AddTriangle(a, b, c, color);
+    }
+}

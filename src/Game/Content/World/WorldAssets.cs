@@ -1,0 +1,67 @@
+using System.Numerics;
+using Overtake.Engine.Rendering;
+using Overtake.Game.Content.World.Scenery;
+
+namespace Overtake.Game.Content.World;
+
+/// <summary>
+/// The world's meshes and materials, built once and shared by every load of the race scene, as an
+/// editor's assets would be: a restart neither rebuilds nor re-uploads them.
+/// </summary>
+internal sealed class WorldAssets
+{
+    private static WorldAssets? shared;
+
+    private readonly Mesh?[] _surfaces = new Mesh?[RoadGeometry.PieceLengths.Length];
+    private readonly Roadside?[,] _roadsides = new Roadside?[LocationLooks.All.Length, RoadGeometry.PieceLengths.Length];
+
+    private WorldAssets()
+    {
+        var looks = LocationLooks.All;
+        Skies = new Material[looks.Length];
+        Glows = new Material[looks.Length][];
+        for (int i = 0; i < looks.Length; i++)
+        {
+            Skies[i] = SkyGradient.Create($"{looks[i].Name} Sky", looks[i].SkyTop, looks[i].SkyHorizon, looks[i].SkyGround);
+            Glows[i] = WorldMaterials.Glow(looks[i].Name, looks[i].GlowStrength);
+        }
+    }
+
+    public static WorldAssets Shared => shared ??= new WorldAssets();
+
+    public WorldMaterials Materials { get; } = new();
+    public Material[] Skies { get; }
+    public Material[][] Glows { get; }
+
+    public Mesh Surface(int piece) => _surfaces[piece] ??= RoadSurface.Build(RoadGeometry.PieceLengths[piece]);
+
+    public Roadside RoadsideOf(int location, int piece) => _roadsides[location, piece] ??= BuildRoadside(location, piece);
+
+    /// <summary>One location's props for one piece; <see cref="Lights"/> is null when nothing glows.</summary>
+    public sealed record Roadside(Mesh Solid, Mesh? Lights, Material[] LightMaterials);
+
+    private Roadside BuildRoadside(int location, int piece)
+    {
+        var look = LocationLooks.All[location];
+        float length = RoadGeometry.PieceLengths[piece];
+        var canvas = new SceneryCanvas(length, location * 7919 + (int)length * 104729 + 17);
+        look.BuildRoadside(canvas);
+        var solid = canvas.Solid.Build($"{look.Name} Roadside {length:0}");
+
+        // Warm and cool lights as submeshes of one mesh, with only the materials of those present.
+        var b = new MeshBuilder();
+        var used = new List<Material>(2);
+        if (canvas.Warm.VertexCount > 0)
+        {
+            b.AddMesh(canvas.Warm.Build("Warm"), Matrix4x4.Identity);
+            used.Add(Glows[location][0]);
+        }
+        if (canvas.Cool.VertexCount > 0)
+        {
+            b.StartSubMesh();
+            b.AddMesh(canvas.Cool.Build("Cool"), Matrix4x4.Identity);
+            used.Add(Glows[location][1]);
+        }
+        return new Roadside(solid, used.Count > 0 ? b.Build($"{look.Name} Lights {length:0}") : null, [.. used]);
+    }
+}
