@@ -21,17 +21,13 @@ public sealed class Coin : Behaviour
     public SceneObject? coinsTextObject;
     public SceneObject? coinsImageObject;
 
-    private bool _collected;
-
     protected override void OnUpdate() =>
         Transform.LocalRotation *= Euler.ToQuaternion(0f, rotationSpeed * Clock.DeltaTime, 0f);
 
     protected override void OnTriggerEnter(Collider other)
     {
-        // Several of the car's colliders can touch in one step; the coin pays once.
-        if (_collected || other.SceneObject.Tag != PlayerTag)
+        if (other.SceneObject.Tag != PlayerTag)
             return;
-        _collected = true;
         Log.Info("Player collided with the coin");
         ZT_API.AddCurrency(coinValue);
         if (collectSound is not null)

@@ -4,6 +4,7 @@ using Overtake.Engine.Rendering;
 using Overtake.Engine.UI;
 using Overtake.Game.Content.RaceUi;
 using Overtake.Game.Race;
+using Overtake.Game.Race.Ui;
 using Overtake.Platform.Ads;
 using Overtake.Tests.Support;
 using Mode = Overtake.Game.Race.ZT_GamePlayHandler.Mode;
@@ -58,6 +59,8 @@ internal sealed class RaceUiWorld : IDisposable
     public void Dispose()
     {
         Mediation.Network = NoAdNetwork.Instance;
+        RenderQuality.AntiAliasing = true;
+        RenderQuality.Shadows = false;
         Race.Dispose();
     }
 }
