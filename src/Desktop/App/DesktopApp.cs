@@ -65,11 +65,14 @@ public sealed class DesktopApp(Options options)
     private void OpenWindow()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (options.MaxFps is not 0)
+            flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, "Overtake");
         Raylib.SetExitKey(KeyboardKey.Null);
         int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        Raylib.SetTargetFPS(refresh is > 0 and <= 360 ? refresh : 60);
+        Raylib.SetTargetFPS(options.MaxFps ?? (refresh is > 0 and <= 360 ? refresh : 60));
     }
 
     private int RunFrames(EngineHost host, SceneRenderer renderer, UiRenderer ui, FrameOverlay overlay, string dataFolder)

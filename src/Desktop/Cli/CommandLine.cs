@@ -17,6 +17,7 @@ public static class CommandLine
           --fullscreen                     start full screen
           --size WxH                       window size (default 1280x720)
           --ads normal|instant|none        simulated ad network behaviour
+          --max-fps N                      cap the frame rate (0: no cap, no vsync)
           --help                           show this text
 
         Keys: F3 frame-time overlay, F11 full screen, F12 screenshot.
@@ -73,6 +74,11 @@ public static class CommandLine
                         return ParseResult.Fail($"--size needs WIDTHxHEIGHT such as 1280x720, not '{value}'");
                     o = o with { Width = w, Height = h };
                     break;
+                case "--max-fps":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int fps) || fps > 1000)
+                        return ParseResult.Fail($"--max-fps needs a whole number from 0 to 1000, not '{value}'");
+                    o = o with { MaxFps = fps };
+                    break;
                 case "--ads":
                     AdsMode? ads = value.ToLowerInvariant() switch
                     {
@@ -94,7 +100,7 @@ public static class CommandLine
         return new ParseResult(o, false, null, null);
     }
 
-    private static bool IsKnown(string flag) => flag is "--data-dir" or "--scene" or "--seed" or "--screenshot" or "--at" or "--size" or "--ads";
+    private static bool IsKnown(string flag) => flag is "--data-dir" or "--scene" or "--seed" or "--screenshot" or "--at" or "--size" or "--ads" or "--max-fps";
 
     private static bool TryParseSize(string value, out int width, out int height)
     {

@@ -12,4 +12,7 @@ public sealed record Options
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public AdsMode Ads { get; init; } = AdsMode.Normal;
+
+    /// <summary>Frame-rate cap; 0 lifts the cap and the vsync wait (for measuring).</summary>
+    public int? MaxFps { get; init; }
 }
