@@ -1,0 +1,66 @@
+using System.Globalization;
+using Overtake.Engine.Core;
+using Overtake.Engine.Diagnostics;
+using Overtake.Game.Progress;
+using Overtake.Game.Race;
+
+namespace Overtake.Game.Garage;
+
+/// <summary>A buy button acting through the manager of its kind on the car the scene shows.</summary>
+public abstract class GarageBuyButton<TManager> : GarageBuyButton where TManager : Component
+{
+    /// <summary>The manager of the car the scene shows (the garage shows one car at a time).</summary>
+    protected static TManager? ShownCarManager() => SceneObject.FindObjectOfType<TManager>();
+
+    public override void CheckPurchase()
+    {
+        var manager = ShownCarManager();
+        if (manager is null)
+            return;
+        bool owned = IsOwned(manager, CarKey.RootName(manager));
+        purchased = owned;
+        buyButton?.SetActive(!owned);
+        priceText?.SetText(owned ? "" : price.ToString(CultureInfo.InvariantCulture));
+        OnChecked(manager, owned);
+    }
+
+    public override void Buy()
+    {
+        int balance = ZT_API.GetCurrency();
+        if (balance < price)
+        {
+            ZT_UIInfoDisplayer.Instance?.ShowInfo(NotEnoughCoinsTitle, ShortfallText((price - balance).ToString(CultureInfo.InvariantCulture)),
+                ZT_UIInfoDisplayer.InfoType.NotEnoughMoney);
+            return;
+        }
+        // With no car to fit it to, the coins would buy nothing.
+        if (ShownCarManager() is null)
+        {
+            Log.Warning($"[{GetType().Name}] No {typeof(TManager).Name} in the scene; nothing bought");
+            return;
+        }
+        ZT_API.ConsumeCurrency(price);
+        OnPaid();
+        Apply();
+        if (purchaseSound is not null)
+            ZT_CreateAudioSource.NewAudioSource(SceneObject, "Purchase Sound", 0f, 0f, 1f, purchaseSound,
+                loop: false, playNow: true, destroyAfterFinished: true);
+    }
+
+    protected abstract bool IsOwned(TManager manager, string root);
+
+    /// <summary>The notice text for a shortfall of <paramref name="coins"/>.</summary>
+    protected abstract string ShortfallText(string coins);
+
+    /// <summary>The button's apply operation; it ends with <see cref="CheckPurchase"/>.</summary>
+    protected abstract void Apply();
+
+    /// <summary>Runs once the coins are taken, before the choice is applied.</summary>
+    protected virtual void OnPaid()
+    {
+    }
+
+    protected virtual void OnChecked(TManager manager, bool owned)
+    {
+    }
+}

@@ -1,0 +1,48 @@
+using Overtake.Engine.Core;
+using Overtake.Engine.Rendering;
+using Overtake.Engine.Storage;
+
+namespace Overtake.Game.Garage;
+
+/// <summary>Swaps the body's finish (gloss, matt, metallic…) for one of its materials, by stored index.</summary>
+public sealed class ZT_VehicleUpgrade_Material : Behaviour
+{
+    public const string KeySuffix = "BodyMaterial";
+
+    public Material[] materials = [];
+    public MeshRenderer? bodyRenderer;
+
+    protected override void OnEnable()
+    {
+        int stored = Prefs.GetInt(CarKey.For(this, KeySuffix), -1);
+        if (stored != -1)
+            Fit(stored);
+    }
+
+    public void UpdatePaint(int newMaterialIndex)
+    {
+        if (newMaterialIndex != -1 && !IsValid(newMaterialIndex))
+            return;
+        Fit(newMaterialIndex);
+        Prefs.SetInt(CarKey.For(this, KeySuffix), newMaterialIndex);
+    }
+
+    private bool IsValid(int i) => i >= 0 && i < materials.Length && materials[i] is not null;
+
+    /// <summary>
+    /// The body's first material becomes this car's own copy of the chosen finish. The copy keeps the
+    /// colour the body shows now: a finish changes the surface, the paint stays.
+    /// </summary>
+    private void Fit(int i)
+    {
+        if (bodyRenderer is null || !IsValid(i))
+            return;
+        var current = bodyRenderer.Materials;
+        var finish = new Material(materials[i]) { Name = materials[i].Name + " (Instance)" };
+        if (current.Length > 0 && current[0] is { } old)
+            finish.color = old.color;
+        var fitted = current.Length > 0 ? current : new Material[1];
+        fitted[0] = finish;
+        bodyRenderer.Materials = fitted;
+    }
+}

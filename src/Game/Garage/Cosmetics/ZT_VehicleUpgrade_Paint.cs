@@ -1,0 +1,96 @@
+using System.Globalization;
+using Overtake.Engine.Common;
+using Overtake.Engine.Core;
+using Overtake.Engine.Mathematics;
+using Overtake.Engine.Rendering;
+using Overtake.Engine.Storage;
+using Overtake.Platform.Vehicles;
+
+namespace Overtake.Game.Garage;
+
+/// <summary>
+/// Tints one material slot of the body with the car's stored colour when enabled; a car with no
+/// stored colour gets one of the default colours at random, stored at once.
+/// </summary>
+public sealed class ZT_VehicleUpgrade_Paint : Behaviour
+{
+    public const string BodyColorSuffix = "BodyColor";
+    public const string IsSetSuffix = "_isSet";
+
+    /// <summary>Shown brightness of the stored colour on enable, and right after a purchase.</summary>
+    public const float EnableShade = 0.7f;
+    public const float PurchaseShade = 0.75f;
+
+    public static readonly string BaseColorID = "_BaseColor";
+    public static readonly string DiffuseColorID = "_DiffuseColor";
+
+    public static readonly Color[] defaultColors =
+    [
+        new(0.85f, 0.05f, 0.05f, 1f),
+        new(0.05f, 0.35f, 0.85f, 1f),
+        new(0.10f, 0.75f, 0.15f, 1f),
+        new(0.95f, 0.65f, 0.10f, 1f),
+        new(0.95f, 0.95f, 0.10f, 1f),
+        new(0.55f, 0.55f, 0.58f, 1f),
+        new(0.95f, 0.95f, 0.95f, 1f),
+    ];
+
+    public MeshRenderer? bodyRenderer;
+    public int index;
+    public bool useManualColor;
+    public Color color = new(0.5f, 0.5f, 0.5f, 1f);
+
+    /// <summary>"RGBA(r, g, b, a)" with three decimals each: the purchase record of one colour.</summary>
+    public static string ColorText(Color c) =>
+        string.Format(CultureInfo.InvariantCulture, "RGBA({0:F3}, {1:F3}, {2:F3}, {3:F3})", c.R, c.G, c.B, c.A);
+
+    protected override void OnEnable()
+    {
+        string key = CarKey.For(this, BodyColorSuffix);
+        if (useManualColor)
+        {
+            StoreAsSet(key, color);
+        }
+        else if (Prefs.GetInt(key + IsSetSuffix) == 1)
+        {
+            color = ColorStorage.Get(key, color);
+        }
+        else
+        {
+            color = defaultColors[Rng.Range(0, defaultColors.Length)];
+            StoreAsSet(key, color);
+        }
+        ApplyColor(color * EnableShade);
+    }
+
+    public void ApplyColor(Color c)
+    {
+        if (bodyRenderer is null)
+            return;
+        var materials = bodyRenderer.Materials;
+        if (index < 0 || index >= materials.Length || materials[index] is not { } material)
+            return;
+        if (material.HasProperty(BaseColorID))
+            material.SetColor(BaseColorID, c);
+        if (material.HasProperty(DiffuseColorID))
+            material.SetColor(DiffuseColorID, c);
+        bodyRenderer.Materials = materials;
+    }
+
+    public void UpdatePaint(Color newColor)
+    {
+        ApplyColor(newColor * PurchaseShade);
+        string key = CarKey.For(this, BodyColorSuffix);
+        ColorStorage.Set(key, newColor);
+        Prefs.SetInt(key + IsSetSuffix, 1);
+        Prefs.SetInt(key + ColorText(newColor), 1);
+        Prefs.Save();
+    }
+
+    private static void StoreAsSet(string key, Color c)
+    {
+        ColorStorage.Set(key, c);
+        Prefs.SetInt(key + IsSetSuffix, 1);
+        Prefs.Save();
+    }
+}
