@@ -71,6 +71,9 @@ public sealed class PhysicsWorld : EngineSystem
     /// <summary>Pairs of colliders touching or overlapping after the last step.</summary>
     public int PairCount => _pairs.Count;
 
+    /// <summary>Contact points solved in the last step.</summary>
+    public int ContactPointCount => _solver.LastCount;
+
     internal ShapeTable Shapes { get; } = new();
     internal SceneQueries Queries { get; }
 
@@ -121,9 +124,7 @@ public sealed class PhysicsWorld : EngineSystem
         _broadPhase.FindPairs(Shapes, ContactMargin, _candidates);
         NarrowPhase(dt);
 
-        _solver.WarmStart(_solverBodies);
-        _solver.SolveVelocities(_solverBodies);
-        _solver.SolvePositions(_solverBodies);
+        _solver.Solve(_solverBodies);
         for (int i = 0; i < _bodyCount; i++)
             BodyIntegrator.Finish(_bodies[i], ref _solverBodies[i + 1], _poses[i], dt);
         _solver.StoreResults(_pairs);
@@ -143,7 +144,7 @@ public sealed class PhysicsWorld : EngineSystem
         }
     }
 
-    /// <summary>Brings every collider's cached world box up to date (queries call this too).</summary>
+    /// <summary>Brings every collider's cached world box and settings up to date.</summary>
     internal void RefreshShapes()
     {
         EnsureAdopted();
@@ -154,6 +155,9 @@ public sealed class PhysicsWorld : EngineSystem
                 Shapes.Refresh(slot, topology);
         }
     }
+
+    /// <summary>Queries refresh each collider's box as they visit it.</summary>
+    internal void PrepareQueries() => EnsureAdopted();
 
     internal void AddShape(BoxCollider collider)
     {
@@ -258,8 +262,18 @@ public sealed class PhysicsWorld : EngineSystem
             }
             else
             {
-                bool moves = a.Body is { isKinematic: false } || b.Body is { isKinematic: false };
-                if (!moves || !BoxBox.Collide(a.Box, b.Box, ContactMargin, ref manifold))
+                if (a.Body is not { isKinematic: false } && b.Body is not { isKinematic: false })
+                    continue;
+                if (_pairs.TryFind(ContactPair.MakeKey(a.Id, b.Id), out int known) && !_pairs[known].Trigger
+                    && _solver.TryReuse(ref _pairs[known], known, a, b, _solverBodies, ContactMargin, dt))
+                {
+                    ref var kept = ref _pairs[known];
+                    kept.BodyA = a.Body;
+                    kept.BodyB = b.Body;
+                    kept.LastStep = _step;
+                    continue;
+                }
+                if (!BoxBox.Collide(a.Box, b.Box, ContactMargin, ref manifold))
                     continue;
             }
 

@@ -22,15 +22,18 @@ internal sealed class SceneQueries
         if (!PrepareRay(ref direction, maxDistance))
             return false;
         var shapes = _world.Shapes;
+        int topology = _world.Topology;
+        var inverse = RayBox.InverseDirection(direction);
         float best = maxDistance;
         int bestSlot = -1;
         var bestNormal = Vector3.Zero;
         for (int slot = 0; slot < shapes.HighWater; slot++)
         {
             ref var s = ref shapes[slot];
-            if (!Accepts(s, layerMask, triggers) || (ignoreBody is not null && s.Body == ignoreBody))
+            if (s.Collider is null)
                 continue;
-            if (!RayBox.Intersects(s.Bounds, origin, direction, best))
+            shapes.RefreshGeometry(slot, topology);
+            if (!RayBox.MayHit(s.Bounds, origin, inverse, best) || !Accepts(s, layerMask, triggers) || (ignoreBody is not null && s.Body == ignoreBody))
                 continue;
             if (RayBox.Intersect(s.Box, origin, direction, best, out float distance, out var normal) && (bestSlot < 0 || distance < best))
             {
@@ -51,11 +54,16 @@ internal sealed class SceneQueries
         if (results.Length == 0 || !PrepareRay(ref direction, maxDistance))
             return 0;
         var shapes = _world.Shapes;
+        int topology = _world.Topology;
+        var inverse = RayBox.InverseDirection(direction);
         int count = 0;
         for (int slot = 0; slot < shapes.HighWater; slot++)
         {
             ref var s = ref shapes[slot];
-            if (!Accepts(s, layerMask, triggers) || !RayBox.Intersects(s.Bounds, origin, direction, maxDistance))
+            if (s.Collider is null)
+                continue;
+            shapes.RefreshGeometry(slot, topology);
+            if (!RayBox.MayHit(s.Bounds, origin, inverse, maxDistance) || !Accepts(s, layerMask, triggers))
                 continue;
             if (!RayBox.Intersect(s.Box, origin, direction, maxDistance, out float distance, out var normal))
                 continue;
@@ -101,13 +109,17 @@ internal sealed class SceneQueries
         _found.Clear();
         if (limit <= 0)
             return;
-        _world.RefreshShapes();
+        _world.PrepareQueries();
         var shapes = _world.Shapes;
+        int topology = _world.Topology;
         var bounds = box.Bounds;
         for (int slot = 0; slot < shapes.HighWater && _found.Count < limit; slot++)
         {
             ref var s = ref shapes[slot];
-            if (Accepts(s, layerMask, triggers) && s.Bounds.Intersects(bounds) && BoxBox.Overlaps(box, s.Box))
+            if (s.Collider is null)
+                continue;
+            shapes.RefreshGeometry(slot, topology);
+            if (s.Bounds.Intersects(bounds) && Accepts(s, layerMask, triggers) && BoxBox.Overlaps(box, s.Box))
                 _found.Add(slot);
         }
     }
@@ -118,14 +130,14 @@ internal sealed class SceneQueries
         if (length < 1e-12f || !(maxDistance >= 0f))
             return false;
         direction /= length;
-        _world.RefreshShapes();
+        _world.PrepareQueries();
         return true;
     }
 
+    /// <summary>Layer and trigger are read from the collider itself: they may have changed since the last step.</summary>
     private static bool Accepts(in ShapeData s, int layerMask, QueryTriggers triggers) =>
-        s.Collider is not null
-        && (layerMask & (1 << s.Layer)) != 0
-        && (!s.IsTrigger || triggers == QueryTriggers.Collide);
+        (layerMask & (1 << s.Owner!.Layer)) != 0
+        && (!s.Collider!.isTrigger || triggers == QueryTriggers.Collide);
 
     private static RaycastHit MakeHit(in ShapeData s, Vector3 point, Vector3 normal, float distance) => new()
     {

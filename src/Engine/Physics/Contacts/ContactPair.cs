@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using Overtake.Engine.Physics.Dynamics;
 
 namespace Overtake.Engine.Physics.Contacts;
 
@@ -24,8 +25,6 @@ internal struct ContactPair
     public int LastStep;
 
     // This step's result, from A's side: the normal points from A to B.
-    public int FirstConstraint;
-    public int ConstraintCount;
     public Vector3 Normal;
     public Vector3 Point;
     public Vector3 RelativeVelocity;
@@ -37,15 +36,16 @@ internal struct ContactPair
     public int CacheCount;
     public bool CacheInB;
 
+    /// <summary>Last step's friction and twist impulse on B, to start this step's.</summary>
+    public Vector3 CachedFriction;
+    public float CachedTwist;
+
+    public ManifoldCache Reuse;
+
     public static long MakeKey(int idA, int idB) => ((long)idA << 32) | (uint)idB;
 }
 
-internal struct CachedPoint
-{
-    public Vector3 Local;
-    public float NormalImpulse;
-    public Vector3 FrictionImpulse;
-}
+internal readonly record struct CachedPoint(Vector3 Local, float NormalImpulse);
 
 [InlineArray(4)]
 internal struct CachedPoints

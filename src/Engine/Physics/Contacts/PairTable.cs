@@ -26,6 +26,8 @@ internal sealed class PairTable
         return slot;
     }
 
+    public bool TryFind(long key, out int index) => _index.TryGetValue(key, out index);
+
     public void RemoveAt(int i)
     {
         _index.Remove(Pairs[i].Key);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Overtake.Engine.Core;
 using Overtake.Engine.Mathematics;
 using Overtake.Engine.Physics.Geometry;
 
@@ -8,6 +9,12 @@ namespace Overtake.Engine.Physics.Contacts;
 internal struct ShapeData
 {
     public BoxCollider? Collider;
+    public SceneObject? Owner;
+    public Transform? Transform;
+
+    /// <summary>The body was looked up under this parent and world topology.</summary>
+    public Transform? Parent;
+    public int Topology;
 
     /// <summary>Unique for the world's lifetime, unlike the slot; pair keys use it.</summary>
     public int Id;
@@ -15,6 +22,10 @@ internal struct ShapeData
     public Body? Body;
     public OrientedBox Box;
     public Bounds Bounds;
+
+    /// <summary>Bumped whenever <see cref="Box"/> is recomputed.</summary>
+    public int BoxVersion;
+
     public int TransformVersion;
     public Vector3 Center;
     public Vector3 Size;

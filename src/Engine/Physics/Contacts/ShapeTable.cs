@@ -26,7 +26,15 @@ internal sealed class ShapeTable
                 Array.Resize(ref _shapes, _shapes.Length * 2);
             slot = HighWater++;
         }
-        _shapes[slot] = new ShapeData { Collider = collider, Id = _nextId++, TransformVersion = int.MinValue };
+        _shapes[slot] = new ShapeData
+        {
+            Collider = collider,
+            Owner = collider.SceneObject,
+            Transform = collider.Transform,
+            Id = _nextId++,
+            TransformVersion = int.MinValue,
+            Topology = -1,
+        };
         Count++;
         return slot;
     }
@@ -43,32 +51,46 @@ internal sealed class ShapeTable
     /// <summary>Brings the cached body, world box and settings up to date with the collider.</summary>
     public void Refresh(int slot, int topology)
     {
+        RefreshGeometry(slot, topology);
         ref var s = ref _shapes[slot];
         var c = s.Collider!;
-        var body = c.ResolveBody(topology);
-        if (body != s.Body)
+        s.Layer = s.Owner!.Layer;
+        s.IsTrigger = c.isTrigger;
+        s.Friction = c.friction;
+        s.Bounciness = c.bounciness;
+    }
+
+    /// <summary>Only the body and the world box: what a query needs to find the collider.</summary>
+    public void RefreshGeometry(int slot, int topology)
+    {
+        ref var s = ref _shapes[slot];
+        var c = s.Collider!;
+        var t = s.Transform!;
+        if (s.Topology != topology || t.Parent != s.Parent)
         {
-            if (s.Body is not null)
-                s.Body.MassDirty = true;
-            if (body is not null)
-                body.MassDirty = true;
-            s.Body = body;
+            var body = c.ResolveBody(topology);
+            s.Topology = topology;
+            s.Parent = t.Parent;
+            if (body != s.Body)
+            {
+                if (s.Body is not null)
+                    s.Body.MassDirty = true;
+                if (body is not null)
+                    body.MassDirty = true;
+                s.Body = body;
+            }
         }
-        var t = c.Transform;
         bool reshaped = c.center != s.Center || c.size != s.Size;
         if (reshaped || t.Version != s.TransformVersion)
         {
-            if (reshaped && body is not null)
-                body.MassDirty = true;
+            if (reshaped && s.Body is not null)
+                s.Body.MassDirty = true;
             s.Box = c.WorldBox;
             s.Bounds = s.Box.Bounds;
+            s.BoxVersion++;
             s.TransformVersion = t.Version;
             s.Center = c.center;
             s.Size = c.size;
         }
-        s.Layer = c.SceneObject.Layer;
-        s.IsTrigger = c.isTrigger;
-        s.Friction = c.friction;
-        s.Bounciness = c.bounciness;
     }
 }

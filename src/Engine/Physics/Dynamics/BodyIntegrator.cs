@@ -35,14 +35,17 @@ internal static class BodyIntegrator
         pose.TargetPosition = pending.HasTargetPosition ? pending.TargetPosition : pose.Position;
         pose.TargetRotation = pending.HasTargetRotation ? pending.TargetRotation : pose.Rotation;
         s.CenterOfMass = pose.Position + Vector3.Transform(pose.CenterOffset, pose.Rotation);
-        s.PseudoVelocity = Vector3.Zero;
-        s.PseudoAngularVelocity = Vector3.Zero;
+        s.PseudoVelocity = Vector4.Zero;
+        s.PseudoAngularVelocity = Vector4.Zero;
 
+        s.Dynamic = !kinematic;
         if (kinematic)
         {
             s.InverseMass = Vector3.Zero;
             s.InverseInertia = default;
-            KinematicVelocity(pose, s.CenterOfMass, dt, out s.Velocity, out s.AngularVelocity);
+            KinematicVelocity(pose, s.CenterOfMass, dt, out var kv, out var kw);
+            s.Velocity = new Vector4(kv, 0f);
+            s.AngularVelocity = new Vector4(kw, 0f);
             pending = default;
             return;
         }
@@ -70,8 +73,8 @@ internal static class BodyIntegrator
         float wLen = w.Length();
         if (wLen > maxW)
             w *= maxW / wLen;
-        s.Velocity = v * freeLinear;
-        s.AngularVelocity = w * freeAngular;
+        s.Velocity = new Vector4(v * freeLinear, 0f);
+        s.AngularVelocity = new Vector4(w * freeAngular, 0f);
     }
 
     /// <summary>Moves the body by its solved velocity (plus the overlap push) and writes the transform back.</summary>
@@ -86,12 +89,12 @@ internal static class BodyIntegrator
         }
         else
         {
-            var w = s.AngularVelocity + s.PseudoAngularVelocity;
+            var w = (s.AngularVelocity + s.PseudoAngularVelocity).AsVector3();
             rotation = pose.Rotation;
             float speed = w.Length();
             if (speed * dt > 1e-9f)
                 rotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(w / speed, speed * dt) * rotation);
-            var com = s.CenterOfMass + (s.Velocity + s.PseudoVelocity) * dt;
+            var com = s.CenterOfMass + (s.Velocity + s.PseudoVelocity).AsVector3() * dt;
             position = com - Vector3.Transform(pose.CenterOffset, rotation);
             // Turning about an offset centre of mass must not move the object along a frozen axis.
             var c = body.constraints;
@@ -107,8 +110,8 @@ internal static class BodyIntegrator
             t.Rotation = rotation;
         if (position != pose.Position)
             t.Position = position;
-        body.velocity = s.Velocity;
-        body.angularVelocity = s.AngularVelocity;
+        body.velocity = s.Velocity.AsVector3();
+        body.angularVelocity = s.AngularVelocity.AsVector3();
     }
 
     private static void KinematicVelocity(in StepPose pose, Vector3 com, float dt, out Vector3 v, out Vector3 w)

@@ -23,12 +23,26 @@ internal sealed class ContactSolver
 
     private const float WarmStartDistance = 0.05f;
 
+    /// <summary>Cached rows stay good while the moving box turns less than about 0.04°.</summary>
+    private const float Unturned = 0.9999998f;
+
+    /// <summary>Deeper than this, let the full test decide again.</summary>
+    private const float MaxReuseDepth = 0.05f;
+
+    /// <summary>An iteration that changes no contact speed by more than this ends the solve early.</summary>
+    public const float Converged = 1e-3f;
+
+    /// <summary>The most velocity iterations per step.</summary>
     public int VelocityIterations { get; set; } = 8;
-    public int PositionIterations { get; set; } = 4;
+    public int PositionIterations { get; set; } = 3;
 
-    public ValueBuffer<ContactConstraint> Constraints { get; } = new(256);
+    /// <summary>Contact points solved in the last step.</summary>
+    public int LastCount { get; private set; }
 
-    /// <summary>Turns a manifold into constraints, picking up last step's impulses where points match.</summary>
+    private readonly AnchoredBatch _anchored = new();
+    private readonly PairedBatch _paired = new();
+
+    /// <summary>Turns a manifold into a constraint, picking up last step's impulses where points match.</summary>
     public void AddManifold(ref ContactPair pair, int pairIndex, in ContactManifold m, in ShapeData a, in ShapeData b, SolverBody[] bodies, float dt)
     {
         ref var ba = ref bodies[a.SolverIndex];
@@ -38,190 +52,217 @@ internal sealed class ContactSolver
         for (int i = 0; i < m.Count; i++)
             centre += m[i].Position;
         centre /= m.Count;
-        var vrel = PointVelocity(bb, centre) - PointVelocity(ba, centre);
+        var vrel = bb.PointVelocity(centre) - ba.PointVelocity(centre);
         var tangential = vrel - n * Vector3.Dot(vrel, n);
         var t1 = tangential.LengthSquared() > 1e-6f ? Vector3.Normalize(tangential) : AnyPerpendicular(n);
         var t2 = Vector3.Cross(n, t1);
 
-        bool warm = pair.CacheCount > 0 && Vector3.Dot(pair.Normal, n) > 0.95f;
-        bool cacheInB = a.IsStatic || (b.Body is not null && a.Body!.isKinematic && !b.Body.isKinematic);
+        // Cache points in the frame of the side that moves, where a resting contact stays put.
+        bool cacheInB = !ba.Dynamic;
+        bool warm = pair.CacheCount > 0 && Vector3.Dot(pair.Normal, n) > 0.95f && pair.CacheInB == cacheInB;
         ref readonly var frame = ref cacheInB ? ref b.Box : ref a.Box;
-        float friction = MathF.Sqrt(MathF.Max(0f, a.Friction) * MathF.Max(0f, b.Friction));
-        float bounce = MathF.Max(a.Bounciness, b.Bounciness);
+        float bounce = Fast.Max(a.Bounciness, b.Bounciness);
 
-        pair.FirstConstraint = Constraints.Count;
-        pair.ConstraintCount = m.Count;
+        var input = new ManifoldInput
+        {
+            Pair = pairIndex,
+            Count = m.Count,
+            Normal = n,
+            Tangent1 = t1,
+            Tangent2 = t2,
+            Centre = centre,
+            Friction = MathF.Sqrt(Fast.Max(0f, a.Friction) * Fast.Max(0f, b.Friction)),
+        };
+        if (warm)
+        {
+            input.ImpulseT1 = Vector3.Dot(pair.CachedFriction, t1);
+            input.ImpulseT2 = Vector3.Dot(pair.CachedFriction, t2);
+            input.ImpulseTwist = pair.CachedTwist;
+        }
+        float radius = 0f;
+        for (int i = 0; i < m.Count; i++)
+        {
+            var p = m[i];
+            var local = frame.ToLocal(p.Position);
+            float vn = Vector3.Dot(bb.PointVelocity(p.Position) - ba.PointVelocity(p.Position), n);
+            float impulse = warm ? CachedImpulse(pair, local) : 0f;
+            input.Points[i] = new InputPoint(p.Position, local, NormalTarget(vn, p.Depth, bounce, dt), PushTarget(p.Depth, dt), impulse);
+            radius += Vector3.Distance(p.Position, centre);
+        }
+        input.TwistRadius = radius / m.Count;
+
         pair.Normal = n;
         pair.Point = centre;
         pair.RelativeVelocity = -vrel;
         pair.Penetrating = m.MaxDepth >= 0f;
-        for (int i = 0; i < m.Count; i++)
-        {
-            var p = m[i];
-            ref var c = ref Constraints.Add();
-            c.A = a.SolverIndex;
-            c.B = b.SolverIndex;
-            c.Pair = pairIndex;
-            c.Local = frame.ToLocal(p.Position);
-            c.Normal = n;
-            c.Tangent1 = t1;
-            c.Tangent2 = t2;
-            c.Friction = friction;
-            var ra = p.Position - ba.CenterOfMass;
-            var rb = p.Position - bb.CenterOfMass;
-            c.RowN = MakeRow(ba, bb, ra, rb, n);
-            c.RowT1 = MakeRow(ba, bb, ra, rb, t1);
-            c.RowT2 = MakeRow(ba, bb, ra, rb, t2);
-
-            float vn = Vector3.Dot(PointVelocity(bb, p.Position) - PointVelocity(ba, p.Position), n);
-            float gap = -p.Depth;
-            c.Target = vn < -BounceThreshold && bounce > 0f ? -bounce * vn : gap > 0f ? -gap / dt : 0f;
-            c.PseudoTarget = p.Depth > Slop ? MathF.Min(PositionCorrection * (p.Depth - Slop) / dt, MaxPushOutSpeed) : 0f;
-
-            if (warm)
-                WarmStartFromCache(ref c, pair);
-        }
         pair.CacheInB = cacheInB;
-    }
-
-    /// <summary>Applies the impulses carried over from last step.</summary>
-    public void WarmStart(SolverBody[] bodies)
-    {
-        var cs = Constraints.AsSpan();
-        for (int i = 0; i < cs.Length; i++)
+        pair.Reuse.Valid = false;
+        if (!ba.Dynamic)
         {
-            ref var c = ref cs[i];
-            if (c.ImpulseN == 0f && c.ImpulseT1 == 0f && c.ImpulseT2 == 0f)
-                continue;
-            ref var a = ref bodies[c.A];
-            ref var b = ref bodies[c.B];
-            var p = c.Normal * c.ImpulseN + c.Tangent1 * c.ImpulseT1 + c.Tangent2 * c.ImpulseT2;
-            var angA = c.RowN.InvIaRaX * c.ImpulseN + c.RowT1.InvIaRaX * c.ImpulseT1 + c.RowT2.InvIaRaX * c.ImpulseT2;
-            var angB = c.RowN.InvIbRbX * c.ImpulseN + c.RowT1.InvIbRbX * c.ImpulseT1 + c.RowT2.InvIbRbX * c.ImpulseT2;
-            a.Velocity -= a.InverseMass * p;
-            a.AngularVelocity -= angA;
-            b.Velocity += b.InverseMass * p;
-            b.AngularVelocity += angB;
+            _anchored.Add(input, ba, bb, b.SolverIndex, flipped: false);
+            if (a.SolverIndex == 0 && m.WholeFace && !m.ReferenceIsB)
+                Remember(ref pair.Reuse, m, n, a, b, bb);
         }
+        else if (!bb.Dynamic)
+        {
+            _anchored.Add(input, bb, ba, a.SolverIndex, flipped: true);
+            if (b.SolverIndex == 0 && m.WholeFace && m.ReferenceIsB)
+                Remember(ref pair.Reuse, m, -n, b, a, ba);
+        }
+        else
+            _paired.Add(input, ba, bb, a.SolverIndex, b.SolverIndex);
     }
 
-    public void SolveVelocities(SolverBody[] bodies)
+    /// <summary>
+    /// Last step's manifold again, when the moving box has not turned and its face still lies inside
+    /// the static face: only the depths and targets are new. False means collide as usual.
+    /// </summary>
+    public bool TryReuse(ref ContactPair pair, int pairIndex, in ShapeData a, in ShapeData b, SolverBody[] bodies, float margin, float dt)
     {
-        var cs = Constraints.AsSpan();
+        ref var cache = ref pair.Reuse;
+        if (!cache.Valid)
+            return false;
+        bool flipped = cache.Manifold.Flipped;
+        ref readonly var fixedShape = ref flipped ? ref b : ref a;
+        ref readonly var moving = ref flipped ? ref a : ref b;
+        if (fixedShape.SolverIndex != 0 || fixedShape.BoxVersion != cache.FixedBoxVersion || moving.Body is not { } body)
+            return false;
+        ref var mb = ref bodies[moving.SolverIndex];
+        var box = moving.Box;
+        if (!mb.Dynamic || body.mass != cache.Mass || body.centerOfMass != cache.CenterOfMass || body.constraints != cache.Constraints
+            || body.ShapeBounds != cache.ShapeBounds
+            || Vector3.Dot(box.AxisX, cache.AxisX) < Unturned || Vector3.Dot(box.AxisY, cache.AxisY) < Unturned
+            || Vector3.DistanceSquared(box.Center - mb.CenterOfMass, cache.Offset) > 1e-8f)
+            return false;
+
+        var reference = fixedShape.Box;
+        int axis = cache.ReferenceAxis;
+        var n = cache.ReferenceNormal;
+        float plane = Vector3.Dot(reference.Center, n) + reference.HalfExtent(axis);
+        var axisU = reference.Axis((axis + 1) % 3);
+        var axisV = reference.Axis((axis + 2) % 3);
+        float cu = Vector3.Dot(reference.Center, axisU), cv = Vector3.Dot(reference.Center, axisV);
+        float eu = reference.HalfExtent((axis + 1) % 3), ev = reference.HalfExtent((axis + 2) % 3);
+        Span<Vector3> points = stackalloc Vector3[ContactManifold.Capacity];
+        Span<float> depths = stackalloc float[ContactManifold.Capacity];
+        var centre = Vector3.Zero;
+        float deepest = float.NegativeInfinity;
+        for (int k = 0; k < ContactManifold.Capacity; k++)
+        {
+            var corner = box.ToWorld(cache.Corners[k]);
+            float depth = plane - Vector3.Dot(corner, n);
+            if (MathF.Abs(Vector3.Dot(corner, axisU) - cu) > eu || MathF.Abs(Vector3.Dot(corner, axisV) - cv) > ev
+                || depth < -margin || depth > MaxReuseDepth)
+                return false;
+            points[k] = corner + n * (depth * 0.5f);
+            depths[k] = depth;
+            centre += points[k];
+            deepest = Fast.Max(deepest, depth);
+        }
+        centre /= ContactManifold.Capacity;
+
+        ref var m = ref _anchored.AddCopy(cache.Manifold);
+        m.Pair = pairIndex;
+        m.Body = moving.SolverIndex;
+        m.Friction = MathF.Sqrt(Fast.Max(0f, a.Friction) * Fast.Max(0f, b.Friction));
+        float bounce = Fast.Max(a.Bounciness, b.Bounciness);
+        for (int k = 0; k < ContactManifold.Capacity; k++)
+        {
+            ref var p = ref m.Points[k];
+            p.Target = NormalTarget(Vector3.Dot(mb.PointVelocity(points[k]), n), depths[k], bounce, dt);
+            p.PseudoTarget = PushTarget(depths[k], dt);
+            p.PseudoImpulse = 0f;
+        }
+        var velocity = mb.PointVelocity(centre);
+        pair.Normal = flipped ? -n : n;
+        pair.Point = centre;
+        pair.RelativeVelocity = flipped ? velocity : -velocity;
+        pair.Penetrating = deepest >= 0f;
+        return true;
+    }
+
+    /// <summary>Normal speed to aim for: a bounce after a fast impact, else the approach a gap still allows.</summary>
+    private static float NormalTarget(float normalSpeed, float depth, float bounce, float dt) =>
+        normalSpeed < -BounceThreshold && bounce > 0f ? -bounce * normalSpeed : depth < 0f ? depth / dt : 0f;
+
+    private static float PushTarget(float depth, float dt) =>
+        depth > Slop ? Fast.Min(PositionCorrection * (depth - Slop) / dt, MaxPushOutSpeed) : 0f;
+
+    private static void Remember(ref ManifoldCache cache, in ContactManifold m, Vector3 intoMoving, in ShapeData fixedShape, in ShapeData moving, in SolverBody movingBody)
+    {
+        var body = moving.Body!;
+        cache.Valid = true;
+        cache.FixedBoxVersion = fixedShape.BoxVersion;
+        cache.ReferenceAxis = m.ReferenceAxis;
+        cache.ReferenceNormal = intoMoving;
+        cache.AxisX = moving.Box.AxisX;
+        cache.AxisY = moving.Box.AxisY;
+        cache.Offset = moving.Box.Center - movingBody.CenterOfMass;
+        cache.Mass = body.mass;
+        cache.CenterOfMass = body.centerOfMass;
+        cache.Constraints = body.constraints;
+        cache.ShapeBounds = body.ShapeBounds;
+        for (int k = 0; k < m.Count; k++)
+            cache.Corners[k] = moving.Box.ToLocal(m[k].Position - intoMoving * (m[k].Depth * 0.5f));
+    }
+
+    /// <summary>Warm start, the velocity iterations (fewer once nothing changes), then the overlap push-out.</summary>
+    public void Solve(SolverBody[] bodies)
+    {
+        _anchored.WarmStart(bodies);
+        _paired.WarmStart(bodies);
         for (int it = 0; it < VelocityIterations; it++)
         {
-            for (int i = 0; i < cs.Length; i++)
-            {
-                ref var c = ref cs[i];
-                ref var a = ref bodies[c.A];
-                ref var b = ref bodies[c.B];
-                float limit = c.Friction * c.ImpulseN;
-                SolveRow(ref a.Velocity, ref a.AngularVelocity, a.InverseMass, ref b.Velocity, ref b.AngularVelocity, b.InverseMass,
-                    c.Tangent1, c.RowT1, 0f, ref c.ImpulseT1, -limit, limit);
-                SolveRow(ref a.Velocity, ref a.AngularVelocity, a.InverseMass, ref b.Velocity, ref b.AngularVelocity, b.InverseMass,
-                    c.Tangent2, c.RowT2, 0f, ref c.ImpulseT2, -limit, limit);
-                SolveRow(ref a.Velocity, ref a.AngularVelocity, a.InverseMass, ref b.Velocity, ref b.AngularVelocity, b.InverseMass,
-                    c.Normal, c.RowN, c.Target, ref c.ImpulseN, 0f, float.PositiveInfinity);
-            }
+            float change = Fast.Max(_anchored.SolveVelocities(bodies), _paired.SolveVelocities(bodies));
+            if (change < Converged)
+                break;
         }
-    }
-
-    public void SolvePositions(SolverBody[] bodies)
-    {
-        var cs = Constraints.AsSpan();
         for (int it = 0; it < PositionIterations; it++)
         {
-            for (int i = 0; i < cs.Length; i++)
-            {
-                ref var c = ref cs[i];
-                if (c.PseudoTarget <= 0f && c.ImpulseP == 0f)
-                    continue;
-                ref var a = ref bodies[c.A];
-                ref var b = ref bodies[c.B];
-                SolveRow(ref a.PseudoVelocity, ref a.PseudoAngularVelocity, a.InverseMass, ref b.PseudoVelocity, ref b.PseudoAngularVelocity, b.InverseMass,
-                    c.Normal, c.RowN, c.PseudoTarget, ref c.ImpulseP, 0f, float.PositiveInfinity);
-            }
+            _anchored.SolvePositions(bodies);
+            _paired.SolvePositions(bodies);
         }
     }
 
-    /// <summary>Totals each pair's normal impulse and keeps the points for next step's warm start.</summary>
+    /// <summary>Totals each pair's normal impulse and keeps what next step's warm start needs.</summary>
     public void StoreResults(PairTable pairs)
     {
-        var cs = Constraints.AsSpan();
-        for (int i = 0; i < cs.Length; i++)
-        {
-            ref var c = ref cs[i];
-            ref var pair = ref pairs[c.Pair];
-            int k = i - pair.FirstConstraint;
-            if (k == 0)
-                pair.NormalImpulse = 0f;
-            pair.NormalImpulse += c.ImpulseN;
-            pair.Cache[k] = new CachedPoint
-            {
-                Local = c.Local,
-                NormalImpulse = c.ImpulseN,
-                FrictionImpulse = c.Tangent1 * c.ImpulseT1 + c.Tangent2 * c.ImpulseT2,
-            };
-            pair.CacheCount = k + 1;
-        }
-        Constraints.Clear();
+        LastCount = _anchored.PointCount + _paired.PointCount;
+        _anchored.Store(pairs);
+        _paired.Store(pairs);
     }
 
-    private static void WarmStartFromCache(ref ContactConstraint c, in ContactPair pair)
+    internal static void KeepFriction(ref ContactPair pair, Vector3 friction, float twist)
+    {
+        pair.CachedFriction = friction;
+        pair.CachedTwist = twist;
+        pair.NormalImpulse = 0f;
+        pair.CacheCount = 0;
+    }
+
+    /// <summary>Records one solved point, after <see cref="KeepFriction"/> reset the pair's totals.</summary>
+    internal static void KeepPoint(ref ContactPair pair, int point, Vector3 local, float normalImpulse)
+    {
+        pair.NormalImpulse += normalImpulse;
+        pair.Cache[point] = new CachedPoint(local, normalImpulse);
+        pair.CacheCount = point + 1;
+    }
+
+    private static float CachedImpulse(in ContactPair pair, Vector3 local)
     {
         float best = WarmStartDistance * WarmStartDistance;
-        int match = -1;
+        float impulse = 0f;
         for (int k = 0; k < pair.CacheCount; k++)
         {
-            float d = Vector3.DistanceSquared(pair.Cache[k].Local, c.Local);
+            float d = Vector3.DistanceSquared(pair.Cache[k].Local, local);
             if (d < best)
             {
                 best = d;
-                match = k;
+                impulse = pair.Cache[k].NormalImpulse;
             }
         }
-        if (match < 0)
-            return;
-        var cached = pair.Cache[match];
-        c.ImpulseN = cached.NormalImpulse;
-        c.ImpulseT1 = Vector3.Dot(cached.FrictionImpulse, c.Tangent1);
-        c.ImpulseT2 = Vector3.Dot(cached.FrictionImpulse, c.Tangent2);
+        return impulse;
     }
-
-    private static void SolveRow(ref Vector3 va, ref Vector3 wa, Vector3 invMassA, ref Vector3 vb, ref Vector3 wb, Vector3 invMassB,
-        Vector3 axis, in ContactConstraint.Row row, float target, ref float accumulated, float lo, float hi)
-    {
-        float v = Vector3.Dot(axis, vb - va) + Vector3.Dot(wb, row.RbX) - Vector3.Dot(wa, row.RaX);
-        float lambda = row.Mass * (target - v);
-        float old = accumulated;
-        accumulated = Math.Clamp(old + lambda, lo, hi);
-        lambda = accumulated - old;
-        if (lambda == 0f)
-            return;
-        var p = axis * lambda;
-        va -= invMassA * p;
-        wa -= row.InvIaRaX * lambda;
-        vb += invMassB * p;
-        wb += row.InvIbRbX * lambda;
-    }
-
-    private static ContactConstraint.Row MakeRow(in SolverBody a, in SolverBody b, Vector3 ra, Vector3 rb, Vector3 axis)
-    {
-        var row = new ContactConstraint.Row
-        {
-            RaX = Vector3.Cross(ra, axis),
-            RbX = Vector3.Cross(rb, axis),
-        };
-        row.InvIaRaX = a.InverseInertia.Transform(row.RaX);
-        row.InvIbRbX = b.InverseInertia.Transform(row.RbX);
-        float k = Vector3.Dot(axis * axis, a.InverseMass + b.InverseMass)
-            + Vector3.Dot(row.RaX, row.InvIaRaX) + Vector3.Dot(row.RbX, row.InvIbRbX);
-        row.Mass = k > 1e-12f ? 1f / k : 0f;
-        return row;
-    }
-
-    private static Vector3 PointVelocity(in SolverBody b, Vector3 point) =>
-        b.Velocity + Vector3.Cross(b.AngularVelocity, point - b.CenterOfMass);
 
     private static Vector3 AnyPerpendicular(Vector3 n)
     {

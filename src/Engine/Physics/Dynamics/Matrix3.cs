@@ -9,7 +9,8 @@ internal struct Matrix3
     public Vector3 Row1;
     public Vector3 Row2;
 
-    public readonly Vector3 Transform(Vector3 v) => new(Vector3.Dot(Row0, v), Vector3.Dot(Row1, v), Vector3.Dot(Row2, v));
+    /// <summary>M·v; the matrix is symmetric, so its rows serve as columns.</summary>
+    public readonly Vector3 Transform(Vector3 v) => Row0 * v.X + Row1 * v.Y + Row2 * v.Z;
 
     /// <summary>R·diag(d)·Rᵀ for the rotation R, then with the masked world axes cut out.</summary>
     public static Matrix3 Rotated(Quaternion rotation, Vector3 diagonal, Vector3 freeAxes)

@@ -23,92 +23,106 @@ public static class BoxBox
     public static bool FindAxis(in OrientedBox a, in OrientedBox b, float margin, out SatAxis axis)
     {
         axis = default;
-        Span<float> r = stackalloc float[9];
-        Span<float> absR = stackalloc float[9];
-        for (int i = 0; i < 3; i++)
-        {
-            var ai = a.Axis(i);
-            for (int j = 0; j < 3; j++)
-            {
-                float v = Vector3.Dot(ai, b.Axis(j));
-                r[i * 3 + j] = v;
-                absR[i * 3 + j] = MathF.Abs(v) + 1e-6f;
-            }
-        }
+        var ha = a.HalfExtents;
+        var hb = b.HalfExtents;
         var d = b.Center - a.Center;
-        Span<float> t = [Vector3.Dot(d, a.AxisX), Vector3.Dot(d, a.AxisY), Vector3.Dot(d, a.AxisZ)];
-        Span<float> ha = [a.HalfExtents.X, a.HalfExtents.Y, a.HalfExtents.Z];
-        Span<float> hb = [b.HalfExtents.X, b.HalfExtents.Y, b.HalfExtents.Z];
+        // Row i of r holds A's axis i against each of B's axes; q is |r| padded so that nearly
+        // parallel edges give a harmless axis instead of a zero one.
+        var r0 = new Vector3(Vector3.Dot(a.AxisX, b.AxisX), Vector3.Dot(a.AxisX, b.AxisY), Vector3.Dot(a.AxisX, b.AxisZ));
+        var r1 = new Vector3(Vector3.Dot(a.AxisY, b.AxisX), Vector3.Dot(a.AxisY, b.AxisY), Vector3.Dot(a.AxisY, b.AxisZ));
+        var r2 = new Vector3(Vector3.Dot(a.AxisZ, b.AxisX), Vector3.Dot(a.AxisZ, b.AxisY), Vector3.Dot(a.AxisZ, b.AxisZ));
+        var pad = new Vector3(1e-6f);
+        var q0 = Vector3.Abs(r0) + pad;
+        var q1 = Vector3.Abs(r1) + pad;
+        var q2 = Vector3.Abs(r2) + pad;
+        var t = new Vector3(Vector3.Dot(d, a.AxisX), Vector3.Dot(d, a.AxisY), Vector3.Dot(d, a.AxisZ));
+        var u = new Vector3(Vector3.Dot(d, b.AxisX), Vector3.Dot(d, b.AxisY), Vector3.Dot(d, b.AxisZ));
 
-        float bestA = float.PositiveInfinity;
-        int faceA = 0;
-        for (int i = 0; i < 3; i++)
-        {
-            float rb = hb[0] * absR[i * 3] + hb[1] * absR[i * 3 + 1] + hb[2] * absR[i * 3 + 2];
-            float pen = ha[i] + rb - MathF.Abs(t[i]);
-            if (pen < -margin)
-                return false;
-            if (pen < bestA)
-            {
-                bestA = pen;
-                faceA = i;
-            }
-        }
+        var faceA = new Vector3(Vector3.Dot(hb, q0), Vector3.Dot(hb, q1), Vector3.Dot(hb, q2)) + ha - Vector3.Abs(t);
+        var faceB = ha.X * q0 + ha.Y * q1 + ha.Z * q2 + hb - Vector3.Abs(u);
+        var least = Fast.Min(faceA, faceB);
+        if (Fast.Min(least.X, Fast.Min(least.Y, least.Z)) < -margin)
+            return false;
+        int iA = Smallest(faceA, out float bestA);
+        int iB = Smallest(faceB, out float bestB);
 
-        float bestB = float.PositiveInfinity;
-        int faceB = 0;
-        for (int j = 0; j < 3; j++)
-        {
-            float ra = ha[0] * absR[j] + ha[1] * absR[3 + j] + ha[2] * absR[6 + j];
-            float pen = ra + hb[j] - MathF.Abs(Vector3.Dot(d, b.Axis(j)));
-            if (pen < -margin)
-                return false;
-            if (pen < bestB)
-            {
-                bestB = pen;
-                faceB = j;
-            }
-        }
-
-        float bestEdge = float.PositiveInfinity;
-        int edgeA = 0, edgeB = 0;
-        var edgeNormal = Vector3.Zero;
-        for (int i = 0; i < 3; i++)
-        {
-            int i1 = (i + 1) % 3, i2 = (i + 2) % 3;
-            for (int j = 0; j < 3; j++)
-            {
-                float len = MathF.Sqrt(MathF.Max(0f, 1f - r[i * 3 + j] * r[i * 3 + j]));
-                if (len < ParallelEdges)
-                    continue;
-                int j1 = (j + 1) % 3, j2 = (j + 2) % 3;
-                float ra = ha[i1] * absR[i2 * 3 + j] + ha[i2] * absR[i1 * 3 + j];
-                float rb = hb[j1] * absR[i * 3 + j2] + hb[j2] * absR[i * 3 + j1];
-                float dist = t[i2] * r[i1 * 3 + j] - t[i1] * r[i2 * 3 + j];
-                float pen = (ra + rb - MathF.Abs(dist)) / len;
-                if (pen < -margin)
-                    return false;
-                if (pen < bestEdge)
-                {
-                    bestEdge = pen;
-                    edgeA = i;
-                    edgeB = j;
-                    edgeNormal = Vector3.Cross(a.Axis(i), b.Axis(j)) / len * (dist < 0f ? -1f : 1f);
-                }
-            }
-        }
+        // The nine edge axes Ai × Bj, three at a time (j across the lanes).
+        var hbFirst = new Vector3(hb.Y, hb.X, hb.X);
+        var hbSecond = new Vector3(hb.Z, hb.Z, hb.Y);
+        var edge = new EdgeSearch(margin);
+        edge.Try(0, ha.Y * q2 + ha.Z * q1, RadiusB(hbFirst, hbSecond, q0), t.Z * r1 - t.Y * r2, r0);
+        edge.Try(1, ha.X * q2 + ha.Z * q0, RadiusB(hbFirst, hbSecond, q1), t.X * r2 - t.Z * r0, r1);
+        edge.Try(2, ha.X * q1 + ha.Y * q0, RadiusB(hbFirst, hbSecond, q2), t.Y * r0 - t.X * r1, r2);
+        if (edge.Separated)
+            return false;
 
         float bestFace = bestA;
-        axis = new SatAxis(a.Axis(faceA) * (t[faceA] < 0f ? -1f : 1f), bestA, SatFeature.FaceA, faceA, -1);
+        axis = new SatAxis(a.Axis(iA) * (t[iA] < 0f ? -1f : 1f), bestA, SatFeature.FaceA, iA, -1);
         if (bestB < FaceRelativeTolerance * bestA - FaceAbsoluteTolerance)
         {
             bestFace = bestB;
-            var nb = b.Axis(faceB);
-            axis = new SatAxis(nb * (Vector3.Dot(d, nb) < 0f ? -1f : 1f), bestB, SatFeature.FaceB, -1, faceB);
+            axis = new SatAxis(b.Axis(iB) * (u[iB] < 0f ? -1f : 1f), bestB, SatFeature.FaceB, -1, iB);
         }
-        if (bestEdge < EdgeRelativeTolerance * bestFace - EdgeAbsoluteTolerance)
-            axis = new SatAxis(edgeNormal, bestEdge, SatFeature.Edges, edgeA, edgeB);
+        if (edge.Best < EdgeRelativeTolerance * bestFace - EdgeAbsoluteTolerance)
+        {
+            var n = Vector3.Normalize(Vector3.Cross(a.Axis(edge.IndexA), b.Axis(edge.IndexB)));
+            axis = new SatAxis(n * (Vector3.Dot(n, d) < 0f ? -1f : 1f), edge.Best, SatFeature.Edges, edge.IndexA, edge.IndexB);
+        }
         return true;
+    }
+
+    private static int Smallest(Vector3 v, out float value)
+    {
+        int i = v.Y < v.X ? 1 : 0;
+        value = i == 1 ? v.Y : v.X;
+        if (v.Z < value)
+        {
+            value = v.Z;
+            i = 2;
+        }
+        return i;
+    }
+
+    /// <summary>B's projection radius on Ai × Bj for j = 0, 1, 2, given row i of |R|.</summary>
+    private static Vector3 RadiusB(Vector3 hbFirst, Vector3 hbSecond, Vector3 q) =>
+        hbFirst * new Vector3(q.Z, q.Z, q.Y) + hbSecond * new Vector3(q.Y, q.X, q.X);
+
+    /// <summary>The edge-pair axes, tried three at a time; near-parallel pairs are skipped.</summary>
+    private struct EdgeSearch(float margin)
+    {
+        private const float ParallelSquared = ParallelEdges * ParallelEdges;
+
+        public float Best = float.PositiveInfinity;
+        public int IndexA;
+        public int IndexB;
+        public bool Separated;
+
+        /// <param name="ra">A's projection radii on the unnormalised axes.</param>
+        /// <param name="rb">B's projection radii.</param>
+        /// <param name="distance">The centres' distances along them.</param>
+        /// <param name="cosine">Ai · Bj; each axis's length is the sine.</param>
+        public void Try(int i, Vector3 ra, Vector3 rb, Vector3 distance, Vector3 cosine)
+        {
+            var lengthSquared = Vector3.One - cosine * cosine;
+            var pen = (ra + rb - Vector3.Abs(distance)) / Vector3.SquareRoot(Fast.Max(lengthSquared, new Vector3(ParallelSquared)));
+            Consider(i, 0, pen.X, lengthSquared.X);
+            Consider(i, 1, pen.Y, lengthSquared.Y);
+            Consider(i, 2, pen.Z, lengthSquared.Z);
+        }
+
+        private void Consider(int i, int j, float pen, float lengthSquared)
+        {
+            if (lengthSquared < ParallelSquared)
+                return;
+            if (pen < -margin)
+                Separated = true;
+            else if (pen < Best)
+            {
+                Best = pen;
+                IndexA = i;
+                IndexB = j;
+            }
+        }
     }
 
     /// <summary>
@@ -127,9 +141,11 @@ public static class BoxBox
         {
             case SatFeature.FaceA:
                 FaceClipper.Clip(a, axis.IndexA, axis.Normal, b, margin, ref manifold);
+                manifold.ReferenceIsB = false;
                 break;
             case SatFeature.FaceB:
                 FaceClipper.Clip(b, axis.IndexB, -axis.Normal, a, margin, ref manifold);
+                manifold.ReferenceIsB = true;
                 break;
             default:
                 manifold.Add(EdgeContact(a, b, axis), axis.Depth);
@@ -153,9 +169,9 @@ public static class BoxBox
         float da = Vector3.Dot(dirA, w), db = Vector3.Dot(dirB, w);
         float denom = 1f - k * k;
         float sa = denom > 1e-8f ? (k * db - da) / denom : 0f;
-        sa = Math.Clamp(sa, -halfA, halfA);
-        float sb = Math.Clamp(db + k * sa, -halfB, halfB);
-        sa = Math.Clamp(k * sb - da, -halfA, halfA);
+        sa = Fast.Clamp(sa, -halfA, halfA);
+        float sb = Fast.Clamp(db + k * sa, -halfB, halfB);
+        sa = Fast.Clamp(k * sb - da, -halfA, halfA);
         return ((centreA + dirA * sa) + (centreB + dirB * sb)) * 0.5f;
     }
 

@@ -12,12 +12,20 @@ public struct ContactManifold
     public int Count;
     private PointBuffer _points;
 
+    /// <summary>The points are the four corners of a face lying wholly inside a face of the other box.</summary>
+    internal bool WholeFace;
+
+    /// <summary>Which box's face the points lie on, and that face's axis.</summary>
+    internal bool ReferenceIsB;
+    internal int ReferenceAxis;
+
     public readonly ContactPoint this[int index] => _points[index];
 
     internal void Clear(Vector3 normal)
     {
         Normal = normal;
         Count = 0;
+        WholeFace = false;
     }
 
     internal void Add(Vector3 position, float depth)
@@ -32,7 +40,7 @@ public struct ContactManifold
         {
             float max = float.NegativeInfinity;
             for (int i = 0; i < Count; i++)
-                max = MathF.Max(max, _points[i].Depth);
+                max = Fast.Max(max, _points[i].Depth);
             return max;
         }
     }

@@ -20,10 +20,15 @@ internal static class FaceClipper
         float cu = Vector3.Dot(reference.Center, axisU), cv = Vector3.Dot(reference.Center, axisV);
         float eu = reference.HalfExtent(u), ev = reference.HalfExtent(v);
 
-        count = ClipPlane(polygon, count, scratch, axisU, cu + eu);
-        count = ClipPlane(scratch, count, polygon, -axisU, -cu + eu);
-        count = ClipPlane(polygon, count, scratch, axisV, cv + ev);
-        count = ClipPlane(scratch, count, polygon, -axisV, -cv + ev);
+        // A small box on a big one (a car on the road) needs no clipping at all.
+        bool within = Within(polygon[..count], axisU, cu, eu, axisV, cv, ev);
+        if (!within)
+        {
+            count = ClipPlane(polygon, count, scratch, axisU, cu + eu);
+            count = ClipPlane(scratch, count, polygon, -axisU, -cu + eu);
+            count = ClipPlane(polygon, count, scratch, axisV, cv + ev);
+            count = ClipPlane(scratch, count, polygon, -axisV, -cv + ev);
+        }
 
         float facePlane = Vector3.Dot(reference.Center, normal) + reference.HalfExtent(faceAxis);
         Span<float> depths = stackalloc float[MaxPolygon];
@@ -39,6 +44,8 @@ internal static class FaceClipper
             kept++;
         }
         Reduce(polygon[..kept], depths[..kept], normal, ref manifold);
+        manifold.WholeFace = within && manifold.Count == ContactManifold.Capacity;
+        manifold.ReferenceAxis = faceAxis;
     }
 
     private static int IncidentFace(in OrientedBox box, Vector3 referenceNormal, Span<Vector3> corners)
@@ -64,6 +71,16 @@ internal static class FaceClipper
         corners[2] = c - du - dv;
         corners[3] = c + du - dv;
         return 4;
+    }
+
+    private static bool Within(ReadOnlySpan<Vector3> points, Vector3 axisU, float cu, float eu, Vector3 axisV, float cv, float ev)
+    {
+        foreach (var p in points)
+        {
+            if (MathF.Abs(Vector3.Dot(p, axisU) - cu) > eu || MathF.Abs(Vector3.Dot(p, axisV) - cv) > ev)
+                return false;
+        }
+        return true;
     }
 
     /// <summary>Keeps the part of the polygon where dot(p, n) ≤ offset.</summary>

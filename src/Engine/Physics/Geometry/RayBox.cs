@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Overtake.Engine.Mathematics;
 
 namespace Overtake.Engine.Physics.Geometry;
@@ -20,13 +21,24 @@ public static class RayBox
         return true;
     }
 
-    /// <summary>Cheap rejection test against a world-aligned box.</summary>
-    public static bool Intersects(in Bounds bounds, Vector3 origin, Vector3 direction, float maxDistance)
+    /// <summary>1 / direction per axis, kept finite so that a ray lying in a slab's face never makes NaN.</summary>
+    public static Vector3 InverseDirection(Vector3 d) => new(Inverse(d.X), Inverse(d.Y), Inverse(d.Z));
+
+    /// <summary>
+    /// Cheap rejection test against a world-aligned box: false only if the segment surely misses it.
+    /// <paramref name="inverseDirection"/> comes from <see cref="InverseDirection"/>.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static bool MayHit(in Bounds bounds, Vector3 origin, Vector3 inverseDirection, float maxDistance)
     {
-        if (bounds.Contains(origin))
-            return true;
-        return Slabs(origin - bounds.Center, direction, bounds.Extents, maxDistance, out _, out _, out _);
+        var t1 = (bounds.Min - origin) * inverseDirection;
+        var t2 = (bounds.Max - origin) * inverseDirection;
+        var near = Fast.Min(t1, t2);
+        var far = Fast.Max(t1, t2);
+        return Fast.MaxOf(near, 0f) <= Fast.MinOf(far, maxDistance);
     }
+
+    private static float Inverse(float x) => MathF.Abs(x) < 1e-20f ? (x < 0f ? -1e30f : 1e30f) : 1f / x;
 
     private static bool Slabs(Vector3 o, Vector3 d, Vector3 h, float maxDistance, out float distance, out int axis, out float sign)
     {
@@ -56,7 +68,7 @@ public static class RayBox
                 axis = i;
                 sign = s;
             }
-            tMax = MathF.Min(tMax, t2);
+            tMax = Fast.Min(tMax, t2);
             if (tMin > tMax)
                 return false;
         }

@@ -69,5 +69,41 @@ public sealed class RestingContactTests
         Assert.True(Tilt(car.Rotation) < 0.2f);
     }
 
+    [Fact]
+    public void A_box_sliding_past_the_end_of_the_road_falls_off()
+    {
+        using var rig = new PhysicsRig();
+        rig.Ground(new Vector3(0f, -0.25f, 0f), new Vector3(12f, 0.5f, 20f));
+        var car = rig.Box(new Vector3(0f, CarSize.Y / 2f, 0f), CarSize, 1500f);
+        car.GetComponent<BoxCollider>()!.friction = 0f;
+        rig.RunSeconds(0.5f);
+        Assert.True(MathF.Abs(car.Position.Y - CarSize.Y / 2f) < 0.01f);
+
+        car.velocity = new Vector3(0f, 0f, 8f);
+        rig.RunSeconds(3f);
+
+        Assert.True(car.Position.Z > 14f);
+        Assert.True(car.Position.Y < -5f, $"still at y = {car.Position.Y}");
+        Assert.Equal(0, rig.Physics.PairCount);
+    }
+
+    [Fact]
+    public void A_resting_box_given_a_spin_turns_and_stops_again()
+    {
+        using var rig = new PhysicsRig();
+        rig.Ground();
+        var car = rig.Box(new Vector3(0f, CarSize.Y / 2f, 0f), CarSize, 1500f);
+        rig.RunSeconds(0.5f);
+
+        car.angularVelocity = new Vector3(0f, 2f, 0f);
+        rig.RunSeconds(3f);
+
+        float yaw = MathF.Atan2(Vector3.Transform(Vector3.UnitZ, car.Rotation).X, Vector3.Transform(Vector3.UnitZ, car.Rotation).Z);
+        Assert.True(MathF.Abs(yaw) > 0.05f, $"yaw {yaw}");
+        Assert.True(car.angularVelocity.Length() < 1e-3f);
+        Assert.True(Tilt(car.Rotation) < 0.2f);
+        Assert.True(MathF.Abs(car.Position.Y - CarSize.Y / 2f) < 0.01f);
+    }
+
     private const float ContactSolverSlop = 0.006f;
 }
