@@ -18,6 +18,6 @@ internal static class LocationLooks
         new("Desert", Color.FromHex("#DE7637"), Color.FromHex("#F5E2A0"), Color.FromHex("#D8B57A"),
             new Color(1f, 0.9f, 0.74f), 1.25f, new Vector2(34f, 40f), 0.5f, DesertScenery.Build),
         new("City", Color.FromHex("#3A2963"), Color.FromHex("#E597B3"), Color.FromHex("#3A3A40"),
-            new Color(1f, 0.62f, 0.56f), 0.6f, new Vector2(10f, 200f), 1.6f, CityScenery.Build),
+            new Color(1f, 0.66f, 0.52f), 0.75f, new Vector2(14f, 25f), 1.4f, CityScenery.Build),
     ];
 }

@@ -39,8 +39,13 @@ internal static class RoadSurface
             float x = side * RoadGeometry.BarrierX;
             b.AddBox(new Vector3(x, 0.68f, mid), new Vector3(0.06f, 0.34f, length), color: Rail);
             b.AddBox(new Vector3(x + side * 0.03f, 0.68f, mid), new Vector3(0.02f, 0.12f, length), color: Post);
+            // Posts are only ever seen from the road and from behind: two faces each.
             for (float z = 2f; z < length; z += 4f)
-                b.AddBox(new Vector3(x + side * 0.14f, 0.4f, z), new Vector3(0.12f, 0.8f, 0.12f), color: Post);
+            {
+                var post = new Vector3(x + side * 0.14f, 0.4f, z);
+                Faces.Pane(b, post - new Vector3(side * 0.06f, 0f, 0f), 0.12f, 0.8f, new Vector3(-side, 0f, 0f), Post);
+                Faces.Pane(b, post - new Vector3(0f, 0f, 0.06f), 0.12f, 0.8f, -Vector3.UnitZ, Post);
+            }
         }
         return b.Build($"Road Surface {length}");
     }
@@ -48,5 +53,5 @@ internal static class RoadSurface
     private static readonly float[] Sides = [-1f, 1f];
 
     private static void Line(MeshBuilder b, float x, float fromZ, float length, Color color) =>
-        b.AddBox(new Vector3(x, PaintY, fromZ + length / 2f), new Vector3(LineWidth, PaintY * 2f, length), color: color);
+        b.AddPlane(new Vector3(x, PaintY, fromZ + length / 2f), LineWidth, length, color: color);
 }

@@ -17,6 +17,6 @@ internal sealed class WorldMaterials
     public static Material[] Glow(string location, float strength) =>
     [
         new($"{location} Warm Glow", new Color(0.3f, 0.27f, 0.22f)) { emission = new Color(1f, 0.76f, 0.42f) * strength },
-        new($"{location} Cool Glow", new Color(0.25f, 0.27f, 0.3f)) { emission = new Color(0.68f, 0.84f, 1f) * strength },
+        new($"{location} Cool Glow", new Color(0.25f, 0.27f, 0.3f)) { emission = new Color(0.55f, 0.68f, 0.85f) * strength },
     ];
 }

@@ -10,13 +10,15 @@ namespace Overtake.Game.Content.World;
 /// <summary>
 /// The world on its own under a camera that drives down the second lane, for looking at a location.
 /// The location comes from <see cref="Location"/>, else the OVERTAKE_PREVIEW_LOCATION variable
-/// (an index or a name); the stored choice is neither read nor written.
+/// (an index or a name); the stored choice is neither read nor written. OVERTAKE_PREVIEW_SPEED (m/s)
+/// sets the camera moving and OVERTAKE_PREVIEW_FAR sets its draw distance.
 /// </summary>
 public static class WorldPreviewScene
 {
     public const string Name = "WorldPreview";
     public const string LocationVariable = "OVERTAKE_PREVIEW_LOCATION";
     public const string SpeedVariable = "OVERTAKE_PREVIEW_SPEED";
+    public const string FarVariable = "OVERTAKE_PREVIEW_FAR";
 
     public static int? Location { get; set; }
 
@@ -32,10 +34,12 @@ public static class WorldPreviewScene
         o.Transform.Position = new Vector3(RoadGeometry.LaneX(2), 2.4f, -6f);
         o.Transform.LookAt(new Vector3(RoadGeometry.LaneX(2) * 0.5f, 0.6f, 20f));
         var camera = o.AddComponent<Camera>();
-        camera.farClipPlane = 600f;
-        var dolly = o.AddComponent<WorldPreviewDolly>();
-        dolly.speed = float.TryParse(Environment.GetEnvironmentVariable(SpeedVariable), NumberStyles.Float, CultureInfo.InvariantCulture, out float s) ? s : 0f;
+        camera.farClipPlane = Number(FarVariable, 600f);
+        o.AddComponent<WorldPreviewDolly>().speed = Number(SpeedVariable, 0f);
     }
+
+    private static float Number(string variable, float fallback) =>
+        float.TryParse(Environment.GetEnvironmentVariable(variable), NumberStyles.Float, CultureInfo.InvariantCulture, out float v) ? v : fallback;
 
     private static int FromEnvironment()
     {

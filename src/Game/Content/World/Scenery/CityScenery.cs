@@ -12,7 +12,6 @@ internal static class CityScenery
     private static readonly Color Tarmac = Color.FromHex("#3A3A40");
     private static readonly Color Pavement = Color.FromHex("#6B6B72");
     private static readonly Color Pole = Color.FromHex("#5B5F66");
-    private static readonly Color Band = Color.FromHex("#23252B");
     private static readonly Color Roof = Color.FromHex("#2E3036");
 
     private static readonly Color[] Facades =
@@ -28,8 +27,9 @@ internal static class CityScenery
         foreach (float side in SceneryCanvas.Sides)
         {
             c.Strip(side, RoadGeometry.AsphaltHalfWidth, 15f, 0.12f, Pavement, height: 0.14f);
-            Row(c, side, front: 16f, minHeight: 16f, maxHeight: 70f, litShare: 0.5f);
-            Row(c, side, front: r.Range(44f, 52f), minHeight: 40f, maxHeight: 130f, litShare: 0.35f);
+            Row(c, side, front: 16f, minHeight: 16f, maxHeight: 70f, gap: 5f, litShare: 0.5f, windowsToRoad: true);
+            // Behind, only towers tall enough to show over the front row, far apart: the skyline.
+            Row(c, side, front: r.Range(44f, 52f), minHeight: 75f, maxHeight: 140f, gap: 22f, litShare: 0.3f, windowsToRoad: false);
         }
         for (float z = 5f; z < c.Length; z += 20f)
             Lamp(c, -1f, z);
@@ -38,7 +38,7 @@ internal static class CityScenery
     }
 
     /// <summary>Towers side by side along the piece, each wholly inside it so pieces can be reordered.</summary>
-    private static void Row(SceneryCanvas c, float side, float front, float minHeight, float maxHeight, float litShare)
+    private static void Row(SceneryCanvas c, float side, float front, float minHeight, float maxHeight, float gap, float litShare, bool windowsToRoad)
     {
         var r = c.Random;
         for (float z = r.Range(1f, 4f); ;)
@@ -49,12 +49,12 @@ internal static class CityScenery
             if (depth < 8f)
                 break;
             float width = r.Range(12f, 24f), height = r.Range(minHeight, maxHeight);
-            Tower(c, side, front + r.Range(0f, 3f), z, width, depth, height, litShare);
-            z += depth + r.Range(3f, 8f);
+            Tower(c, side, front + r.Range(0f, 3f), z, width, depth, height, litShare, windowsToRoad);
+            z += depth + r.Range(gap * 0.6f, gap * 1.6f);
         }
     }
 
-    private static void Tower(SceneryCanvas c, float side, float front, float z, float width, float depth, float height, float litShare)
+    private static void Tower(SceneryCanvas c, float side, float front, float z, float width, float depth, float height, float litShare, bool windowsToRoad)
     {
         var r = c.Random;
         var facade = c.Vary(Facades[r.Range(0, Facades.Length)], 0.06f);
@@ -69,25 +69,23 @@ internal static class CityScenery
             c.Light(new Vector3(x, height + 15.2f, z + depth / 2f), new Vector3(0.5f, 0.5f, 0.5f));
         }
 
-        // Window bands on the face towards the road and the face towards oncoming eyes.
+        // Lit windows on the face towards the road and the face towards oncoming eyes.
         var toRoad = new Vector3(-side, 0f, 0f);
         var toCamera = -Vector3.UnitZ;
         float roadFace = side * front - side * 0.03f;
         float nearFace = z - 0.03f;
         bool cool = r.Chance(0.3f);
-        for (float y = 3.5f; y < height - 2f; y += 3.4f)
+        for (float y = 3.5f; y < height - 2f; y += 3.8f)
         {
-            c.Panel(new Vector3(roadFace, y + 1.3f, z + depth / 2f), depth, 0.7f, toRoad, Band);
-            c.Panel(new Vector3(x, y + 1.3f, nearFace), width, 0.7f, toCamera, Band);
-            for (float wz = z + 1.6f; wz < z + depth - 1f; wz += 2.8f)
+            for (float wz = z + 1.8f; windowsToRoad && wz < z + depth - 1f; wz += 3.4f)
             {
                 if (r.Chance(litShare))
-                    c.LightPanel(new Vector3(roadFace - side * 0.01f, y, wz), 1.7f, 1.9f, toRoad, cool ^ r.Chance(0.15f));
+                    c.LightPanel(new Vector3(roadFace - side * 0.01f, y, wz), 2.1f, 2.2f, toRoad, cool ^ r.Chance(0.15f));
             }
-            for (float wx = -width / 2f + 1.6f; wx < width / 2f - 1f; wx += 2.8f)
+            for (float wx = -width / 2f + 1.8f; wx < width / 2f - 1f; wx += 3.4f)
             {
                 if (r.Chance(litShare))
-                    c.LightPanel(new Vector3(x + wx, y, nearFace - 0.01f), 1.7f, 1.9f, toCamera, cool ^ r.Chance(0.15f));
+                    c.LightPanel(new Vector3(x + wx, y, nearFace - 0.01f), 2.1f, 2.2f, toCamera, cool ^ r.Chance(0.15f));
             }
         }
     }

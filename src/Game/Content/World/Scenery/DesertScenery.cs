@@ -31,12 +31,12 @@ internal static class DesertScenery
             }
             for (float z = r.Range(0f, 6f); z < c.Length - 1f; z += r.Range(6f, 14f))
                 Saguaro(c, new Vector3(side * r.Range(11f, 60f), 0f, z), r.Range(0.75f, 1.3f));
-            for (int i = 0; i < c.Length / 6f; i++)
+            for (int i = 0; i < c.Length / 12f; i++)
             {
                 float size = r.Range(0.35f, 0.9f);
                 bool stone = r.Chance(0.3f);
-                c.Blob(new Vector3(side * r.Range(10f, 40f), size * 0.3f, r.Range(0.5f, c.Length - 0.5f)),
-                    new Vector3(size * 1.3f, size * (stone ? 0.8f : 0.6f), size), c.Vary(stone ? Stone : Brush, 0.1f), r.Range(0f, 180f), coarse: true);
+                c.Pebble(new Vector3(side * r.Range(10f, 32f), size * 0.3f, r.Range(0.5f, c.Length - 0.5f)),
+                    new Vector3(size * 1.3f, size * (stone ? 0.8f : 0.6f), size), c.Vary(stone ? Stone : Brush, 0.1f), r.Range(0f, 180f));
             }
             if (c.Length >= 60f || r.Chance(0.6f))
                 MesaAt(c, side);
@@ -48,8 +48,8 @@ internal static class DesertScenery
         var r = c.Random;
         var green = c.Vary(Cactus, 0.08f);
         float h = r.Range(3.5f, 6f) * scale, radius = 0.32f * scale;
-        c.Solid.AddCylinder(at + new Vector3(0f, h / 2f, 0f), radius, h, segments: 7, color: green);
-        c.Blob(at + new Vector3(0f, h, 0f), new Vector3(radius, radius * 0.8f, radius), green);
+        c.Pillar(at, 0f, radius, h, 6, green);
+        c.Cone(at, h, radius, radius * 0.9f, 6, green);
         int arms = r.Range(0, 3);
         for (int i = 0; i < arms; i++)
         {
@@ -58,9 +58,9 @@ internal static class DesertScenery
             float reach = r.Range(0.7f, 1.0f) * scale;
             float up = r.Range(1.2f, 2f) * scale;
             float armRadius = radius * 0.7f;
-            c.Solid.AddCylinder(at + new Vector3(0f, y, dir * reach / 2f), armRadius, reach, MeshAxis.Z, segments: 6, color: green);
-            c.Solid.AddCylinder(at + new Vector3(0f, y + up / 2f, dir * reach), armRadius, up, segments: 6, color: green);
-            c.Blob(at + new Vector3(0f, y + up, dir * reach), new Vector3(armRadius, armRadius * 0.8f, armRadius), green);
+            c.Box(at + new Vector3(0f, y, dir * reach / 2f), new Vector3(armRadius * 1.7f, armRadius * 1.7f, reach), green);
+            c.Pillar(at + new Vector3(0f, 0f, dir * reach), y - armRadius * 0.8f, armRadius, up + armRadius * 0.8f, 5, green);
+            c.Cone(at + new Vector3(0f, 0f, dir * reach), y + up, armRadius, armRadius * 0.9f, 5, green);
         }
     }
 

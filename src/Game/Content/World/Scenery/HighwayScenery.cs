@@ -25,8 +25,8 @@ internal static class HighwayScenery
         {
             c.Strip(side, RoadGeometry.AsphaltHalfWidth, 9.6f, -0.005f, Gravel);
             for (int i = 0; i < c.Length / 10f; i++)
-                c.Blob(new Vector3(side * r.Range(22f, 120f), -0.3f, r.Range(0f, c.Length)),
-                    new Vector3(r.Range(3f, 9f), 0.32f, r.Range(4f, 12f)), c.Vary(GrassDark, 0.05f), r.Range(0f, 180f), coarse: true);
+                c.Pebble(new Vector3(side * r.Range(22f, 120f), -0.3f, r.Range(0f, c.Length)),
+                    new Vector3(r.Range(3f, 9f), 0.32f, r.Range(4f, 12f)), c.Vary(GrassDark, 0.05f), r.Range(0f, 180f));
             for (int i = 0; i < c.Length / 40f * 1.5f; i++)
                 Hill(c, side);
             for (int i = 0; i < c.Length / 20f; i++)

@@ -13,6 +13,7 @@ internal sealed class SceneryCanvas(float length, int seed)
 {
     private static readonly Mesh UnitSphere = Mesh.Sphere(1f, 5, 8);
     private static readonly Mesh RoundBlob = Mesh.Sphere(1f, 4, 7);
+    private static readonly Mesh TinyBlob = Mesh.Sphere(1f, 3, 5);
 
     public float Length { get; } = length;
     public PropRandom Random { get; } = new(seed);
@@ -54,7 +55,37 @@ internal sealed class SceneryCanvas(float length, int seed)
 
     /// <summary>A low-poly ellipsoid: hills, dunes, rocks, bushes.</summary>
     public void Blob(Vector3 center, Vector3 radii, Color color, float yaw = 0f, bool coarse = false) =>
-        Solid.AddMesh(coarse ? RoundBlob : UnitSphere, Matrix4x4.CreateScale(radii) * Matrix4x4.CreateRotationY(yaw * MathF.PI / 180f) * Matrix4x4.CreateTranslation(center), color);
+        Solid.AddMesh(coarse ? RoundBlob : UnitSphere, Place(center, radii, yaw), color);
+
+    /// <summary>A blob for the small stuff there is a lot of (stones, brush, cactus tips).</summary>
+    public void Pebble(Vector3 center, Vector3 radii, Color color, float yaw = 0f) =>
+        Solid.AddMesh(TinyBlob, Place(center, radii, yaw), color);
+
+    /// <summary>An upright cone with no base, <paramref name="baseY"/> at the bottom: the base is never seen.</summary>
+    public void Cone(Vector3 at, float baseY, float radius, float height, int segments, Color color)
+    {
+        var apex = at + new Vector3(0f, baseY + height, 0f);
+        for (int i = 0; i < segments; i++)
+        {
+            var a = Rim(at, baseY, radius, i, segments);
+            var b = Rim(at, baseY, radius, i + 1, segments);
+            Faces.Triangle(Solid, a, b, apex, at + new Vector3(0f, baseY + height * 0.3f, 0f), color);
+        }
+    }
+
+    /// <summary>An upright open-ended cylinder (a trunk, a pole) from <paramref name="baseY"/> up.</summary>
+    public void Pillar(Vector3 at, float baseY, float radius, float height, int segments, Color color)
+    {
+        for (int i = 0; i < segments; i++)
+        {
+            var a = Rim(at, baseY, radius, i, segments);
+            var b = Rim(at, baseY, radius, i + 1, segments);
+            var up = new Vector3(0f, height, 0f);
+            var inside = at + new Vector3(0f, baseY + height / 2f, 0f);
+            Faces.Triangle(Solid, a, b, b + up, inside, color);
+            Faces.Triangle(Solid, a, b + up, a + up, inside, color);
+        }
+    }
 
     /// <summary>A ridged roof along z over a box of the given width, ridge height above <paramref name="eaves"/>.</summary>
     public void GableRoof(float x, float z, float width, float depth, float eaves, float rise, Color color)
@@ -68,12 +99,12 @@ internal sealed class SceneryCanvas(float length, int seed)
         var r1 = new Vector3(x, eaves + rise, z + hd);
         var inside = new Vector3(x, eaves + rise * 0.3f, z);
         var shade = (color * 0.8f) with { A = 1f };
-        Facing(Solid, a, b, r1, inside, color);
-        Facing(Solid, a, r1, r0, inside, color);
-        Facing(Solid, d, r0, r1, inside, color);
-        Facing(Solid, d, r1, c, inside, color);
-        Facing(Solid, a, r0, d, inside, shade);
-        Facing(Solid, b, c, r1, inside, shade);
+        Faces.Triangle(Solid, a, b, r1, inside, color);
+        Faces.Triangle(Solid, a, r1, r0, inside, color);
+        Faces.Triangle(Solid, d, r0, r1, inside, color);
+        Faces.Triangle(Solid, d, r1, c, inside, color);
+        Faces.Triangle(Solid, a, r0, d, inside, shade);
+        Faces.Triangle(Solid, b, c, r1, inside, shade);
     }
 
     /// <summary>Something that glows (a window, a lamp head); warm unless asked otherwise.</summary>
@@ -81,31 +112,22 @@ internal sealed class SceneryCanvas(float length, int seed)
 
     /// <summary>A flat glowing pane (a lit window) facing <paramref name="normal"/>, which lies along x or z.</summary>
     public void LightPanel(Vector3 center, float width, float height, Vector3 normal, bool cool = false) =>
-        Pane(cool ? Cool : Warm, center, width, height, normal, null);
+        Faces.Pane(cool ? Cool : Warm, center, width, height, normal, null);
 
     /// <summary>A flat solid pane facing <paramref name="normal"/> (a dark window, a door, a sign face).</summary>
     public void Panel(Vector3 center, float width, float height, Vector3 normal, Color color) =>
-        Pane(Solid, center, width, height, normal, color);
+        Faces.Pane(Solid, center, width, height, normal, color);
 
     public static Quaternion Yaw(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathF.PI / 180f);
 
     public static readonly float[] Sides = [-1f, 1f];
 
-    private static void Pane(MeshBuilder builder, Vector3 center, float width, float height, Vector3 normal, Color? color)
-    {
-        var across = (MathF.Abs(normal.X) > 0.5f ? Vector3.UnitZ : Vector3.UnitX) * (width / 2f);
-        var up = Vector3.UnitY * (height / 2f);
-        var behind = center - normal;
-        Facing(builder, center - across - up, center + across - up, center + across + up, behind, color);
-        Facing(builder, center - across - up, center + across + up, center - across + up, behind, color);
-    }
+    private static Matrix4x4 Place(Vector3 center, Vector3 radii, float yaw) =>
+        Matrix4x4.CreateScale(radii) * Matrix4x4.CreateRotationY(yaw * MathF.PI / 180f) * Matrix4x4.CreateTranslation(center);
 
-    // Back faces are culled: wind each triangle so that its front looks away from the inside.
-    private static void Facing(MeshBuilder builder, Vector3 a, Vector3 b, Vector3 c, Vector3 inside, Color? color)
+    private static Vector3 Rim(Vector3 at, float y, float radius, int i, int segments)
     {
-        var n = Vector3.Cross(b - a, c - a);
-        if (Vector3.Dot(n, (a + b + c) / 3f - inside) < 0f)
-            (b, c) = (c, b);
-        builder.AddTriangle(a, b, c, color);
+        float angle = MathF.Tau * (i % segments) / segments;
+        return at + new Vector3(MathF.Cos(angle) * radius, y, MathF.Sin(angle) * radius);
     }
 }
