@@ -32,13 +32,6 @@ public static class PhysicsLayers
         Names[layer] = name ?? "";
     }
 
-    /// <summary>Back to the built-in names only.</summary>
-    public static void ResetNames()
-    {
-        var defaults = CreateDefaults();
-        Array.Copy(defaults, Names, Count);
-    }
-
     private static string[] CreateDefaults()
     {
         var names = new string[Count];

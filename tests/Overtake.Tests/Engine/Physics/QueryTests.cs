@@ -47,28 +47,31 @@ public sealed class QueryTests
     [Fact]
     public void Layer_names_build_masks_that_filter_rays()
     {
-        PhysicsLayers.SetName(8, "Traffic");
+        // Layer names are shared by the whole process: borrow one and give it back.
+        const int Probe = 30;
+        string before = PhysicsLayers.LayerToName(Probe);
+        PhysicsLayers.SetName(Probe, "Query Probe");
         try
         {
             using var rig = new PhysicsRig();
             Crate("near", new Vector3(0f, 0f, 3f));
-            Crate("far", new Vector3(0f, 0f, 6f), layer: PhysicsLayers.NameToLayer("Traffic"));
-            int traffic = LayerMask.GetMask("Traffic");
+            Crate("far", new Vector3(0f, 0f, 6f), layer: PhysicsLayers.NameToLayer("Query Probe"));
+            int probe = LayerMask.GetMask("Query Probe");
 
-            Assert.Equal(1 << 8, traffic);
-            Assert.Equal("Traffic", PhysicsLayers.LayerToName(8));
+            Assert.Equal(1 << Probe, probe);
+            Assert.Equal("Query Probe", PhysicsLayers.LayerToName(Probe));
             Assert.Equal(2, PhysicsLayers.NameToLayer("Ignore Raycast"));
             Assert.Equal(-1, PhysicsLayers.NameToLayer("Nothing"));
             Assert.Equal(0, LayerMask.GetMask("Nothing"));
-            Assert.True(Phys.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 20f, traffic));
+            Assert.True(Phys.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 20f, probe));
             Assert.Equal("far", hit.Collider.Name);
             Assert.False(Phys.Raycast(Vector3.Zero, Vector3.UnitZ, 20f, LayerMask.GetMask("Water")));
-            Assert.True(Phys.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 20f, ~traffic));
+            Assert.True(Phys.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 20f, ~probe));
             Assert.Equal("near", hit.Collider.Name);
         }
         finally
         {
-            PhysicsLayers.ResetNames();
+            PhysicsLayers.SetName(Probe, before);
         }
     }
 
