@@ -6,13 +6,14 @@ namespace Overtake.Engine.Physics;
 
 /// <summary>
 /// Rays and box overlaps against the world's colliders, as they stand after the last step plus any
-/// transform changes since (boxes are refreshed lazily). A ray that starts inside a box does not
-/// hit that box.
+/// transform changes since (a moved collider's box is refreshed when a query meets it; an edited
+/// centre or size counts from the next step). A ray that starts inside a box does not hit that box.
 /// </summary>
 internal sealed class SceneQueries
 {
     private readonly PhysicsWorld _world;
     private readonly ValueBuffer<int> _found = new(32);
+    private int _topology = -1;
 
     public SceneQueries(PhysicsWorld world) => _world = world;
 
@@ -27,13 +28,13 @@ internal sealed class SceneQueries
         float best = maxDistance;
         int bestSlot = -1;
         var bestNormal = Vector3.Zero;
-        for (int slot = 0; slot < shapes.HighWater; slot++)
+        var proxies = shapes.Proxies;
+        for (int slot = 0; slot < proxies.Length; slot++)
         {
-            ref var s = ref shapes[slot];
-            if (s.Collider is null)
+            if (!Current(shapes, proxies, slot, topology) || !RayBox.MayHit(proxies[slot].Bounds, origin, inverse, best))
                 continue;
-            shapes.RefreshGeometry(slot, topology);
-            if (!RayBox.MayHit(s.Bounds, origin, inverse, best) || !Accepts(s, layerMask, triggers) || (ignoreBody is not null && s.Body == ignoreBody))
+            ref var s = ref shapes[slot];
+            if (!Accepts(s, layerMask, triggers) || (ignoreBody is not null && s.Body == ignoreBody))
                 continue;
             if (RayBox.Intersect(s.Box, origin, direction, best, out float distance, out var normal) && (bestSlot < 0 || distance < best))
             {
@@ -57,13 +58,13 @@ internal sealed class SceneQueries
         int topology = _world.Topology;
         var inverse = RayBox.InverseDirection(direction);
         int count = 0;
-        for (int slot = 0; slot < shapes.HighWater; slot++)
+        var proxies = shapes.Proxies;
+        for (int slot = 0; slot < proxies.Length; slot++)
         {
-            ref var s = ref shapes[slot];
-            if (s.Collider is null)
+            if (!Current(shapes, proxies, slot, topology) || !RayBox.MayHit(proxies[slot].Bounds, origin, inverse, maxDistance))
                 continue;
-            shapes.RefreshGeometry(slot, topology);
-            if (!RayBox.MayHit(s.Bounds, origin, inverse, maxDistance) || !Accepts(s, layerMask, triggers))
+            ref var s = ref shapes[slot];
+            if (!Accepts(s, layerMask, triggers))
                 continue;
             if (!RayBox.Intersect(s.Box, origin, direction, maxDistance, out float distance, out var normal))
                 continue;
@@ -109,19 +110,46 @@ internal sealed class SceneQueries
         _found.Clear();
         if (limit <= 0)
             return;
-        _world.PrepareQueries();
+        PrepareShapes();
         var shapes = _world.Shapes;
         int topology = _world.Topology;
         var bounds = box.Bounds;
-        for (int slot = 0; slot < shapes.HighWater && _found.Count < limit; slot++)
+        var proxies = shapes.Proxies;
+        for (int slot = 0; slot < proxies.Length && _found.Count < limit; slot++)
         {
-            ref var s = ref shapes[slot];
-            if (s.Collider is null)
+            if (!Current(shapes, proxies, slot, topology) || !proxies[slot].Bounds.Intersects(bounds))
                 continue;
-            shapes.RefreshGeometry(slot, topology);
-            if (s.Bounds.Intersects(bounds) && Accepts(s, layerMask, triggers) && BoxBox.Overlaps(box, s.Box))
+            ref var s = ref shapes[slot];
+            if (Accepts(s, layerMask, triggers) && BoxBox.Overlaps(box, s.Box))
                 _found.Add(slot);
         }
+    }
+
+    /// <summary>False for a free slot; otherwise brings the slot's box up to date if its transform moved.</summary>
+    private static bool Current(ShapeTable shapes, ReadOnlySpan<QueryProxy> proxies, int slot, int topology)
+    {
+        var t = proxies[slot].Transform;
+        if (t is null)
+            return false;
+        if (t.Version != proxies[slot].Version)
+            shapes.RefreshGeometry(slot, topology);
+        return true;
+    }
+
+    /// <summary>Bodies came or went since the last query: every collider looks up its body again.</summary>
+    private void PrepareShapes()
+    {
+        _world.PrepareQueries();
+        int topology = _world.Topology;
+        if (topology == _topology)
+            return;
+        var shapes = _world.Shapes;
+        for (int slot = 0; slot < shapes.HighWater; slot++)
+        {
+            if (shapes[slot].Collider is not null)
+                shapes.RefreshGeometry(slot, topology);
+        }
+        _topology = topology;
     }
 
     private bool PrepareRay(ref Vector3 direction, float maxDistance)
@@ -130,7 +158,7 @@ internal sealed class SceneQueries
         if (length < 1e-12f || !(maxDistance >= 0f))
             return false;
         direction /= length;
-        _world.PrepareQueries();
+        PrepareShapes();
         return true;
     }
 

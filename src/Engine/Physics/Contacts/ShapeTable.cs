@@ -4,6 +4,7 @@ namespace Overtake.Engine.Physics.Contacts;
 internal sealed class ShapeTable
 {
     private ShapeData[] _shapes = new ShapeData[64];
+    private QueryProxy[] _proxies = new QueryProxy[64];
     private int[] _free = new int[16];
     private int _freeCount;
     private int _nextId = 1;
@@ -15,6 +16,9 @@ internal sealed class ShapeTable
 
     public ref ShapeData this[int slot] => ref _shapes[slot];
 
+    /// <summary>Per slot, the same transform version and bounds as the shape, kept side by side for queries.</summary>
+    public ReadOnlySpan<QueryProxy> Proxies => _proxies.AsSpan(0, HighWater);
+
     public int Add(BoxCollider collider)
     {
         int slot;
@@ -23,7 +27,10 @@ internal sealed class ShapeTable
         else
         {
             if (HighWater == _shapes.Length)
+            {
                 Array.Resize(ref _shapes, _shapes.Length * 2);
+                Array.Resize(ref _proxies, _shapes.Length);
+            }
             slot = HighWater++;
         }
         _shapes[slot] = new ShapeData
@@ -35,6 +42,7 @@ internal sealed class ShapeTable
             TransformVersion = int.MinValue,
             Topology = -1,
         };
+        _proxies[slot] = new QueryProxy { Transform = collider.Transform, Version = int.MinValue };
         Count++;
         return slot;
     }
@@ -42,6 +50,7 @@ internal sealed class ShapeTable
     public void Remove(int slot)
     {
         _shapes[slot] = default;
+        _proxies[slot] = default;
         if (_freeCount == _free.Length)
             Array.Resize(ref _free, _free.Length * 2);
         _free[_freeCount++] = slot;
@@ -91,6 +100,8 @@ internal sealed class ShapeTable
             s.TransformVersion = t.Version;
             s.Center = c.center;
             s.Size = c.size;
+            _proxies[slot].Version = t.Version;
+            _proxies[slot].Bounds = s.Bounds;
         }
     }
 }

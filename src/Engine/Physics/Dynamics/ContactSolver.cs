@@ -131,6 +131,7 @@ internal sealed class ContactSolver
         var box = moving.Box;
         if (!mb.Dynamic || body.mass != cache.Mass || body.centerOfMass != cache.CenterOfMass || body.constraints != cache.Constraints
             || body.ShapeBounds != cache.ShapeBounds
+            || box.HalfExtents != cache.HalfExtents
             || Vector3.Dot(box.AxisX, cache.AxisX) < Unturned || Vector3.Dot(box.AxisY, cache.AxisY) < Unturned
             || Vector3.DistanceSquared(box.Center - mb.CenterOfMass, cache.Offset) > 1e-8f)
             return false;
@@ -197,6 +198,7 @@ internal sealed class ContactSolver
         cache.ReferenceNormal = intoMoving;
         cache.AxisX = moving.Box.AxisX;
         cache.AxisY = moving.Box.AxisY;
+        cache.HalfExtents = moving.Box.HalfExtents;
         cache.Offset = moving.Box.Center - movingBody.CenterOfMass;
         cache.Mass = body.mass;
         cache.CenterOfMass = body.centerOfMass;

@@ -26,6 +26,7 @@ internal struct ManifoldCache
     // What the rows were built from: the moving box's axes and place on its body, and the body's mass.
     public Vector3 AxisX;
     public Vector3 AxisY;
+    public Vector3 HalfExtents;
     public Vector3 Offset;
     public float Mass;
     public Vector3 CenterOfMass;

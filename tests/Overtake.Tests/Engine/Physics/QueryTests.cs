@@ -135,7 +135,9 @@ public sealed class QueryTests
 
         Assert.True(Phys.Raycast(from, -Vector3.UnitY, out var hit, 10f));
         Assert.Equal(5f, hit.Distance, 1e-4f);
+        // An edited size counts from the next step.
         road.size = new Vector3(12f, 0.5f, 10f);
+        rig.Step();
         Assert.False(Phys.Raycast(from, -Vector3.UnitY, 10f));
     }
 
