@@ -46,6 +46,7 @@ public static class CarMainMenuScene
         title.shadow = true;
         Ui.Label(panel.Transform, "Subtitle", "Weave through the traffic. Don't crash.", UiPlace.Row(0f, 150f, 40f), UiPalette.FontLabel, color: UiPalette.TextDim);
 
+        RaceUiKit.Caption(panel.Transform, "Mode Caption", "GAME MODE", UiPlace.Row(0f, 214f, 30f), TextAlignment.TopCenter);
         var mode = Ui.Panel(panel.Transform, "Mode", UiPlace.At(UiAnchor.TopCenter, new Vector2(0f, 250f), new Vector2(640f, 96f)));
         mode.raycastTarget = false;
         RaceUiKit.IconButton(mode.Transform, "Previous Mode", ImageShape.ArrowLeft, UiPlace.At(UiAnchor.MiddleLeft, new Vector2(16f, 0f), new Vector2(72f, 72f)),

@@ -20,7 +20,7 @@ public static class CrashScreenContent
 
         // The group sits below the controller's object: the sequence switches it off and must keep running.
         var group = Ui.Group(canvas.Transform, "Crash Canvas", UiPlace.Fill);
-        Ui.Image(group.Transform, "Veil", UiPlace.Fill, ImageShape.Rectangle, new Color(0.35f, 0.02f, 0.02f, 0.45f), raycastTarget: false);
+        Ui.Image(group.Transform, "Veil", UiPlace.Fill, ImageShape.Rectangle, new Color(0.22f, 0.01f, 0.01f, 0.62f), raycastTarget: false);
         var band = Ui.Image(group.Transform, "Band", UiPlace.Row(0.5f, -60f, 220f), ImageShape.Rectangle, new Color(0f, 0f, 0f, 0.6f), raycastTarget: false);
         Ui.Image(band.Transform, "Top Edge", UiPlace.Row(0f, 0f, 4f), ImageShape.Rectangle, UiPalette.Negative, raycastTarget: false);
         Ui.Image(band.Transform, "Bottom Edge", UiPlace.Row(1f, 0f, 4f), ImageShape.Rectangle, UiPalette.Negative, raycastTarget: false);

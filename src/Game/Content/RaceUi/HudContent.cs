@@ -166,8 +166,8 @@ public static class HudContent
         for (int i = 0; i < count; i++)
         {
             var pop = Ui.Group(node.Transform, "Pop " + i, UiPlace.Centered(new Vector2(320f, 130f)));
-            Ui.Label(pop.Transform, "Pop Caption", "NEAR MISS", UiPlace.Row(0f, 0f, 34f), UiPalette.FontLabel, bold: true).shadow = true;
-            var value = Ui.Label(pop.Transform, "Pop Value", "+100", UiPlace.Row(1f, 0f, 90f), 72f, color: UiPalette.Accent, bold: true);
+            Ui.Label(pop.Transform, "Pop Caption", "NEAR MISS", UiPlace.Row(0f, 0f, 34f), UiPalette.FontLabel, color: UiPalette.Accent, bold: true).shadow = true;
+            var value = Ui.Label(pop.Transform, "Pop Value", "+100", UiPlace.Row(1f, 0f, 90f), 72f, bold: true);
             value.shadow = true;
             displayer.pops[i] = pop;
             displayer.values[i] = value;

@@ -6,12 +6,14 @@ namespace Overtake.Game.Content.RaceUi;
 
 /// <summary>
 /// The pause menu: a dimmed screen titled "PAUSED" and a bar of buttons along the bottom. Over
-/// the results only the main-menu and options buttons stay, in the middle of the bar.
+/// the results only the main-menu and options buttons stay, in the middle of the bar. The bar is
+/// narrow enough to leave the speed dial in the corner uncovered.
 /// </summary>
 public static class PauseMenuContent
 {
-    private static readonly Vector2 ButtonSize = new(300f, 96f);
-    private const float Gap = 28f;
+    private static readonly Vector2 ButtonSize = new(232f, 90f);
+    private const float Gap = 20f;
+    private const float ButtonFont = 32f;
 
     public static ZT_UIOptionsHandler Build()
     {
@@ -35,6 +37,9 @@ public static class PauseMenuContent
         var camera = RaceUiKit.IconButton(buttons.Transform, "Camera Button", ImageShape.Camera,
             UiPlace.At(UiAnchor.MiddleLeft, new Vector2(1f, 0.5f), new Vector2(-Gap, 0f), new Vector2(ButtonSize.Y, ButtonSize.Y)),
             handler, nameof(ZT_UIOptionsHandler.ChangeCamera));
+
+        foreach (var label in buttons.SceneObject.GetComponentsInChildren<Text>(includeInactive: true))
+            label.fontSize = ButtonFont;
 
         handler.pausedMenu = menu.SceneObject;
         handler.pausedButtons = buttons.SceneObject;

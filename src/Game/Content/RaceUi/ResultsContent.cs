@@ -74,15 +74,17 @@ public static class ResultsContent
 
     private static void Card(Transform parent, ZT_UIGameOverPanel results, float total)
     {
-        var card = Ui.Panel(parent, "Offer Card", UiPlace.Centered(new Vector2(CardWidth, 560f), new Vector2(total * 0.5f - CardWidth * 0.5f, -50f)), UiPalette.PanelSolid);
+        var card = Ui.Panel(parent, "Offer Card", UiPlace.Centered(new Vector2(CardWidth, 660f), new Vector2(total * 0.5f - CardWidth * 0.5f, -50f)), UiPalette.PanelSolid);
         card.outline = true;
         card.outlineColor = UiPalette.Coin;
         Ui.Image(card.Transform, "Video", UiPlace.At(UiAnchor.TopCenter, new Vector2(0f, 34f), new Vector2(72f, 72f)), ImageShape.Video, UiPalette.Coin, raycastTarget: false);
         Ui.Label(card.Transform, "Card Title", "TRIPLE YOUR COINS", UiPlace.Row(0f, 118f, 48f), UiPalette.FontBody, bold: true);
-        RaceUiKit.Caption(card.Transform, "Earned Caption", "THIS RUN", UiPlace.Row(0f, 190f, 30f, 40f), TextAlignment.TopCenter);
-        results.totalEarningsText = RaceUiKit.CoinAmount(card.Transform, "Earned", UiPlace.Row(0f, 222f, 60f, 110f), UiPalette.FontTitle);
-        RaceUiKit.Caption(card.Transform, "Tripled Caption", "WITH A VIDEO", UiPlace.Row(0f, 296f, 30f, 40f), TextAlignment.TopCenter);
-        results.totalMoney3x2 = RaceUiKit.CoinAmount(card.Transform, "Tripled", UiPlace.Row(0f, 328f, 60f, 110f), UiPalette.FontTitle);
+        RaceUiKit.Caption(card.Transform, "Earned Caption", "THIS RUN", UiPlace.Row(0f, 184f, 30f, 40f), TextAlignment.TopCenter);
+        results.totalEarningsText = RaceUiKit.CoinAmount(card.Transform, "Earned", UiPlace.Row(0f, 214f, 60f, 110f), UiPalette.FontTitle);
+        RaceUiKit.Caption(card.Transform, "Tripled Caption", "WITH A VIDEO", UiPlace.Row(0f, 290f, 30f, 40f), TextAlignment.TopCenter);
+        results.totalMoney3x2 = RaceUiKit.CoinAmount(card.Transform, "Tripled", UiPlace.Row(0f, 320f, 60f, 110f), UiPalette.FontTitle);
+        var notice = Ui.Label(card.Transform, "No Video", "NO VIDEO AVAILABLE RIGHT NOW", UiPlace.Row(0f, 404f, 30f, 20f), UiPalette.FontLabel, color: UiPalette.TextDim);
+        results.noVideoNotice = notice.SceneObject;
 
         var watch = RaceUiKit.Button(card.Transform, "Reward3X_2", "WATCH VIDEO", UiPlace.At(UiAnchor.BottomCenter, new Vector2(0f, -96f), new Vector2(360f, 84f)),
             UiButtonStyle.Primary, results, nameof(ZT_UIGameOverPanel.ShowRewardedAd));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Overtake.Engine.Audio;
 using Overtake.Engine.Core;
+using Overtake.Engine.Mathematics;
 using Overtake.Engine.Timing;
 using Overtake.Engine.UI;
 
@@ -23,6 +24,8 @@ public sealed class ZT_UICountDown : Behaviour
     public string goText = "GO!";
     public float readyFontSize = UiPalette.FontTitle;
     public float numberFontSize = UiPalette.FontBig * 1.6f;
+    public Color textColor = UiPalette.Text;
+    public Color goColor = UiPalette.Accent;
 
     /// <summary>How long "GO!" stays, fading over its last half.</summary>
     public float goSeconds = 1f;
@@ -62,7 +65,7 @@ public sealed class ZT_UICountDown : Behaviour
         _elapsed = -1f;
         _goElapsed = 0f;
         group?.SceneObject.SetActive(true);
-        SetLabel(goText, numberFontSize);
+        SetLabel(goText, numberFontSize, goColor);
         Pop(0f);
         Beep(goClip);
     }
@@ -99,21 +102,29 @@ public sealed class ZT_UICountDown : Behaviour
             group.alpha = 1f;
         if (step == 0)
         {
-            SetLabel(readyText, readyFontSize);
+            SetLabel(readyText, readyFontSize, textColor);
             return;
         }
-        countText?.SetText(4 - step);
-        if (countText is not null)
-            countText.fontSize = numberFontSize;
+        SetLabel(4 - step, numberFontSize);
         Beep(beepClip);
     }
 
-    private void SetLabel(string text, float size)
+    private void SetLabel(string text, float size, Color color)
     {
         if (countText is null)
             return;
         countText.SetText(text);
         countText.fontSize = size;
+        countText.color = color;
+    }
+
+    private void SetLabel(int number, float size)
+    {
+        if (countText is null)
+            return;
+        countText.SetText(number);
+        countText.fontSize = size;
+        countText.color = textColor;
     }
 
     /// <summary>Each number lands big and settles to its size in a quarter of a second.</summary>

@@ -41,6 +41,9 @@ public sealed class ZT_UIGameOverPanel : Behaviour
     public int money3x;
     public int money2x;
 
+    /// <summary>Says why the offers are dim while no rewarded video can be had.</summary>
+    public SceneObject? noVideoNotice;
+
     private Button? _offer1;
     private Button? _offer2;
 
@@ -68,6 +71,8 @@ public sealed class ZT_UIGameOverPanel : Behaviour
             _offer1.interactable = available;
         if (_offer2 is not null)
             _offer2.interactable = available;
+        if (noVideoNotice is { } notice && notice.ActiveSelf == available)
+            notice.SetActive(!available);
     }
 
     public void ShowRewardedAd()
