@@ -101,6 +101,7 @@ public sealed class ZT_UIGameOverPanelTests : IDisposable
 
         var offer = Panel.Reward3X!.GetComponent<Button>()!;
         Assert.Equal(available, offer.IsInteractable());
+        Assert.Equal(!available, Panel.noVideoNotice!.ActiveSelf);
         offer.Click();
         Panel.ShowRewardedAd();
 
