@@ -2,7 +2,6 @@ using System.Numerics;
 using Overtake.Engine.Hosting;
 using Overtake.Engine.Physics.Contacts;
 using Overtake.Engine.Physics.Dynamics;
-using Overtake.Engine.Physics.Geometry;
 
 namespace Overtake.Engine.Physics;
 
@@ -20,12 +19,10 @@ public sealed class PhysicsWorld : EngineSystem
     [ThreadStatic] private static PhysicsWorld? _cachedWorld;
 
     private readonly SweepAndPrune _broadPhase = new();
-    private readonly PairTable _pairs = new();
+    private readonly NarrowPhase _narrowPhase = new();
     private readonly ContactSolver _solver = new();
     private readonly ValueBuffer<ShapePair> _candidates = new(256);
-    private readonly ValueBuffer<ContactEvent> _events = new(64);
-    private readonly EventDispatcher _dispatcher = new();
-    private readonly uint[] _ignoredLayers = new uint[PhysicsLayers.Count];
+    private readonly LayerMatrix _layers = new();
     private Body[] _bodies = new Body[32];
     private SolverBody[] _solverBodies = new SolverBody[33];
     private StepPose[] _poses = new StepPose[32];
@@ -69,7 +66,7 @@ public sealed class PhysicsWorld : EngineSystem
     public int ColliderCount => Shapes.Count;
 
     /// <summary>Pairs of colliders touching or overlapping after the last step.</summary>
-    public int PairCount => _pairs.Count;
+    public int PairCount => _narrowPhase.Pairs.Count;
 
     /// <summary>Contact points solved in the last step.</summary>
     public int ContactPointCount => _solver.LastCount;
@@ -80,28 +77,9 @@ public sealed class PhysicsWorld : EngineSystem
     /// <summary>Bumped whenever a body comes or goes, so colliders look up their body again.</summary>
     internal int Topology { get; private set; }
 
-    public void IgnoreLayerCollision(int a, int b, bool ignore = true)
-    {
-        CheckLayer(a);
-        CheckLayer(b);
-        if (ignore)
-        {
-            _ignoredLayers[a] |= 1u << b;
-            _ignoredLayers[b] |= 1u << a;
-        }
-        else
-        {
-            _ignoredLayers[a] &= ~(1u << b);
-            _ignoredLayers[b] &= ~(1u << a);
-        }
-    }
+    public void IgnoreLayerCollision(int a, int b, bool ignore = true) => _layers.Ignore(a, b, ignore);
 
-    public bool GetIgnoreLayerCollision(int a, int b)
-    {
-        CheckLayer(a);
-        CheckLayer(b);
-        return (_ignoredLayers[a] & (1u << b)) != 0;
-    }
+    public bool GetIgnoreLayerCollision(int a, int b) => _layers.IsIgnored(a, b);
 
     public override void FixedStep(float deltaTime)
     {
@@ -122,21 +100,20 @@ public sealed class PhysicsWorld : EngineSystem
         _broadPhase.Update(Shapes);
         _candidates.Clear();
         _broadPhase.FindPairs(Shapes, ContactMargin, _candidates);
-        NarrowPhase(dt);
+        _narrowPhase.Run(_candidates, Shapes, _layers, _solver, _solverBodies, _step, dt);
 
         _solver.Solve(_solverBodies);
         for (int i = 0; i < _bodyCount; i++)
             BodyIntegrator.Finish(_bodies[i], ref _solverBodies[i + 1], _poses[i], dt);
-        _solver.StoreResults(_pairs);
+        _solver.StoreResults(_narrowPhase.Pairs);
 
-        UpdatePairs();
-        _dispatcher.Dispatch(_events);
+        _narrowPhase.EndStep(_step);
+        _narrowPhase.Dispatch();
     }
 
     public override void Shutdown()
     {
-        _pairs.Clear();
-        _events.Clear();
+        _narrowPhase.Clear();
         if (_cachedWorld == this)
         {
             _cachedWorld = null;
@@ -173,15 +150,7 @@ public sealed class PhysicsWorld : EngineSystem
         int slot = collider.ShapeSlot;
         if (slot < 0)
             return;
-        for (int i = _pairs.Count - 1; i >= 0; i--)
-        {
-            ref var pair = ref _pairs[i];
-            if (pair.ShapeA != slot && pair.ShapeB != slot)
-                continue;
-            if (pair.Trigger && pair.Entered)
-                QueueEvent(ContactEventKind.TriggerExit, pair);
-            _pairs.RemoveAt(i);
-        }
+        _narrowPhase.Forget(slot);
         if (Shapes[slot].Body is { } body)
             body.MassDirty = true;
         _broadPhase.Remove(slot);
@@ -218,8 +187,6 @@ public sealed class PhysicsWorld : EngineSystem
         Topology++;
     }
 
-    internal bool LayersCollide(int a, int b) => (_ignoredLayers[a] & (1u << b)) == 0;
-
     private void EnsureAdopted()
     {
         if (_adopted || Host is null)
@@ -239,109 +206,5 @@ public sealed class PhysicsWorld : EngineSystem
             ref var s = ref Shapes[slot];
             s.SolverIndex = s.Body is null ? 0 : s.Body.Slot + 1;
         }
-    }
-
-    private void NarrowPhase(float dt)
-    {
-        var manifold = default(ContactManifold);
-        for (int i = 0; i < _candidates.Count; i++)
-        {
-            var candidate = _candidates[i];
-            int sa = candidate.A, sb = candidate.B;
-            if (Shapes[sa].Id > Shapes[sb].Id)
-                (sa, sb) = (sb, sa);
-            ref var a = ref Shapes[sa];
-            ref var b = ref Shapes[sb];
-            if (!LayersCollide(a.Layer, b.Layer))
-                continue;
-            bool trigger = a.IsTrigger || b.IsTrigger;
-            if (trigger)
-            {
-                if (!BoxBox.Overlaps(a.Box, b.Box))
-                    continue;
-            }
-            else
-            {
-                if (a.Body is not { isKinematic: false } && b.Body is not { isKinematic: false })
-                    continue;
-                if (_pairs.TryFind(ContactPair.MakeKey(a.Id, b.Id), out int known) && !_pairs[known].Trigger
-                    && _solver.TryReuse(ref _pairs[known], known, a, b, _solverBodies, ContactMargin, dt))
-                {
-                    ref var kept = ref _pairs[known];
-                    kept.BodyA = a.Body;
-                    kept.BodyB = b.Body;
-                    kept.LastStep = _step;
-                    continue;
-                }
-                if (!BoxBox.Collide(a.Box, b.Box, ContactMargin, ref manifold))
-                    continue;
-            }
-
-            int index = _pairs.FindOrAdd(ContactPair.MakeKey(a.Id, b.Id), out bool added);
-            ref var pair = ref _pairs[index];
-            if (added || pair.Trigger != trigger)
-            {
-                if (!added && pair.Trigger && pair.Entered)
-                    QueueEvent(ContactEventKind.TriggerExit, pair);
-                long key = pair.Key;
-                pair = new ContactPair { Key = key, ShapeA = sa, ShapeB = sb, A = a.Collider!, B = b.Collider!, Trigger = trigger };
-            }
-            pair.BodyA = a.Body;
-            pair.BodyB = b.Body;
-            pair.LastStep = _step;
-            if (!trigger)
-                _solver.AddManifold(ref pair, index, manifold, a, b, _solverBodies, dt);
-        }
-    }
-
-    /// <summary>Drops pairs that no longer touch and queues the callbacks this step owes.</summary>
-    private void UpdatePairs()
-    {
-        int i = 0;
-        while (i < _pairs.Count)
-        {
-            ref var pair = ref _pairs[i];
-            if (pair.LastStep != _step)
-            {
-                if (pair.Trigger && pair.Entered)
-                    QueueEvent(ContactEventKind.TriggerExit, pair);
-                _pairs.RemoveAt(i);
-                continue;
-            }
-            if (pair.Trigger)
-            {
-                if (!pair.Entered)
-                {
-                    pair.Entered = true;
-                    QueueEvent(ContactEventKind.TriggerEnter, pair);
-                }
-                QueueEvent(ContactEventKind.TriggerStay, pair);
-            }
-            else if (!pair.Entered && (pair.Penetrating || pair.NormalImpulse > 0f))
-            {
-                pair.Entered = true;
-                QueueEvent(ContactEventKind.Collision, pair);
-            }
-            i++;
-        }
-    }
-
-    private void QueueEvent(ContactEventKind kind, in ContactPair pair) => _events.Add(new ContactEvent
-    {
-        Kind = kind,
-        A = pair.A,
-        B = pair.B,
-        BodyA = pair.BodyA,
-        BodyB = pair.BodyB,
-        Normal = pair.Normal,
-        Point = pair.Point,
-        RelativeVelocity = pair.RelativeVelocity,
-        NormalImpulse = pair.NormalImpulse,
-    });
-
-    private static void CheckLayer(int layer)
-    {
-        ArgumentOutOfRangeException.ThrowIfNegative(layer);
-        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(layer, PhysicsLayers.Count);
     }
 }

@@ -23,11 +23,6 @@ internal sealed class ContactSolver
 
     private const float WarmStartDistance = 0.05f;
 
-    /// <summary>Cached rows stay good while the moving box turns less than about 0.04°.</summary>
-    private const float Unturned = 0.9999998f;
-
-    /// <summary>Deeper than this, let the full test decide again.</summary>
-    private const float MaxReuseDepth = 0.05f;
 
     /// <summary>An iteration that changes no contact speed by more than this ends the solve early.</summary>
     public const float Converged = 1e-3f;
@@ -101,13 +96,13 @@ internal sealed class ContactSolver
         {
             _anchored.Add(input, ba, bb, b.SolverIndex, flipped: false);
             if (a.SolverIndex == 0 && m.WholeFace && !m.ReferenceIsB)
-                Remember(ref pair.Reuse, m, n, a, b, bb);
+                ManifoldReuse.Remember(ref pair.Reuse, m, n, a, b, bb);
         }
         else if (!bb.Dynamic)
         {
             _anchored.Add(input, bb, ba, a.SolverIndex, flipped: true);
             if (b.SolverIndex == 0 && m.WholeFace && m.ReferenceIsB)
-                Remember(ref pair.Reuse, m, -n, b, a, ba);
+                ManifoldReuse.Remember(ref pair.Reuse, m, -n, b, a, ba);
         }
         else
             _paired.Add(input, ba, bb, a.SolverIndex, b.SolverIndex);
@@ -123,57 +118,32 @@ internal sealed class ContactSolver
         if (!cache.Valid)
             return false;
         bool flipped = cache.Manifold.Flipped;
-        ref readonly var fixedShape = ref flipped ? ref b : ref a;
         ref readonly var moving = ref flipped ? ref a : ref b;
-        if (fixedShape.SolverIndex != 0 || fixedShape.BoxVersion != cache.FixedBoxVersion || moving.Body is not { } body)
-            return false;
+        ref readonly var fixedShape = ref flipped ? ref b : ref a;
         ref var mb = ref bodies[moving.SolverIndex];
-        var box = moving.Box;
-        if (!mb.Dynamic || body.mass != cache.Mass || body.centerOfMass != cache.CenterOfMass || body.constraints != cache.Constraints
-            || body.ShapeBounds != cache.ShapeBounds
-            || box.HalfExtents != cache.HalfExtents
-            || Vector3.Dot(box.AxisX, cache.AxisX) < Unturned || Vector3.Dot(box.AxisY, cache.AxisY) < Unturned
-            || Vector3.DistanceSquared(box.Center - mb.CenterOfMass, cache.Offset) > 1e-8f)
-            return false;
-
-        var reference = fixedShape.Box;
-        int axis = cache.ReferenceAxis;
-        var n = cache.ReferenceNormal;
-        float plane = Vector3.Dot(reference.Center, n) + reference.HalfExtent(axis);
-        var axisU = reference.Axis((axis + 1) % 3);
-        var axisV = reference.Axis((axis + 2) % 3);
-        float cu = Vector3.Dot(reference.Center, axisU), cv = Vector3.Dot(reference.Center, axisV);
-        float eu = reference.HalfExtent((axis + 1) % 3), ev = reference.HalfExtent((axis + 2) % 3);
         Span<Vector3> points = stackalloc Vector3[ContactManifold.Capacity];
         Span<float> depths = stackalloc float[ContactManifold.Capacity];
-        var centre = Vector3.Zero;
-        float deepest = float.NegativeInfinity;
-        for (int k = 0; k < ContactManifold.Capacity; k++)
-        {
-            var corner = box.ToWorld(cache.Corners[k]);
-            float depth = plane - Vector3.Dot(corner, n);
-            if (MathF.Abs(Vector3.Dot(corner, axisU) - cu) > eu || MathF.Abs(Vector3.Dot(corner, axisV) - cv) > ev
-                || depth < -margin || depth > MaxReuseDepth)
-                return false;
-            points[k] = corner + n * (depth * 0.5f);
-            depths[k] = depth;
-            centre += points[k];
-            deepest = Fast.Max(deepest, depth);
-        }
-        centre /= ContactManifold.Capacity;
+        if (!ManifoldReuse.Fits(cache, fixedShape, moving, mb, margin, points, depths))
+            return false;
 
         ref var m = ref _anchored.AddCopy(cache.Manifold);
         m.Pair = pairIndex;
         m.Body = moving.SolverIndex;
         m.Friction = MathF.Sqrt(Fast.Max(0f, a.Friction) * Fast.Max(0f, b.Friction));
         float bounce = Fast.Max(a.Bounciness, b.Bounciness);
+        var n = cache.ReferenceNormal;
+        var centre = Vector3.Zero;
+        float deepest = float.NegativeInfinity;
         for (int k = 0; k < ContactManifold.Capacity; k++)
         {
             ref var p = ref m.Points[k];
             p.Target = NormalTarget(Vector3.Dot(mb.PointVelocity(points[k]), n), depths[k], bounce, dt);
             p.PseudoTarget = PushTarget(depths[k], dt);
             p.PseudoImpulse = 0f;
+            centre += points[k];
+            deepest = Fast.Max(deepest, depths[k]);
         }
+        centre /= ContactManifold.Capacity;
         var velocity = mb.PointVelocity(centre);
         pair.Normal = flipped ? -n : n;
         pair.Point = centre;
@@ -189,24 +159,6 @@ internal sealed class ContactSolver
     private static float PushTarget(float depth, float dt) =>
         depth > Slop ? Fast.Min(PositionCorrection * (depth - Slop) / dt, MaxPushOutSpeed) : 0f;
 
-    private static void Remember(ref ManifoldCache cache, in ContactManifold m, Vector3 intoMoving, in ShapeData fixedShape, in ShapeData moving, in SolverBody movingBody)
-    {
-        var body = moving.Body!;
-        cache.Valid = true;
-        cache.FixedBoxVersion = fixedShape.BoxVersion;
-        cache.ReferenceAxis = m.ReferenceAxis;
-        cache.ReferenceNormal = intoMoving;
-        cache.AxisX = moving.Box.AxisX;
-        cache.AxisY = moving.Box.AxisY;
-        cache.HalfExtents = moving.Box.HalfExtents;
-        cache.Offset = moving.Box.Center - movingBody.CenterOfMass;
-        cache.Mass = body.mass;
-        cache.CenterOfMass = body.centerOfMass;
-        cache.Constraints = body.constraints;
-        cache.ShapeBounds = body.ShapeBounds;
-        for (int k = 0; k < m.Count; k++)
-            cache.Corners[k] = moving.Box.ToLocal(m[k].Position - intoMoving * (m[k].Depth * 0.5f));
-    }
 
     /// <summary>Warm start, the velocity iterations (fewer once nothing changes), then the overlap push-out.</summary>
     public void Solve(SolverBody[] bodies)
