@@ -14,7 +14,10 @@ public sealed class Body : Behaviour
     public Vector3 velocity;
     public Vector3 angularVelocity;
 
-    /// <summary>Moved only by <see cref="MovePosition"/> / <see cref="MoveRotation"/>; pushes without being pushed.</summary>
+    /// <summary>
+    /// Moved only by <see cref="MovePosition"/> / <see cref="MoveRotation"/> (or its transform); pushes
+    /// without being pushed. Its velocity reads back how it moved in the last step.
+    /// </summary>
     public bool isKinematic;
 
     public bool useGravity = true;

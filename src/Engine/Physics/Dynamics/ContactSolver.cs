@@ -16,19 +16,22 @@ internal sealed class ContactSolver
     /// <summary>Fraction of the overlap beyond the slop removed per step.</summary>
     public const float PositionCorrection = 0.2f;
 
+    /// <summary>However deep the overlap, bodies are pushed apart no faster than this (m/s).</summary>
     public const float MaxPushOutSpeed = 5f;
 
     /// <summary>Slower impacts do not bounce.</summary>
     public const float BounceThreshold = 1f;
 
+    /// <summary>Last step's point within this distance of a new one lends it its impulse.</summary>
     private const float WarmStartDistance = 0.05f;
-
 
     /// <summary>An iteration that changes no contact speed by more than this ends the solve early.</summary>
     public const float Converged = 1e-3f;
 
     /// <summary>The most velocity iterations per step.</summary>
     public int VelocityIterations { get; set; } = 8;
+
+    /// <summary>Iterations of the overlap push-out.</summary>
     public int PositionIterations { get; set; } = 3;
 
     /// <summary>Contact points solved in the last step.</summary>
