@@ -7,6 +7,7 @@ using Overtake.Engine.Diagnostics;
 using Overtake.Engine.Hosting;
 using Overtake.Engine.Rendering;
 using Overtake.Engine.Scenes;
+using Overtake.Game.Race.Ui;
 using Raylib_cs;
 
 namespace Overtake.Desktop.App;
@@ -65,7 +66,10 @@ public sealed class DesktopApp(Options options)
     private void OpenWindow()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        // Multisampling is a window property: the player's choice takes effect at the next start.
+        var flags = ConfigFlags.ResizableWindow;
+        if (GameSettings.AntiAliasing)
+            flags |= ConfigFlags.Msaa4xHint;
         if (options.MaxFps is not 0)
             flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
