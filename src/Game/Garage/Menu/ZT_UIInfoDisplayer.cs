@@ -1,6 +1,6 @@
 using System.Collections;
 using Overtake.Engine.Core;
-using Overtake.Engine.Hosting;
+using Overtake.Engine.Input;
 using Overtake.Engine.Routines;
 using Overtake.Engine.UI;
 
@@ -14,8 +14,6 @@ public sealed class ZT_UIInfoDisplayer : Behaviour
 {
     public const float HideDelaySeconds = 3f;
 
-    private static ZT_UIInfoDisplayer? instance;
-    private static EngineHost? instanceHost;
 
     public enum InfoType
     {
@@ -37,30 +35,23 @@ public sealed class ZT_UIInfoDisplayer : Behaviour
     public Button? close;
 
     /// <summary>The scene's notice popup, looked up in the loaded scenes on first use and cached.</summary>
-    public static ZT_UIInfoDisplayer? Instance
-    {
-        get
-        {
-            var host = EngineHost.CurrentOrNull;
-            if (host is null)
-                return null;
-            if (instance is { IsDestroyed: false } && instanceHost == host)
-                return instance;
-            instance = SceneObject.FindObjectOfType<ZT_UIInfoDisplayer>(includeInactive: true);
-            instanceHost = instance is null ? null : host;
-            return instance;
-        }
-    }
+    public static ZT_UIInfoDisplayer? Instance => SceneSingleton<ZT_UIInfoDisplayer>.Get();
 
     /// <summary>True while any of the three notice panels is up.</summary>
     public bool IsShowing => IsUp(notEnoughMoney) || IsUp(reward) || IsUp(info);
 
-    protected override void OnDestroy()
+    /// <summary>The not-enough-coins notice waits for the player; while it is up it has the keyboard.</summary>
+    public bool BlocksKeys => IsUp(notEnoughMoney);
+
+    // Enter or Esc dismisses the not-enough-coins notice, as its close button does.
+    protected override void OnUpdate()
     {
-        if (instance == this)
+        if (!BlocksKeys || MenuKeys.Consumed)
+            return;
+        if (Input.GetButtonDown("Submit") || Input.GetButtonDown("Cancel"))
         {
-            instance = null;
-            instanceHost = null;
+            MenuKeys.Consume();
+            CloseInfo();
         }
     }
 

@@ -1,0 +1,28 @@
+using Overtake.Engine.Storage;
+
+namespace Overtake.Game.Garage;
+
+/// <summary>
+/// Sells one body finish (gloss, matt, metallic) for the car on display. As with spoilers and
+/// sirens, only the fitted finish counts as owned, so the stored choice is the only record kept.
+/// </summary>
+public sealed class BodyFinishButton : GarageBuyButton<ZT_VehicleUpgrade_Material>
+{
+    public int index;
+
+    public void Upgrade()
+    {
+        ShownCarManager()?.UpdatePaint(index);
+        CheckPurchase();
+    }
+
+    protected override bool IsOwned(ZT_VehicleUpgrade_Material manager, string root)
+    {
+        string key = root + ZT_VehicleUpgrade_Material.KeySuffix;
+        return Prefs.HasKey(key) && Prefs.GetInt(key) == index;
+    }
+
+    protected override string ShortfallText(string coins) => "You need " + coins + " more coins to purchase this finish";
+
+    protected override void Apply() => Upgrade();
+}

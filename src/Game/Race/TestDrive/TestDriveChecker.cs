@@ -1,0 +1,91 @@
+using System.Collections;
+using System.Globalization;
+using Overtake.Engine.Core;
+using Overtake.Engine.Diagnostics;
+using Overtake.Engine.Routines;
+using Overtake.Engine.Storage;
+using Overtake.Engine.UI;
+using Overtake.Game.Garage;
+using Overtake.Game.Progress;
+
+namespace Overtake.Game.Race.TestDrive;
+
+/// <summary>
+/// A single loan kept under its own keys ("TestDriveEndTime", "TestDriveCarIndex"). Nothing in
+/// the game writes them any more, so in practice it only clears what an older build left behind.
+/// </summary>
+public sealed class TestDriveChecker : Behaviour
+{
+    public const string EndTimeKey = "TestDriveEndTime";
+    public const string CarIndexKey = "TestDriveCarIndex";
+
+    public Text? playButtonText;
+    public bool testDriveActive;
+
+    protected override void OnStart() => TryStartTimer();
+
+    public void TryStartTimer()
+    {
+        string stored = Prefs.GetString(EndTimeKey);
+        if (stored.Length == 0)
+            return;
+        if (!long.TryParse(stored, NumberStyles.Integer, CultureInfo.InvariantCulture, out long value) || !TestDriveTime.TryDecode(value, out var end))
+        {
+            Log.Warning($"[TestDriveChecker] \"{EndTimeKey}\" holds no readable time ({stored}); the loan is ended.");
+            DisableTestDrive();
+            return;
+        }
+        double seconds = (end - TestDriveTime.UtcNow()).TotalSeconds;
+        if (seconds > 0)
+        {
+            testDriveActive = true;
+            StartRoutine(Timer((float)seconds));
+        }
+        else
+        {
+            DisableTestDrive();
+        }
+    }
+
+    public void DisableTestDrive()
+    {
+        testDriveActive = false;
+        int car = Prefs.GetInt(CarIndexKey, -1);
+        if (car != -1)
+        {
+            if ((uint)car < (uint)ZT_PlayerCars.Instance.cars.Length)
+                ZT_API.LockVehice(car);
+            Prefs.DeleteKey(CarIndexKey);
+        }
+        Prefs.SetInt(ZT_GamePlayHandler.TestDriveActiveKey, 0);
+        Prefs.DeleteKey(EndTimeKey);
+        playButtonText?.SetText(TestDriveManager.PlayLabel);
+    }
+
+    private IEnumerator Timer(float secondsLeft)
+    {
+        int car = Prefs.GetInt(CarIndexKey, -1);
+        while (true)
+        {
+            if (secondsLeft <= 0f)
+            {
+                DisableTestDrive();
+                yield break;
+            }
+            secondsLeft -= 1f;
+            if (playButtonText is not null)
+            {
+                if (ZT_MainMenuHandler.Instance?.carIndex == car)
+                {
+                    playButtonText.SetText(TestDriveManager.CountdownFormat, (int)MathF.Floor(secondsLeft / 60f), (int)MathF.Floor(secondsLeft % 60f));
+                    Log.Info(playButtonText.text);
+                }
+                else
+                {
+                    playButtonText.SetText(TestDriveManager.PlayLabel);
+                }
+            }
+            yield return Wait.Seconds(1f);
+        }
+    }
+}
