@@ -31,24 +31,34 @@ internal static class DecalDesigns
             c.Rect(across * k, new Vector2(1f, 0.26f), along, White);
     }
 
-    /// <summary>Tongues of flame streaming back from the leading edge.</summary>
+    /// <summary>Tongues of flame streaming back from the leading edge, red outside, yellow at the heart.</summary>
     private static void Flames(DecalCanvas c)
     {
         var back = c.Back;
         var across = c.Across;
         var front = -back;
-        c.Rect(front * 0.86f, new Vector2(0.14f, 1f), back, FlameRed);
-        float[] reach = [1.1f, 1.55f, 0.95f, 1.75f, 1.2f];
+        c.Rect(front * 0.9f, new Vector2(0.1f, 1f), back, FlameRed);
+        float[] reach = [1.05f, 1.55f, 0.9f, 1.75f, 1.25f];
         for (int i = 0; i < reach.Length; i++)
         {
-            float k = -0.8f + 0.4f * i;
-            var root = front * 0.8f + across * k;
-            float r = reach[i];
-            var tilt = Vector2.Normalize(back + across * 0.12f * (i % 2 == 0 ? 1f : -1f));
-            c.Rect(root + tilt * r * 0.5f, new Vector2(r * 0.5f, 0.17f), tilt, FlameRed, 1);
-            c.Rect(root + tilt * r * 0.38f, new Vector2(r * 0.36f, 0.1f), tilt, FlameOrange, 2);
-            c.Rect(root + tilt * r * 0.26f, new Vector2(r * 0.22f, 0.045f), tilt, FlameYellow, 3);
+            var root = front * 0.82f + across * (-0.8f + 0.4f * i);
+            float sway = i % 2 == 0 ? 0.22f : -0.22f;
+            Tongue(c, root, back, across, reach[i], 0.22f, sway, FlameRed, 1);
+            Tongue(c, root, back, across, reach[i] * 0.7f, 0.14f, sway * 0.7f, FlameOrange, 2);
+            Tongue(c, root, back, across, reach[i] * 0.42f, 0.07f, sway * 0.4f, FlameYellow, 3);
         }
+    }
+
+    /// <summary>A tapering tongue from <paramref name="root"/> that bends sideways by <paramref name="sway"/> at its tip.</summary>
+    private static void Tongue(DecalCanvas c, Vector2 root, Vector2 back, Vector2 across, float reach, float halfWidth, float sway, Color color, int layer)
+    {
+        var left = root - across * halfWidth;
+        var right = root + across * halfWidth;
+        var waist = root + back * (reach * 0.55f) + across * (sway * 0.4f);
+        var tip = root + back * reach + across * sway;
+        c.Triangle(left, right, waist + across * (halfWidth * 0.55f), color, layer);
+        c.Triangle(left, waist + across * (halfWidth * 0.55f), waist - across * (halfWidth * 0.55f), color, layer);
+        c.Triangle(waist - across * (halfWidth * 0.55f), waist + across * (halfWidth * 0.55f), tip, color, layer);
     }
 
     /// <summary>A white roundel with a black seven, upright to the viewer.</summary>

@@ -20,8 +20,8 @@ internal static class GlowPool
         {
             float a = MathF.Tau * i / Segments;
             var dir = new Vector3(MathF.Cos(a) * width * 0.5f, 0f, MathF.Sin(a) * length * 0.5f);
-            vertices[1 + i] = dir * 0.55f;
-            colors[1 + i] = new Color(1f, 1f, 1f, 0.75f);
+            vertices[1 + i] = dir * 0.5f;
+            colors[1 + i] = new Color(1f, 1f, 1f, 0.7f);
             vertices[1 + Segments + i] = dir;
             colors[1 + Segments + i] = new Color(1f, 1f, 1f, 0f);
         }

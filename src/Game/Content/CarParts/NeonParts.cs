@@ -28,7 +28,8 @@ internal static class NeonParts
     {
         var manager = new SceneObject("Neons", body).AddComponent<ZT_VehicleUpgrade_NeonManager>();
         var strips = Strips(s);
-        var pool = GlowPool.Build(s.Width * 0.85f, s.Length * 0.62f);
+        // Wider and longer than the car, so the glow spills out from under it onto the road.
+        var pool = GlowPool.Build(s.Width * 1.75f, s.Length * 1.2f);
         foreach (var (name, color) in Colors)
         {
             var (stripMaterial, poolMaterial) = Look(color);
@@ -47,14 +48,17 @@ internal static class NeonParts
             glowRenderer.sharedMaterial = poolMaterial;
             glowRenderer.castShadows = false;
 
-            var lamp = new SceneObject("Underglow Light", neon.Transform);
-            lamp.Transform.LocalPosition = new Vector3(0f, s.Bottom - 0.04f, 0f);
-            var light = lamp.AddComponent<Light>();
-            light.type = LightType.Point;
-            light.color = color;
-            light.intensity = 1.1f;
-            light.range = 4f;
-            light.lampSize = 0.05f;
+            foreach (float side in new[] { -1f, 1f })
+            {
+                var lamp = new SceneObject(side < 0f ? "Left Underglow" : "Right Underglow", neon.Transform);
+                lamp.Transform.LocalPosition = new Vector3(side * (s.Width * 0.5f - 0.05f), s.Bottom - 0.03f, 0f);
+                var light = lamp.AddComponent<Light>();
+                light.type = LightType.Point;
+                light.color = color;
+                light.intensity = 0.9f;
+                light.range = 3f;
+                light.lampSize = 0.04f;
+            }
 
             neon.SetActive(false);
         }
@@ -65,13 +69,13 @@ internal static class NeonParts
     private static Mesh Strips(CarPartsSpec s)
     {
         var b = new MeshBuilder();
-        float y = s.Bottom - 0.015f;
-        float x = s.Width * 0.5f - 0.1f;
+        float y = s.Bottom - 0.02f;
+        float x = s.Width * 0.5f - 0.04f;
         float z = s.Length * 0.5f - 0.25f;
-        b.AddBox(new Vector3(-x, y, 0f), new Vector3(0.035f, 0.025f, z * 2f));
-        b.AddBox(new Vector3(x, y, 0f), new Vector3(0.035f, 0.025f, z * 2f));
-        b.AddBox(new Vector3(0f, y, z), new Vector3(x * 2f, 0.025f, 0.035f));
-        b.AddBox(new Vector3(0f, y, -z), new Vector3(x * 2f, 0.025f, 0.035f));
+        b.AddBox(new Vector3(-x, y, 0f), new Vector3(0.045f, 0.03f, z * 2f));
+        b.AddBox(new Vector3(x, y, 0f), new Vector3(0.045f, 0.03f, z * 2f));
+        b.AddBox(new Vector3(0f, y, z), new Vector3(x * 2f, 0.03f, 0.045f));
+        b.AddBox(new Vector3(0f, y, -z), new Vector3(x * 2f, 0.03f, 0.045f));
         return b.Build("Neon Strips");
     }
 
@@ -80,7 +84,7 @@ internal static class NeonParts
         if (!Looks.TryGetValue(color, out var look))
         {
             look = (new Material("Neon Tube", color) { emission = color * 1.4f },
-                new Material("Neon Pool", color.WithAlpha(0.55f)) { emission = CarPartsMaterials.Shade(color, 0.6f) });
+                new Material("Neon Pool", color.WithAlpha(0.8f)) { emission = CarPartsMaterials.Shade(color, 0.75f) });
             Looks[color] = look;
         }
         return look;

@@ -1,6 +1,7 @@
 using Overtake.Engine.Core;
 using Overtake.Engine.Rendering;
 using Overtake.Game.Content.CarParts;
+using Overtake.Game.Content.Race.Fleet;
 using Overtake.Game.Garage;
 
 namespace Overtake.Tests.Game.Garage;
@@ -73,5 +74,37 @@ public sealed class CarPartsContentTests : IDisposable
         Assert.Contains("0:off,on", seen);
         Assert.Contains("1:on", seen);
         Assert.Contains("1:off", seen);
+    }
+
+    [Fact]
+    public void On_every_fleet_car_the_decal_plates_face_out_from_where_they_sit()
+    {
+        foreach (var fleetCar in PlayerCarList.Specs)
+        {
+            var template = PlayerCarBuilder.Build(fleetCar, GarageRig.CarLayer);
+            var body = template.Transform.Find("Body")!.SceneObject.GetComponent<MeshRenderer>()!;
+            CarPartsContent.Fit(template, CarPartsPreviewScene.SpecFor(fleetCar, body));
+            var car = GarageRig.Spawn(template);
+            var s = fleetCar.Shape;
+
+            foreach (var slot in GarageRig.Applier(car).decalManager!.decal)
+            {
+                var at = slot.Transform.Position;
+                var facing = slot.Transform.Up;
+                Assert.InRange(MathF.Abs(at.Z), 0f, s.Length * 0.5f);
+                if (slot.Name == "BonnetDecal")
+                {
+                    Assert.True(facing.Y > 0.99f, fleetCar.Id + " bonnet");
+                    Assert.True(at.Z > s.CabinOffset, fleetCar.Id + " bonnet ahead of the cabin");
+                }
+                else
+                {
+                    Assert.True(MathF.Sign(at.X) == MathF.Sign(facing.X) && MathF.Abs(facing.X) > 0.99f, fleetCar.Id + " " + slot.Name);
+                    Assert.InRange(MathF.Abs(at.X), s.Width * 0.5f, s.Width * 0.5f + 0.02f);
+                }
+            }
+            SceneObject.Destroy(car.SceneObject);
+            _rig.World.Step();
+        }
     }
 }
