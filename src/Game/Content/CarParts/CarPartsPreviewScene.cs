@@ -49,7 +49,7 @@ public static class CarPartsPreviewScene
             string root = "Preview " + spec.Id;
             template.Name = root;
             var body = template.Transform.Find("Body")!.SceneObject.GetComponent<MeshRenderer>()!;
-            CarPartsContent.Fit(template, SpecFor(spec, body));
+            CarPartsContent.Fit(template, FleetCarParts.SpecFor(spec, body));
             Choose(root, show.Paint, show.Finish, show.Bonnet, show.Doors, show.Spoiler, show.Neon, show.Siren, show.Wheel);
 
             var s = spec.Shape;
@@ -66,15 +66,6 @@ public static class CarPartsPreviewScene
         var camera = cam.AddComponent<Camera>();
         camera.fieldOfView = 50f;
         camera.farClipPlane = 200f;
-    }
-
-    /// <summary>The parts layout of a fleet car.</summary>
-    public static CarPartsSpec SpecFor(PlayerCarSpec spec, MeshRenderer body)
-    {
-        var s = spec.Shape;
-        return new CarPartsSpec(body, s.Length, s.Width, -s.MountHeight, s.Bottom, s.Waist, s.Roof + 0.06f,
-            s.CabinOffset - s.CabinLength * 0.5f, s.CabinOffset + s.CabinLength * 0.5f,
-            CarBodyMesh.NoseDrop(spec.Style), s.WheelBase, s.WheelRadius);
     }
 
     private static void Choose(string root, Color paint, int finish, int bonnet, int doors, int spoiler, int neon, int siren, int wheel)

@@ -83,7 +83,7 @@ public sealed class CarPartsContentTests : IDisposable
         {
             var template = PlayerCarBuilder.Build(fleetCar, GarageRig.CarLayer);
             var body = template.Transform.Find("Body")!.SceneObject.GetComponent<MeshRenderer>()!;
-            CarPartsContent.Fit(template, CarPartsPreviewScene.SpecFor(fleetCar, body));
+            CarPartsContent.Fit(template, FleetCarParts.SpecFor(fleetCar, body));
             var car = GarageRig.Spawn(template);
             var s = fleetCar.Shape;
 
