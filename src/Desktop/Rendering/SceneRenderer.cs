@@ -91,8 +91,11 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void Apply(EngineMaterial material) =>
-        _surface.SetSurface(RlSpace.Color(material.color), RlSpace.Rgb(material.emission), material.glossiness);
+    private void Apply(EngineMaterial material)
+    {
+        var color = material.transparent ? material.color : material.color.WithAlpha(1f);
+        _surface.SetSurface(RlSpace.Color(color), RlSpace.Rgb(material.emission), material.glossiness);
+    }
 
     public void Dispose()
     {

@@ -57,7 +57,7 @@ public sealed class DrawList
                     continue;
                 var material = MaterialFor(materials, i);
                 var item = new DrawItem(mr, mesh, i, material, matrix, distance);
-                if (material.color.A < 0.999f)
+                if (material.transparent && material.color.A < 0.999f)
                     Append(ref _transparent, ref _transparentCount, item);
                 else
                     Append(ref _opaque, ref _opaqueCount, item);

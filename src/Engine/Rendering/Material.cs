@@ -43,6 +43,7 @@ public sealed class Material
         _color = source._color;
         _emission = source._emission;
         _glossiness = source._glossiness;
+        _transparent = source._transparent;
         _floats = new Dictionary<string, float>(source._floats, StringComparer.Ordinal);
         _colors = new Dictionary<string, Color>(source._colors, StringComparer.Ordinal);
     }
@@ -73,6 +74,18 @@ public sealed class Material
         get => _glossiness;
         set { _glossiness = MathEx.Clamp01(value); Version++; }
     }
+
+    /// <summary>
+    /// See-through surfaces blend by their colour's alpha and draw after the solid ones. Solid is
+    /// the default: a tint that scales every channel must not turn a car body into glass.
+    /// </summary>
+    public bool transparent
+    {
+        get => _transparent;
+        set { _transparent = value; Version++; }
+    }
+
+    private bool _transparent;
 
     public bool HasProperty(string name) =>
         IsMainColor(name) || name == EmissionProperty || name == GlossinessProperty

@@ -84,7 +84,7 @@ internal static class NeonParts
         if (!Looks.TryGetValue(color, out var look))
         {
             look = (new Material("Neon Tube", color) { emission = color * 1.4f },
-                new Material("Neon Pool", color.WithAlpha(0.8f)) { emission = CarPartsMaterials.Shade(color, 0.75f) });
+                new Material("Neon Pool", color.WithAlpha(0.8f)) { emission = CarPartsMaterials.Shade(color, 0.75f), transparent = true });
             Looks[color] = look;
         }
         return look;

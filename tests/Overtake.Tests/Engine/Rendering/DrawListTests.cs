@@ -59,10 +59,11 @@ public class DrawListTests
         using var w = new TestWorld();
         w.LoadEmptyScene();
         var cam = LookingDownZ(w);
-        var glass = new Material("Glass", new Color(0.2f, 0.3f, 0.4f, 0.5f));
+        var glass = new Material("Glass", new Color(0.2f, 0.3f, 0.4f, 0.5f)) { transparent = true };
         Put(w, "near glass", new Vector3(0f, 0f, 5f), glass);
         Put(w, "far glass", new Vector3(0f, 0f, 40f), glass);
-        Put(w, "solid", new Vector3(0f, 0f, 20f), new Material("Paint", Color.White));
+        // A solid material stays solid whatever its alpha: tinted paint is not glass.
+        Put(w, "solid", new Vector3(0f, 0f, 20f), new Material("Paint", new Color(0.7f, 0.7f, 0.7f, 0.7f)));
         Put(w, "mid glass", new Vector3(0f, 0f, 20f), glass);
 
         var list = new DrawList();
