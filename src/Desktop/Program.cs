@@ -14,8 +14,5 @@ if (parsed.Error is { } error)
     return 2;
 }
 if (parsed.Command == "sim")
-{
-    Console.Error.WriteLine("overtake sim: not yet available");
-    return 1;
-}
+    return Overtake.Desktop.Sim.SimCommand.Run(args[1..]);
 return new DesktopApp(parsed.Options!).Run();

@@ -7,7 +7,7 @@ public static class CommandLine
 {
     public const string Usage = """
         Usage: overtake [options]
-               overtake sim ...            run a scene headless (not yet available)
+               overtake sim ...            race headless with an autopilot; 'overtake sim --help'
 
         Options:
           --data-dir DIR                   keep the store, log and screenshots in DIR

@@ -64,6 +64,9 @@ public sealed class ZT_GamePlayHandler : Behaviour
 
     private float _sceneStartTime;
 
+    /// <summary>True once <see cref="FinishRace"/> has run: the run is over and its score stored.</summary>
+    public bool Finished { get; private set; }
+
     public static event Action? OnCountDownStarted;
     public static event Action? OnRaceStarted;
     public static event Action<ZT_PlayerHandler>? OnPlayerSpawned;
@@ -200,6 +203,7 @@ public sealed class ZT_GamePlayHandler : Behaviour
 
     public void FinishRace()
     {
+        Finished = true;
         OnPaused?.Invoke();
         KeepPausedForResults();
         if (player is null)

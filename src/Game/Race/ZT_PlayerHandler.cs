@@ -169,18 +169,24 @@ public sealed class ZT_PlayerHandler : Behaviour
         crashed = true;
         carController?.SetControllable(false);
         carController?.SetEngine(false);
+        var coins = CoinsForRun();
+        RunCoins = coins;
+        for (int i = 0; i < coins.Length; i++)
+            ZT_API.AddCurrency(coins[i]);
+        ZT_GamePlayHandler.Instance?.CrashedPlayer(this, coins);
+    }
+
+    /// <summary>What the run's statistics are worth now, per category.</summary>
+    public int[] CoinsForRun()
+    {
         var settings = Settings;
-        int[] coins =
+        return
         [
             GameMath.Truncate(distance * settings.totalDistanceMoneyMP),
             nearMisses * settings.totalNearMissMoneyMP,
             GameMath.Truncate(highSpeedTotal * settings.totalOverspeedMoneyMP),
             GameMath.Truncate(opposideDirectionTotal * settings.totalOppositeDirectionMP),
         ];
-        RunCoins = coins;
-        for (int i = 0; i < coins.Length; i++)
-            ZT_API.AddCurrency(coins[i]);
-        ZT_GamePlayHandler.Instance?.CrashedPlayer(this, coins);
     }
 
     private void SideRay(Vector3 origin, Vector3 direction, int traffic, ref string? remembered, int side)

@@ -1,0 +1,49 @@
+using Overtake.Desktop.App;
+using Overtake.Engine.Common;
+using Overtake.Engine.Diagnostics;
+using Overtake.Game.Content;
+using Overtake.Game.Race.Simulation;
+
+namespace Overtake.Desktop.Sim;
+
+/// <summary><c>overtake sim</c>: a headless race with a JSON report on standard output. No window, no devices.</summary>
+internal static class SimCommand
+{
+    public static int Run(IReadOnlyList<string> args)
+    {
+        var (arguments, error, help) = SimArguments.Parse(args);
+        if (help)
+        {
+            Console.WriteLine(SimArguments.Usage);
+            return 0;
+        }
+        if (arguments is null)
+        {
+            Console.Error.WriteLine($"overtake sim: {error}");
+            Console.Error.WriteLine("Run 'overtake sim --help' for the options.");
+            return 2;
+        }
+
+        // Standard output carries the report alone; the log still goes to its file.
+        Log.ConsoleEnabled = false;
+        using var storage = Storage.Open(arguments.DataDir);
+        if (storage.Store.ReadOnlyReason is { } readOnly)
+            Console.Error.WriteLine($"overtake sim: {readOnly}");
+        var report = RaceSimulation.Run(arguments.Options, GameScenes.Register);
+        string json = Json.ToJson(report);
+        Console.WriteLine(json);
+        if (arguments.JsonPath is { } path)
+        {
+            try
+            {
+                File.WriteAllText(path, json + Environment.NewLine);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"overtake sim: cannot write {path}: {e.Message}");
+                return 1;
+            }
+        }
+        return 0;
+    }
+}

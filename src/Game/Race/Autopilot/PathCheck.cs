@@ -1,0 +1,112 @@
+using System.Runtime.CompilerServices;
+
+namespace Overtake.Game.Race.Autopilot;
+
+/// <summary>
+/// Rolls candidate manoeuvres forward against the traffic: the car slides toward a target x as its
+/// steering asks, while it speeds up or slows down. The traffic's motion is worked out once per
+/// step (<see cref="Prepare"/>), pessimistically: a car ahead may brake at once, and a car
+/// changing lane may stop anywhere between where it is and where it is heading.
+/// </summary>
+internal sealed class PathCheck
+{
+    public const float Step = 0.2f;
+    public const int Steps = 17;
+    public const float LateralSpeed = 3.2f;
+
+    /// <summary>m/s of sideways speed asked for per metre off the target x.</summary>
+    public const float LateralGain = 1.3f;
+
+    /// <summary>m/s² a traffic car ahead may brake at; planning for it keeps room to stop behind one.</summary>
+    public const float TrafficBraking = 3f;
+
+    private const int Capacity = 64;
+
+    // Per step k and relevant car j: centre z, lateral span and half length, flattened as [k * Capacity + j].
+    private readonly float[] _z = new float[Steps * Capacity];
+    private readonly float[] _left = new float[Steps * Capacity];
+    private readonly float[] _right = new float[Steps * Capacity];
+    private readonly float[] _halfLength = new float[Capacity];
+    private readonly float[] _margin = new float[Capacity];
+    private int _count;
+
+    // Hot every physics step of a short headless run: compile it optimised from the start.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Prepare(TrafficScan traffic, float z, float speed, float topSpeed)
+    {
+        _count = 0;
+        float reach = MathF.Max(speed, topSpeed) * Steps * Step;
+        for (int i = 0; i < traffic.Count && _count < Capacity; i++)
+        {
+            ref readonly var car = ref traffic[i];
+            float dz = car.Z - z;
+            // Too far ahead to be reached, or far enough behind never to catch up.
+            if (dz - car.HalfLength > reach - car.VelocityZ * Steps * Step * 0.5f + 10f || dz + car.HalfLength < -30f)
+                continue;
+            int j = _count++;
+            _halfLength[j] = car.HalfLength;
+            _margin[j] = 1.2f + MathF.Max(0f, -car.VelocityZ) * 0.05f;
+            for (int k = 0; k < Steps; k++)
+            {
+                float t = (k + 1) * Step;
+                float heading = car.X + car.VelocityX * MathF.Min(t, 2.4f);
+                int n = k * Capacity + j;
+                _z[n] = dz + Travel(car.VelocityZ, t);
+                _left[n] = MathF.Min(car.X, heading) - car.HalfWidth;
+                _right[n] = MathF.Max(car.X, heading) + car.HalfWidth;
+            }
+        }
+    }
+
+    /// <summary>Seconds until the path touches a car (+∞ if it never does); the distance covered, the speed at the end and the closest sideways pass.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public float TimeToContact(float x, float speed, float targetX, float accel, float topSpeed,
+        float halfWidth, float halfLength, float sideMargin, out float progress, out float endSpeed, out float closestSide)
+    {
+        float px = x;
+        float pz = 0f;
+        float v = speed;
+        closestSide = float.PositiveInfinity;
+        for (int k = 0; k < Steps; k++)
+        {
+            float t = (k + 1) * Step;
+            v = Math.Clamp(v + accel * Step, 0f, topSpeed);
+            pz += v * Step;
+            // The same approach the steering asks for, a little late.
+            if (k > 0)
+                px += Math.Clamp((targetX - px) * LateralGain, -LateralSpeed, LateralSpeed) * Step;
+            float left = px - halfWidth;
+            float right = px + halfWidth;
+            int row = k * Capacity;
+            for (int j = 0; j < _count; j++)
+            {
+                int n = row + j;
+                float along = MathF.Abs(_z[n] - pz) - _halfLength[j] - halfLength;
+                if (along > _margin[j] + t * 0.3f)
+                    continue;
+                float across = left > _right[n] ? left - _right[n] : _left[n] > right ? _left[n] - right : -1f;
+                if (along <= 0.2f && across < closestSide)
+                    closestSide = across;
+                if (across < sideMargin)
+                {
+                    progress = pz;
+                    endSpeed = v;
+                    return t;
+                }
+            }
+        }
+        progress = pz;
+        endSpeed = v;
+        return float.PositiveInfinity;
+    }
+
+    /// <summary>How far a car moving with us travels in t seconds if it brakes at once, as traffic often does.</summary>
+    private static float Travel(float velocity, float t)
+    {
+        if (velocity <= 0f)
+            return velocity * t;
+        float stop = velocity / TrafficBraking;
+        float s = MathF.Min(t, stop);
+        return velocity * s - 0.5f * TrafficBraking * s * s;
+    }
+}

@@ -1,0 +1,112 @@
+using System.Diagnostics;
+using Overtake.Engine.Audio;
+using Overtake.Engine.Common;
+using Overtake.Engine.Hosting;
+using Overtake.Engine.Input;
+using Overtake.Engine.Physics;
+using Overtake.Engine.Rendering;
+using Overtake.Engine.Scenes;
+using Overtake.Engine.Storage;
+using Overtake.Engine.Timing;
+using Overtake.Game.Progress;
+using Overtake.Game.Race.Autopilot;
+
+namespace Overtake.Game.Race.Simulation;
+
+/// <summary>
+/// Runs the gameplay scene without devices, real and game time both stepping one 60th of a second
+/// per frame, until the crash flow has finished the race or the time cap is reached. The
+/// preference store in use receives the run's choices, coins and score. Nothing is laid out or
+/// hit-tested on screen (no UI system): no one looks and no one clicks.
+/// </summary>
+public static class RaceSimulation
+{
+    public static RaceSimReport Run(RaceSimOptions options, Action<SceneSystem> registerScenes)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(registerScenes);
+        Prefs.SetInt(ZT_GamePlayHandler.SelectedCarKey, options.Car);
+        Prefs.SetInt(ZT_GamePlayHandler.SelectedModeKey, (int)options.Mode);
+        Prefs.SetInt("SelectedLocation", options.Location);
+        Rng.Seed(options.Seed);
+
+        var clock = new ManualRealClock();
+        using var host = new EngineHost(clock);
+        host.AddSystem(new InputSystem(new NullInputBackend()));
+        host.AddSystem(new PhysicsWorld());
+        host.AddSystem(new RenderWorld());
+        host.AddSystem(new AudioSystem(NullAudioOutput.Instance));
+        registerScenes(host.Scenes);
+        host.MakeCurrent();
+        host.Scenes.LoadNow(RaceSimOptions.SceneName);
+
+        var driver = options.Autopilot ? new RaceAutopilot(options.Mode, options.Seed) : null;
+        float start = Clock.Time;
+        int maxFrames = (int)MathF.Ceiling(options.Seconds / RaceSimOptions.FrameSeconds);
+        int frames = 0;
+        long allocatedAtOneSecond = 0;
+        var wall = Stopwatch.StartNew();
+        while (frames < maxFrames)
+        {
+            clock.Advance(RaceSimOptions.FrameSeconds);
+            host.Tick();
+            frames++;
+            if (frames == 60)
+                allocatedAtOneSecond = GC.GetAllocatedBytesForCurrentThread();
+            var race = ZT_GamePlayHandler.Instance;
+            if (race?.player is { carController: { } car } && driver is not null && car.Driver != driver)
+                car.Driver = driver;
+            if (race is { Finished: true })
+                break;
+        }
+        wall.Stop();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtOneSecond;
+
+        var report = Report(options, ZT_GamePlayHandler.Instance);
+        report.gameSeconds = Clock.Time - start;
+        report.frames = frames;
+        report.wallMilliseconds = wall.Elapsed.TotalMilliseconds;
+        report.allocatedBytesPerFrame = frames > 60 ? (double)allocated / (frames - 60) : 0;
+        return report;
+    }
+
+    private static RaceSimReport Report(RaceSimOptions options, ZT_GamePlayHandler? race)
+    {
+        var report = new RaceSimReport
+        {
+            mode = options.Mode.ToString(),
+            seed = options.Seed,
+            car = race?.selectedCarIndex ?? options.Car,
+            location = options.Location,
+            ended = "limit",
+        };
+        var player = race?.player;
+        if (player is not null)
+        {
+            report.score = player.score;
+            report.distance = player.distance;
+            report.nearMisses = player.nearMisses;
+            report.maxCombo = player.maxCombo;
+            report.highSpeedTotal = player.highSpeedTotal;
+            report.opposideDirectionTotal = player.opposideDirectionTotal;
+            report.coinsCredited = player.RunCoins is not null;
+            report.coins = player.RunCoins ?? player.CoinsForRun();
+            if (player.crashed)
+                report.ended = Ending(options.Mode, player);
+        }
+        int sum = 0;
+        foreach (int c in report.coins)
+            sum += c;
+        report.total = sum;
+        int mode = (int)options.Mode;
+        report.bestScore = (uint)mode < (uint)ZT_API.HighScoreKeys.Length ? Prefs.GetInt(ZT_API.HighScoreKeys[mode]) : 0;
+        return report;
+    }
+
+    private static string Ending(ZT_GamePlayHandler.Mode mode, ZT_PlayerHandler player) => mode switch
+    {
+        ZT_GamePlayHandler.Mode.TimeAttack when player.timeLeft <= 0f => "timeup",
+        ZT_GamePlayHandler.Mode.Bomb when player.bombHealth <= 0f => "bomb",
+        _ => "crash",
+    };
+}

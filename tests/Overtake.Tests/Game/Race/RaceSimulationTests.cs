@@ -1,0 +1,67 @@
+using Overtake.Engine.Storage;
+using Overtake.Game.Content.Race;
+using Overtake.Game.Progress;
+using Overtake.Game.Race;
+using Overtake.Game.Race.Simulation;
+
+namespace Overtake.Tests.Game.Race;
+
+public sealed class RaceSimulationTests : IDisposable
+{
+    private readonly ZT_ZantorProperties _settings = ZT_ZantorProperties.Instance;
+    private readonly ZT_PlayerCars _cars = ZT_PlayerCars.Instance;
+
+    public RaceSimulationTests() => Prefs.Use(PrefsStore.InMemory());
+
+    public void Dispose()
+    {
+        ZT_ZantorProperties.Instance = _settings;
+        ZT_PlayerCars.Instance = _cars;
+    }
+
+    [Fact]
+    public void AFinishedRunReportsCreditedCoinsThatMatchItsStatisticsAndItsStoredScore()
+    {
+        Prefs.SetInt("bestScoreTimeAttack", 999_999);
+
+        var report = Run(new RaceSimOptions(ZT_GamePlayHandler.Mode.TimeAttack, Seed: 5, Seconds: 120f, Car: 2, Autopilot: true));
+
+        Assert.Contains(report.ended, new[] { "crash", "timeup" });
+        Assert.True(report.coinsCredited);
+        AssertCoinsMatch(report);
+        Assert.Equal((int)report.score, report.bestScore);
+        Assert.Equal(report.total, ZT_API.GetCurrency());
+        Assert.Equal(2, Prefs.GetInt("SelectedPlayerCarIndex"));
+        Assert.Equal(2, Prefs.GetInt("SelectedModeIndex"));
+        Assert.True(report.gameSeconds <= 100f + 4f + 0.1f);
+        Assert.True(report.frames > 60 && report.frames < 120 * 60);
+        Assert.True(report.distance > 0.3f);
+    }
+
+    [Fact]
+    public void ARunStoppedAtTheCapIsWorthItsStatisticsButCreditsNothing()
+    {
+        var report = Run(new RaceSimOptions(ZT_GamePlayHandler.Mode.TwoWay, Seed: 2, Seconds: 12f, Autopilot: true));
+
+        Assert.Equal("limit", report.ended);
+        Assert.False(report.coinsCredited);
+        AssertCoinsMatch(report);
+        Assert.Equal(0, ZT_API.GetCurrency());
+        Assert.Equal(0, report.bestScore);
+        Assert.Equal(12 * 60, report.frames);
+        Assert.Equal(12f, report.gameSeconds, 0.05f);
+    }
+
+    private static RaceSimReport Run(RaceSimOptions options) =>
+        RaceSimulation.Run(options, scenes => scenes.Register(HighwayDesertScene.Name, 2, HighwayDesertScene.Build));
+
+    private static void AssertCoinsMatch(RaceSimReport report)
+    {
+        var settings = ZT_ZantorProperties.Instance;
+        Assert.Equal((int)(report.distance * settings.totalDistanceMoneyMP), report.coins[0]);
+        Assert.Equal(report.nearMisses * settings.totalNearMissMoneyMP, report.coins[1]);
+        Assert.Equal((int)(report.highSpeedTotal * settings.totalOverspeedMoneyMP), report.coins[2]);
+        Assert.Equal((int)(report.opposideDirectionTotal * settings.totalOppositeDirectionMP), report.coins[3]);
+        Assert.Equal(report.coins.Sum(), report.total);
+    }
+}
