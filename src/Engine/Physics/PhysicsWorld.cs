@@ -102,7 +102,7 @@ public sealed class PhysicsWorld : EngineSystem
         _broadPhase.FindPairs(Shapes, ContactMargin, _candidates);
         _narrowPhase.Run(_candidates, Shapes, _layers, _solver, _solverBodies, _step, dt);
 
-        _solver.Solve(_solverBodies);
+        _solver.Solve(_solverBodies, _narrowPhase.Pairs);
         for (int i = 0; i < _bodyCount; i++)
             BodyIntegrator.Finish(_bodies[i], ref _solverBodies[i + 1], _poses[i], dt);
         _solver.StoreResults(_narrowPhase.Pairs);

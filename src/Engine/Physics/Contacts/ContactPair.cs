@@ -40,6 +40,9 @@ internal struct ContactPair
     public Vector3 CachedFriction;
     public float CachedTwist;
 
+    /// <summary>The solver's constraint when one side stays put; it lives here so it can be used again next step.</summary>
+    public AnchoredManifold Anchored;
+
     public ManifoldCache Reuse;
 
     public static long MakeKey(int idA, int idB) => ((long)idA << 32) | (uint)idB;

@@ -40,7 +40,7 @@ internal sealed class NarrowPhase
                 if (a.Body is not { isKinematic: false } && b.Body is not { isKinematic: false })
                     continue;
                 if (Pairs.TryFind(key, out int known) && !Pairs[known].Trigger
-                    && solver.TryReuse(ref Pairs[known], known, a, b, bodies, PhysicsWorld.ContactMargin, dt))
+                    && solver.TryReuse(Pairs, known, a, b, bodies, PhysicsWorld.ContactMargin, dt))
                 {
                     Touch(ref Pairs[known], a, b, step);
                     continue;
@@ -59,7 +59,7 @@ internal sealed class NarrowPhase
             }
             Touch(ref pair, a, b, step);
             if (!trigger)
-                solver.AddManifold(ref pair, index, manifold, a, b, bodies, dt);
+                solver.AddManifold(Pairs, index, manifold, a, b, bodies, dt);
         }
     }
 

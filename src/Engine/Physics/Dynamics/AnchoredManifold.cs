@@ -18,8 +18,6 @@ internal struct AnchoredManifold
     /// <summary>Solver slot of the moving body.</summary>
     public int Body;
 
-    public int Pair;
-
     /// <summary>The moving body is the pair's A, so every row points the other way round.</summary>
     public bool Flipped;
 

@@ -41,8 +41,9 @@ internal sealed class ContactSolver
     private readonly PairedBatch _paired = new();
 
     /// <summary>Turns a manifold into a constraint, picking up last step's impulses where points match.</summary>
-    public void AddManifold(ref ContactPair pair, int pairIndex, in ContactManifold m, in ShapeData a, in ShapeData b, SolverBody[] bodies, float dt)
+    public void AddManifold(PairTable pairs, int pairIndex, in ContactManifold m, in ShapeData a, in ShapeData b, SolverBody[] bodies, float dt)
     {
+        ref var pair = ref pairs[pairIndex];
         ref var ba = ref bodies[a.SolverIndex];
         ref var bb = ref bodies[b.SolverIndex];
         var n = m.Normal;
@@ -97,13 +98,13 @@ internal sealed class ContactSolver
         pair.Reuse.Valid = false;
         if (!ba.Dynamic)
         {
-            _anchored.Add(input, ba, bb, b.SolverIndex, flipped: false);
+            _anchored.Add(pairs, input, ba, bb, b.SolverIndex, flipped: false);
             if (a.SolverIndex == 0 && m.WholeFace && !m.ReferenceIsB)
                 ManifoldReuse.Remember(ref pair.Reuse, m, n, a, b, bb);
         }
         else if (!bb.Dynamic)
         {
-            _anchored.Add(input, bb, ba, a.SolverIndex, flipped: true);
+            _anchored.Add(pairs, input, bb, ba, a.SolverIndex, flipped: true);
             if (b.SolverIndex == 0 && m.WholeFace && m.ReferenceIsB)
                 ManifoldReuse.Remember(ref pair.Reuse, m, -n, b, a, ba);
         }
@@ -115,12 +116,13 @@ internal sealed class ContactSolver
     /// Last step's manifold again, when the moving box has not turned and its face still lies inside
     /// the static face: only the depths and targets are new. False means collide as usual.
     /// </summary>
-    public bool TryReuse(ref ContactPair pair, int pairIndex, in ShapeData a, in ShapeData b, SolverBody[] bodies, float margin, float dt)
+    public bool TryReuse(PairTable pairs, int pairIndex, in ShapeData a, in ShapeData b, SolverBody[] bodies, float margin, float dt)
     {
+        ref var pair = ref pairs[pairIndex];
         ref var cache = ref pair.Reuse;
         if (!cache.Valid)
             return false;
-        bool flipped = cache.Manifold.Flipped;
+        bool flipped = pair.Anchored.Flipped;
         ref readonly var moving = ref flipped ? ref a : ref b;
         ref readonly var fixedShape = ref flipped ? ref b : ref a;
         ref var mb = ref bodies[moving.SolverIndex];
@@ -129,8 +131,7 @@ internal sealed class ContactSolver
         if (!ManifoldReuse.Fits(cache, fixedShape, moving, mb, margin, points, depths))
             return false;
 
-        ref var m = ref _anchored.AddCopy(cache.Manifold);
-        m.Pair = pairIndex;
+        ref var m = ref _anchored.Again(pairs, pairIndex);
         m.Body = moving.SolverIndex;
         m.Friction = MathF.Sqrt(Fast.Max(0f, a.Friction) * Fast.Max(0f, b.Friction));
         float bounce = Fast.Max(a.Bounciness, b.Bounciness);
@@ -164,19 +165,19 @@ internal sealed class ContactSolver
 
 
     /// <summary>Warm start, the velocity iterations (fewer once nothing changes), then the overlap push-out.</summary>
-    public void Solve(SolverBody[] bodies)
+    public void Solve(SolverBody[] bodies, PairTable pairs)
     {
-        _anchored.WarmStart(bodies);
+        _anchored.WarmStart(pairs, bodies);
         _paired.WarmStart(bodies);
         for (int it = 0; it < VelocityIterations; it++)
         {
-            float change = Fast.Max(_anchored.SolveVelocities(bodies), _paired.SolveVelocities(bodies));
+            float change = Fast.Max(_anchored.SolveVelocities(pairs, bodies), _paired.SolveVelocities(bodies));
             if (change < Converged)
                 break;
         }
         for (int it = 0; it < PositionIterations; it++)
         {
-            _anchored.SolvePositions(bodies);
+            _anchored.SolvePositions(pairs, bodies);
             _paired.SolvePositions(bodies);
         }
     }

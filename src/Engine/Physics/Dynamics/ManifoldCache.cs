@@ -5,14 +5,13 @@ using Overtake.Engine.Mathematics;
 namespace Overtake.Engine.Physics.Dynamics;
 
 /// <summary>
-/// Last step's solved manifold of a box lying flat on a static box (a car on the road), kept so that
-/// while the moving box neither turns nor leaves the face, next step can reuse its rows and carry
-/// its impulses over instead of colliding and building everything again.
+/// What the pair's anchored manifold was built from when it is a box lying flat on a static box (a
+/// car on the road): while the moving box neither turns nor leaves the face, next step reuses the
+/// rows and carries the impulses over instead of colliding and building everything again.
 /// </summary>
 internal struct ManifoldCache
 {
     public bool Valid;
-    public AnchoredManifold Manifold;
 
     /// <summary>The moving box's four touching corners, in its own frame.</summary>
     public CornerBuffer Corners;
