@@ -27,7 +27,10 @@ internal sealed class PathCheck
     private readonly float[] _left = new float[Steps * Capacity];
     private readonly float[] _right = new float[Steps * Capacity];
     private readonly float[] _halfLength = new float[Capacity];
+    private readonly float[] _start = new float[Capacity];
     private readonly float[] _margin = new float[Capacity];
+    private readonly float[] _lastAcross = new float[Capacity];
+    private readonly float[] _lastAlong = new float[Capacity];
     private int _count;
 
     // Hot every physics step of a short headless run: compile it optimised from the start.
@@ -45,6 +48,7 @@ internal sealed class PathCheck
                 continue;
             int j = _count++;
             _halfLength[j] = car.HalfLength;
+            _start[j] = dz;
             _margin[j] = 1.2f + MathF.Max(0f, -car.VelocityZ) * 0.05f;
             for (int k = 0; k < Steps; k++)
             {
@@ -67,6 +71,9 @@ internal sealed class PathCheck
         float pz = 0f;
         float v = speed;
         closestSide = float.PositiveInfinity;
+        Array.Fill(_lastAcross, float.PositiveInfinity, 0, _count);
+        for (int j = 0; j < _count; j++)
+            _lastAlong[j] = _start[j];
         for (int k = 0; k < Steps; k++)
         {
             float t = (k + 1) * Step;
@@ -81,13 +88,20 @@ internal sealed class PathCheck
             for (int j = 0; j < _count; j++)
             {
                 int n = row + j;
-                float along = MathF.Abs(_z[n] - pz) - _halfLength[j] - halfLength;
+                float ahead = _z[n] - pz;
+                // Oncoming cars close at 60 m/s and more: one passing clean through us between two samples still counts.
+                bool crossed = (ahead > 0f) != (_lastAlong[j] > 0f);
+                _lastAlong[j] = ahead;
+                float along = crossed ? 0f : MathF.Abs(ahead) - _halfLength[j] - halfLength;
                 if (along > _margin[j] + t * 0.3f)
                     continue;
                 float across = left > _right[n] ? left - _right[n] : _left[n] > right ? _left[n] - right : -1f;
                 if (along <= 0.2f && across < closestSide)
                     closestSide = across;
-                if (across < sideMargin)
+                // Inside the margin already (squeezing past), only closing in further counts.
+                bool contact = across < 0.05f || (across < sideMargin && across < _lastAcross[j] - 0.01f);
+                _lastAcross[j] = across;
+                if (contact)
                 {
                     progress = pz;
                     endSpeed = v;

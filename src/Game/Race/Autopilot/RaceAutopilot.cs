@@ -26,7 +26,7 @@ public sealed class RaceAutopilot : IDriveInput
     /// <summary>Hull-to-hull room (m) a manoeuvre must keep sideways.</summary>
     public float sideMargin = 0.35f;
 
-    private static readonly float[] Accelerations = [3f, 0f, -4f, -9f];
+    private static readonly float[] Accelerations = [1.5f, 0f, -4f, -9f];
 
     private readonly TrafficScan _scan = new();
     private readonly PathCheck _paths = new();
@@ -87,7 +87,9 @@ public sealed class RaceAutopilot : IDriveInput
                     float contact = _paths.TimeToContact(position.X, speed, targetX, accel, top,
                         halfWidth, halfLength, sideMargin, out float progress, out float endSpeed, out float closestSide);
                     safeFound |= float.IsPositiveInfinity(contact);
-                    float score = Score(lane, side, contact, progress, endSpeed, closestSide, halfWidth) + open;
+                    float score = float.IsPositiveInfinity(contact)
+                        ? Score(lane, side, progress, endSpeed, closestSide, halfWidth) + open
+                        : -1000f + contact * 100f - MathF.Abs(targetX - position.X) * 5f + progress * 0.01f;
                     if (score > bestScore)
                     {
                         bestScore = score;
@@ -113,10 +115,9 @@ public sealed class RaceAutopilot : IDriveInput
         command.HighBeam = bestAccel < 0f;
     }
 
-    private float Score(int lane, int side, float contact, float progress, float endSpeed, float closestSide, float halfWidth)
+    /// <summary>A safe manoeuvre's worth: road covered, with the plan's tastes.</summary>
+    private float Score(int lane, int side, float progress, float endSpeed, float closestSide, float halfWidth)
     {
-        if (!float.IsPositiveInfinity(contact))
-            return -1000f + contact * 100f + progress * 0.01f;
         float score = progress;
         if (lane == _lane)
             score += 3f;
