@@ -10,6 +10,7 @@ namespace Overtake.Engine.Physics.Contacts;
 /// </summary>
 internal sealed class SweepAndPrune
 {
+    /// <summary>Another axis takes over only when the shapes spread clearly more along it, so the order is not turned over back and forth.</summary>
     private const float AxisSwitchRatio = 1.5f;
 
     private Proxy[] _proxies = new Proxy[64];

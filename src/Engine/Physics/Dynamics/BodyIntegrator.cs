@@ -7,7 +7,6 @@ internal static class BodyIntegrator
 {
     private const float MinimumMass = 1e-6f;
 
-    /// <summary>Reads the pose, applies what accumulated since the last step and fills the solver state.</summary>
     /// <summary>A dynamic body told to move simply jumps there, before contacts are looked for.</summary>
     public static void Teleport(Body body)
     {
@@ -23,6 +22,7 @@ internal static class BodyIntegrator
         pending.HasTargetRotation = false;
     }
 
+    /// <summary>Reads the pose, applies what accumulated since the last step and fills the solver state.</summary>
     public static void Prepare(Body body, ref SolverBody s, Vector3 gravity, float dt, out StepPose pose)
     {
         var t = body.Transform;
