@@ -1,0 +1,135 @@
+using Overtake.Engine.Diagnostics;
+using Overtake.Engine.Input;
+using Overtake.Engine.Storage;
+using Overtake.Engine.UI;
+using Overtake.Game.Garage;
+using Overtake.Game.Progress;
+using Overtake.Game.Race;
+
+namespace Overtake.Tests.Game.Garage.Menu;
+
+public sealed class CarShopTests
+{
+    private const int Estate = 2;
+
+    [Fact]
+    public void Buying_without_enough_coins_explains_the_shortfall_and_keeps_the_coins()
+    {
+        using var menu = Opened(balance: 1200, shown: Estate);
+
+        menu.Click("Buy Button");
+
+        Assert.True(menu.IsShown("Not Enough Money"));
+        Assert.Equal("You have to earn 3800 more coins to buy this car", menu.Notices.notEnoughMoneyDescText!.text);
+        Assert.Equal(1200, ZT_API.GetCurrency());
+        Assert.False(ZT_API.OwnedVehicle(Estate));
+        Assert.True(menu.IsShown("Buy Button"));
+
+        // The notice waits for the player: Enter dismisses it, and nothing else happens that frame.
+        menu.Tap(Key.Enter);
+        Assert.False(menu.IsShown("Not Enough Money"));
+        Assert.False(ZT_API.OwnedVehicle(Estate));
+    }
+
+    [Fact]
+    public void Buying_with_exactly_the_price_spends_it_all_and_switches_to_play_and_customise()
+    {
+        using var menu = Opened(balance: 5000, shown: Estate);
+        using var log = Log.BeginCapture();
+
+        menu.Click("Buy Button");
+
+        Assert.Equal(0, ZT_API.GetCurrency());
+        Assert.True(ZT_API.OwnedVehicle(Estate));
+        Assert.True(log.Contains("[ZT_API] ConsumeCurrency -5000 | 5000 -> 0"));
+        Assert.True(menu.IsShown("Play Button"));
+        Assert.True(menu.IsShown("Customize Button"));
+        Assert.False(menu.IsShown("Buy Button"));
+        Assert.False(menu.IsShown("WatchAd"));
+
+        menu.Garage.BuyCar();
+        Assert.True(log.Contains("Car is already owned!"));
+        Assert.Equal(0, ZT_API.GetCurrency());
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    public void Free_and_unlocked_cars_become_the_players_when_shown(int car, bool owned)
+    {
+        using var menu = Opened(balance: 0, shown: car);
+
+        Assert.Equal(owned, ZT_API.OwnedVehicle(car));
+        Assert.Equal(owned, menu.IsShown("Play Button"));
+        Assert.Equal(!owned, menu.IsShown("Buy Button"));
+        Assert.Equal(!owned, menu.IsShown("Locked Badge"));
+        Assert.Equal(owned ? "" : "5000", menu.Garage.buyCarButton!.GetComponentInChildren<Text>(includeInactive: true)!.text);
+    }
+
+    [Theory]
+    [InlineData(3, "Next Car", 0)]
+    [InlineData(0, "Previous Car", 3)]
+    [InlineData(1, "Next Car", 2)]
+    public void The_arrows_wrap_round_the_car_list(int from, string arrow, int to)
+    {
+        using var menu = Opened(balance: 0, shown: from);
+
+        menu.Click(arrow);
+
+        Assert.Equal(to, menu.Garage.carIndex);
+        Assert.Equal(menu.Cars.cars[to].vehicleName, menu.Garage.vehicleNameText!.text);
+        Assert.Same(menu.Garage.createdCars[to], menu.Garage.currentCar!.SceneObject);
+        Assert.Single(menu.Garage.createdCars, c => c!.ActiveSelf);
+        Assert.Equal(to, (int)menu.Object("Car Index").GetComponent<Slider>()!.Value);
+    }
+
+    [Fact]
+    public void The_keyboard_browses_like_the_arrows()
+    {
+        using var menu = Opened(balance: 0, shown: 0);
+
+        menu.Tap(Key.Left);
+        Assert.Equal(3, menu.Garage.carIndex);
+        menu.Tap(Key.Right);
+        menu.Tap(Key.Right);
+        Assert.Equal(1, menu.Garage.carIndex);
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(4)]
+    [InlineData(99)]
+    public void A_stored_car_outside_the_list_shows_car_0(int stored)
+    {
+        using var log = Log.BeginCapture();
+        using var menu = Opened(balance: 0, shown: stored);
+
+        Assert.Equal(0, menu.Garage.carIndex);
+        Assert.Equal("Starter", menu.Garage.vehicleNameText!.text);
+        Assert.True(log.Contains($"Stored car index {stored} is outside the car list"));
+    }
+
+    [Fact]
+    public void A_notice_of_news_shows_its_text_and_goes_away_three_seconds_later()
+    {
+        using var menu = Opened(balance: 0, shown: 0);
+
+        menu.Notices.ShowInfo("Coins arrived ", "+2500", ZT_UIInfoDisplayer.InfoType.Info);
+        Assert.True(menu.IsShown("Info"));
+        Assert.Equal("+2500", menu.Notices.infoDescText!.text);
+
+        menu.Run(2.9f);
+        Assert.True(menu.IsShown("Info"));
+        menu.Run(0.2f);
+        Assert.False(menu.IsShown("Info"));
+    }
+
+    private static MenuWorld Opened(int balance, int shown)
+    {
+        var menu = new MenuWorld();
+        Prefs.SetInt(ZT_API.CurrencyKey, balance);
+        Prefs.SetInt(ZT_GamePlayHandler.SelectedCarKey, shown);
+        return menu.Open();
+    }
+}
