@@ -44,6 +44,8 @@ internal static class RoadPiece
             var group = new SceneObject(looks[i].Name, o.Transform);
             var roadside = assets.RoadsideOf(i, piece);
             Renderer(group, "Roadside", roadside.Solid, [assets.Materials.Scenery]);
+            if (roadside.Detail is not null)
+                group.AddComponent<DetailDistance>().detail = [Renderer(group, "Roadside Detail", roadside.Detail, [assets.Materials.Scenery])];
             if (roadside.Lights is not null)
                 Renderer(group, "Roadside Lights", roadside.Lights, roadside.LightMaterials);
             group.SetActive(i == 0);
@@ -52,12 +54,13 @@ internal static class RoadPiece
         return o;
     }
 
-    private static void Renderer(SceneObject group, string name, Mesh mesh, Material[] materials)
+    private static MeshRenderer Renderer(SceneObject group, string name, Mesh mesh, Material[] materials)
     {
         var o = new SceneObject(name, group.Transform);
         var r = o.AddComponent<MeshRenderer>();
         r.mesh = mesh;
         r.sharedMaterials = materials;
         r.castShadows = false;
+        return r;
     }
 }

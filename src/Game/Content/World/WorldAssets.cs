@@ -37,8 +37,8 @@ internal sealed class WorldAssets
 
     public Roadside RoadsideOf(int location, int piece) => _roadsides[location, piece] ??= BuildRoadside(location, piece);
 
-    /// <summary>One location's props for one piece; <see cref="Lights"/> is null when nothing glows.</summary>
-    public sealed record Roadside(Mesh Solid, Mesh? Lights, Material[] LightMaterials);
+    /// <summary>One location's props for one piece; <see cref="Lights"/> and <see cref="Detail"/> are null when empty.</summary>
+    public sealed record Roadside(Mesh Solid, Mesh? Detail, Mesh? Lights, Material[] LightMaterials);
 
     private Roadside BuildRoadside(int location, int piece)
     {
@@ -47,6 +47,7 @@ internal sealed class WorldAssets
         var canvas = new SceneryCanvas(length, location * 7919 + (int)length * 104729 + 17);
         look.BuildRoadside(canvas);
         var solid = canvas.Solid.Build($"{look.Name} Roadside {length:0}");
+        var detail = canvas.Detail.VertexCount > 0 ? canvas.Detail.Build($"{look.Name} Roadside Detail {length:0}") : null;
 
         // Warm and cool lights as submeshes of one mesh, with only the materials of those present.
         var b = new MeshBuilder();
@@ -62,6 +63,6 @@ internal sealed class WorldAssets
             b.AddMesh(canvas.Cool.Build("Cool"), Matrix4x4.Identity);
             used.Add(Glows[location][1]);
         }
-        return new Roadside(solid, used.Count > 0 ? b.Build($"{look.Name} Lights {length:0}") : null, [.. used]);
+        return new Roadside(solid, detail, used.Count > 0 ? b.Build($"{look.Name} Lights {length:0}") : null, [.. used]);
     }
 }

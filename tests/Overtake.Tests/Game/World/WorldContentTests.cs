@@ -103,13 +103,10 @@ public class WorldContentTests
     public void No_roadside_prop_stands_on_the_road_at_car_height()
     {
         using var rig = new Rig(storedLocation: 0);
-        var meshes = rig.Objects.RoadPrototypes
-            .SelectMany(p => p.GetComponent<LocationScenery>()!.groups)
-            .SelectMany(g => g!.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
-            .Select(r => r.mesh!)
-            .ToArray();
-
-        Assert.Equal(5 * 3, meshes.Select(m => m.Name).Count(n => n.Contains("Roadside", StringComparison.Ordinal)));
+        var groups = rig.Objects.RoadPrototypes.SelectMany(p => p.GetComponent<LocationScenery>()!.groups).ToArray();
+        Assert.Equal(5 * 3, groups.Length);
+        Assert.All(groups, g => Assert.NotNull(g!.Transform.Find("Roadside")));
+        var meshes = groups.SelectMany(g => g!.GetComponentsInChildren<MeshRenderer>(includeInactive: true)).Select(r => r.mesh!).ToArray();
         foreach (var mesh in meshes)
         {
             foreach (var v in mesh.Vertices)

@@ -65,7 +65,7 @@ internal static class CityScenery
             c.Box(new Vector3(x + r.Range(-2f, 2f), height + 2f, z + depth / 2f + r.Range(-2f, 2f)), new Vector3(4f, 3f, 4f), Roof);
         if (height > 90f)
         {
-            c.Solid.AddCylinder(new Vector3(x, height + 8f, z + depth / 2f), 0.15f, 14f, segments: 5, color: Pole);
+            c.Pillar(new Vector3(x, 0f, z + depth / 2f), height + 1f, 0.15f, 14f, 5, Pole);
             c.Light(new Vector3(x, height + 15.2f, z + depth / 2f), new Vector3(0.5f, 0.5f, 0.5f));
         }
 
@@ -93,7 +93,7 @@ internal static class CityScenery
     private static void Lamp(SceneryCanvas c, float side, float z)
     {
         float x = side * 9.2f;
-        c.Solid.AddCylinder(new Vector3(x, 4f, z), 0.09f, 8f, segments: 6, color: Pole);
+        c.Pillar(new Vector3(x, 0f, z), 0f, 0.09f, 8f, 6, Pole);
         c.Box(new Vector3(x - side * 0.7f, 8f, z), new Vector3(1.5f, 0.1f, 0.12f), Pole);
         c.Box(new Vector3(x - side * 1.4f, 7.95f, z), new Vector3(0.9f, 0.12f, 0.3f), Pole);
         c.Light(new Vector3(x - side * 1.4f, 7.86f, z), new Vector3(0.8f, 0.04f, 0.24f), cool: true);

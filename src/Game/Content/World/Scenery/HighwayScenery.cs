@@ -46,7 +46,7 @@ internal static class HighwayScenery
     private static void LampPost(SceneryCanvas c, float side, float z)
     {
         float x = side * 9.4f;
-        c.Solid.AddCylinder(new Vector3(x, 4.6f, z), 0.1f, 9.2f, segments: 6, color: Pole);
+        c.Pillar(new Vector3(x, 0f, z), 0f, 0.1f, 9.2f, 6, Pole);
         c.Box(new Vector3(x, 0.2f, z), new Vector3(0.4f, 0.4f, 0.4f), Pole);
         c.Box(new Vector3(x - side * 0.95f, 9.1f, z), new Vector3(1.9f, 0.12f, 0.14f), Pole);
         c.Box(new Vector3(x - side * 1.9f, 9.0f, z), new Vector3(0.75f, 0.16f, 0.34f), Pole);
@@ -58,7 +58,7 @@ internal static class HighwayScenery
     {
         float x = side * (10.5f + width / 2f);
         foreach (float post in SceneryCanvas.Sides)
-            c.Solid.AddCylinder(new Vector3(x + post * (width / 2f - 0.4f), 1.6f, z), 0.09f, 3.2f, segments: 6, color: Pole);
+            c.Pillar(new Vector3(x + post * (width / 2f - 0.4f), 0f, z), 0f, 0.09f, 3.2f, 5, Pole);
         var face = new Vector3(x, 4f, z - 0.07f);
         c.Box(face + new Vector3(0f, 0f, 0.05f), new Vector3(width, 2.2f, 0.08f), board);
         c.Panel(face, width - 0.2f, 2.0f, -Vector3.UnitZ, board);
@@ -81,7 +81,7 @@ internal static class HighwayScenery
 
     private static void Tree(SceneryCanvas c, Vector3 at, float scale)
     {
-        c.Solid.AddCylinder(at + new Vector3(0f, 1.2f * scale, 0f), 0.18f * scale, 2.4f * scale, segments: 5, color: Trunk);
+        c.Pillar(at, 0f, 0.18f * scale, 2.4f * scale, 5, Trunk);
         c.Blob(at + new Vector3(0f, 3.2f * scale, 0f), new Vector3(1.8f, 2f, 1.8f) * scale, c.Vary(Bush, 0.1f), c.Random.Range(0f, 90f), coarse: true);
     }
 }

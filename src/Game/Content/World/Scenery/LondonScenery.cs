@@ -81,16 +81,16 @@ internal static class LondonScenery
                 float wz = z + (w == 0 ? 1.4f : 3.6f);
                 if (s == 0 && w == 0)
                 {
-                    c.Panel(new Vector3(face, 1.5f, wz), 1.2f, 2.4f, facing, Frame);
-                    c.Panel(new Vector3(face - side * 0.01f, 1.45f, wz), 0.95f, 2.2f, facing, Doors[r.Range(0, Doors.Length)]);
+                    c.Panel(new Vector3(face, 1.5f, wz), 1.2f, 2.4f, facing, Frame, detail: true);
+                    c.Panel(new Vector3(face - side * 0.01f, 1.45f, wz), 0.95f, 2.2f, facing, Doors[r.Range(0, Doors.Length)], detail: true);
                     continue;
                 }
-                c.Panel(new Vector3(face, y, wz), 1.2f, 1.7f, facing, Frame);
+                c.Panel(new Vector3(face, y, wz), 1.2f, 1.7f, facing, Frame, detail: true);
                 var pane = new Vector3(face - side * 0.01f, y, wz);
                 if (r.Chance(0.15f))
                     c.LightPanel(pane, 0.95f, 1.45f, facing);
                 else
-                    c.Panel(pane, 0.95f, 1.45f, facing, Glass);
+                    c.Panel(pane, 0.95f, 1.45f, facing, Glass, detail: true);
             }
         }
     }
@@ -98,8 +98,8 @@ internal static class LondonScenery
     private static void Lamp(SceneryCanvas c, float side, float z)
     {
         float x = side * 9.2f;
-        c.Solid.AddCylinder(new Vector3(x, 2.3f, z), 0.07f, 4.6f, segments: 6, color: Iron);
-        c.Solid.AddCylinder(new Vector3(x, 0.35f, z), 0.16f, 0.7f, segments: 6, color: Iron);
+        c.Pillar(new Vector3(x, 0f, z), 0f, 0.07f, 4.7f, 6, Iron);
+        c.Pillar(new Vector3(x, 0f, z), 0f, 0.16f, 0.7f, 6, Iron);
         c.Box(new Vector3(x, 4.75f, z), new Vector3(0.42f, 0.08f, 0.42f), Iron);
         c.Box(new Vector3(x, 5.25f, z), new Vector3(0.5f, 0.12f, 0.5f), Iron);
         c.Light(new Vector3(x, 5.0f, z), new Vector3(0.3f, 0.4f, 0.3f));

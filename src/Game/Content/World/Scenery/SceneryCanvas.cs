@@ -6,7 +6,8 @@ namespace Overtake.Game.Content.World.Scenery;
 
 /// <summary>
 /// Where one location's roadside for one road piece is drawn: props go into a few shared meshes
-/// (solid, warm glow, cool glow) so a piece costs a couple of renderers however much stands on it.
+/// (solid, warm glow, cool glow, and small detail that only shows near the camera) so a piece
+/// costs a few renderers however much stands on it.
 /// Coordinates are the piece's: z from 0 to <see cref="Length"/>, x away from the road.
 /// </summary>
 internal sealed class SceneryCanvas(float length, int seed)
@@ -20,6 +21,9 @@ internal sealed class SceneryCanvas(float length, int seed)
     public MeshBuilder Solid { get; } = new();
     public MeshBuilder Warm { get; } = new();
     public MeshBuilder Cool { get; } = new();
+
+    /// <summary>Small solid things that are only worth drawing near the camera.</summary>
+    public MeshBuilder Detail { get; } = new();
 
     /// <summary>A colour nudged a little in brightness and hue, so repeated props do not look stamped.</summary>
     public Color Vary(Color c, float amount = 0.08f)
@@ -57,9 +61,9 @@ internal sealed class SceneryCanvas(float length, int seed)
     public void Blob(Vector3 center, Vector3 radii, Color color, float yaw = 0f, bool coarse = false) =>
         Solid.AddMesh(coarse ? RoundBlob : UnitSphere, Place(center, radii, yaw), color);
 
-    /// <summary>A blob for the small stuff there is a lot of (stones, brush, cactus tips).</summary>
+    /// <summary>A blob for the small stuff there is a lot of (stones, brush, patches), drawn as detail.</summary>
     public void Pebble(Vector3 center, Vector3 radii, Color color, float yaw = 0f) =>
-        Solid.AddMesh(TinyBlob, Place(center, radii, yaw), color);
+        Detail.AddMesh(TinyBlob, Place(center, radii, yaw), color);
 
     /// <summary>An upright cone with no base, <paramref name="baseY"/> at the bottom: the base is never seen.</summary>
     public void Cone(Vector3 at, float baseY, float radius, float height, int segments, Color color)
@@ -114,9 +118,9 @@ internal sealed class SceneryCanvas(float length, int seed)
     public void LightPanel(Vector3 center, float width, float height, Vector3 normal, bool cool = false) =>
         Faces.Pane(cool ? Cool : Warm, center, width, height, normal, null);
 
-    /// <summary>A flat solid pane facing <paramref name="normal"/> (a dark window, a door, a sign face).</summary>
-    public void Panel(Vector3 center, float width, float height, Vector3 normal, Color color) =>
-        Faces.Pane(Solid, center, width, height, normal, color);
+    /// <summary>A flat solid pane facing <paramref name="normal"/> (a sign face, or as detail a window or a door).</summary>
+    public void Panel(Vector3 center, float width, float height, Vector3 normal, Color color, bool detail = false) =>
+        Faces.Pane(detail ? Detail : Solid, center, width, height, normal, color);
 
     public static Quaternion Yaw(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathF.PI / 180f);
 
