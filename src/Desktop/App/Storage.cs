@@ -12,14 +12,17 @@ internal sealed class Storage : IDisposable
         Store = store;
     }
 
+    public const string ReadOnlyLogName = "overtake-second-copy.log";
+
     public string Folder { get; }
     public PrefsStore Store { get; }
 
     public static Storage Open(string? dataDirOverride)
     {
         var folder = DataFolder.Resolve(dataDirOverride);
-        Log.AttachFile(Path.Combine(folder, Log.FileName));
         var store = PrefsStore.Open(folder);
+        // A second copy must not rotate the first copy's live log away; it writes its own.
+        Log.AttachFile(Path.Combine(folder, store.IsReadOnly ? ReadOnlyLogName : Log.FileName));
         if (store.ReadOnlyReason is { } why)
             Log.Warning($"[Prefs] {why}");
         Prefs.Use(store);
