@@ -4,6 +4,7 @@ using Overtake.Engine.Core;
 using Overtake.Engine.Mathematics;
 using Overtake.Engine.Physics;
 using Overtake.Engine.Timing;
+using Overtake.Game.Garage;
 using Overtake.Game.Progress;
 using Overtake.Platform.Vehicles;
 
@@ -60,6 +61,15 @@ public sealed class ZT_PlayerHandler : Behaviour
     {
         carController = GetComponent<CarController>();
         rigid = GetComponent<Body>();
+        // This car's upgrade ceilings, for whichever upgrades it is fitted with.
+        if (GetComponentInChildren<ZT_VehicleUpgrade_Engine>(includeInactive: true) is { } engine)
+            engine.maxEngine = maxEngineTorque;
+        if (GetComponentInChildren<ZT_VehicleUpgrade_Brake>(includeInactive: true) is { } brake)
+            brake.maxBrake = maxBrakeTorque;
+        if (GetComponentInChildren<ZT_VehicleUpgrade_Handling>(includeInactive: true) is { } handling)
+            handling.maxHandling = maxHandlingStrength;
+        if (GetComponentInChildren<ZT_VehicleUpgrade_Speed>(includeInactive: true) is { } topSpeed)
+            topSpeed.maxSpeed = maxSpeed;
     }
 
     protected override void OnEnable()
@@ -291,8 +301,8 @@ public sealed class ZT_PlayerHandler : Behaviour
             horn.Play();
     }
 
-    // The garage's siren fittings land with the cosmetic upgrades; until then no car has one.
-    private static bool HasSiren() => false;
+    /// <summary>A siren is fitted when one of the siren variants under the car is shown.</summary>
+    private bool HasSiren() => GetComponentInChildren<ZT_VehicleUpgrade_Siren>() is not null;
 
     /// <summary>Sets the car on the road under its first wheel, at its resting height.</summary>
     private void SnapToGround()

@@ -6,6 +6,7 @@ using Overtake.Engine.Rendering;
 using Overtake.Engine.Storage;
 using Overtake.Game.Content.Race;
 using Overtake.Game.Content.Race.Fleet;
+using Overtake.Game.Garage;
 using Overtake.Game.Progress;
 using Overtake.Game.Race;
 using Overtake.Platform.Vehicles;
@@ -57,14 +58,42 @@ public sealed class HighwayDesertSceneTests : IDisposable
         float mount = PlayerCarList.Specs[index].Shape.MountHeight;
         Assert.Equal(mount, player.Transform.Position.Y, 0.08f);
 
+        // Four seconds: short of the traffic, which starts a hundred metres ahead.
         race.Keys.Press(Key.Up);
-        race.World.RunSeconds(6f);
+        race.World.RunSeconds(4f);
 
         Assert.False(player.crashed);
-        Assert.True(player.speed > 90f, $"{player.Name} reached {player.speed:0} km/h");
+        Assert.True(player.speed > 70f, $"{player.Name} reached {player.speed:0} km/h");
         Assert.InRange(player.Transform.Position.X, -7f, 7f);
         Assert.Equal(mount, player.Transform.Position.Y, 0.15f);
         Assert.True(player.score > 0f);
+    }
+
+    [Fact]
+    public void TheCarsUpgradesTakeTheirCeilingsFromItsRunHandler()
+    {
+        Prefs.SetInt("SelectedPlayerCarIndex", 6);
+        Load();
+        var player = race.StartRace();
+
+        Assert.Equal(player.maxEngineTorque, player.GetComponentInChildren<ZT_VehicleUpgrade_Engine>(true)!.maxEngine);
+        Assert.Equal(player.maxBrakeTorque, player.GetComponentInChildren<ZT_VehicleUpgrade_Brake>(true)!.maxBrake);
+        Assert.Equal(player.maxHandlingStrength, player.GetComponentInChildren<ZT_VehicleUpgrade_Handling>(true)!.maxHandling);
+        Assert.Equal(player.maxSpeed, player.GetComponentInChildren<ZT_VehicleUpgrade_Speed>(true)!.maxSpeed);
+        Assert.Equal(PlayerCarList.Specs[6].Tuning.Torque, player.carController!.maxEngineTorque);
+    }
+
+    [Fact]
+    public void StoredUpgradeLevelsApplyInTheRace()
+    {
+        string car = PlayerCarList.Specs[0].Id;
+        Prefs.SetInt(car + "EngineLevel", 5);
+        Prefs.SetInt(car + "SpeedLevel", 5);
+        Load();
+        var player = race.StartRace();
+
+        Assert.Equal(PlayerCarList.Specs[0].Ceilings.Torque, player.carController!.maxEngineTorque, 0.01f);
+        Assert.Equal(PlayerCarList.Specs[0].Ceilings.TopSpeed, player.carController.maxSpeed, 0.01f);
     }
 
     [Fact]

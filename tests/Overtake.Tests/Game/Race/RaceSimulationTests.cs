@@ -41,15 +41,17 @@ public sealed class RaceSimulationTests : IDisposable
     [Fact]
     public void ARunStoppedAtTheCapIsWorthItsStatisticsButCreditsNothing()
     {
-        var report = Run(new RaceSimOptions(ZT_GamePlayHandler.Mode.TwoWay, Seed: 2, Seconds: 12f, Autopilot: true));
+        // Seven seconds: the traffic starts a hundred metres ahead and is never reached.
+        var report = Run(new RaceSimOptions(ZT_GamePlayHandler.Mode.TwoWay, Seed: 2, Seconds: 7f, Autopilot: true));
 
         Assert.Equal("limit", report.ended);
         Assert.False(report.coinsCredited);
         AssertCoinsMatch(report);
         Assert.Equal(0, ZT_API.GetCurrency());
         Assert.Equal(0, report.bestScore);
-        Assert.Equal(12 * 60, report.frames);
-        Assert.Equal(12f, report.gameSeconds, 0.05f);
+        Assert.Equal(7 * 60, report.frames);
+        Assert.Equal(7f, report.gameSeconds, 0.05f);
+        Assert.True(report.distance > 0f);
     }
 
     private static RaceSimReport Run(RaceSimOptions options) =>

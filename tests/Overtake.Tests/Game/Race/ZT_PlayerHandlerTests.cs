@@ -4,6 +4,7 @@ using Overtake.Engine.Diagnostics;
 using Overtake.Engine.Input;
 using Overtake.Engine.Physics;
 using Overtake.Engine.Timing;
+using Overtake.Game.Garage;
 using Overtake.Game.Progress;
 using Overtake.Game.Race;
 using Overtake.Tests.Support;
@@ -274,6 +275,27 @@ public sealed class ZT_PlayerHandlerTests : IDisposable
         race.Keys.Release(Key.H);
         race.World.Step(3);
         Assert.False(player.hornSource.IsPlaying);
+    }
+
+    [Fact]
+    public void WithASirenShownTheFlashSoundsTheSiren()
+    {
+        race.Settings.hornClip = Overtake.Engine.Audio.AudioClip.FromFloats("Horn", new float[22050]);
+        race.Settings.sirenAudioClip = Overtake.Engine.Audio.AudioClip.FromFloats("Siren", new float[22050]);
+        var player = race.StartRace();
+        var siren = new SceneObject("Siren", player.Transform);
+        siren.AddComponent<ZT_VehicleUpgrade_Siren>();
+        siren.SetActive(false);
+        race.HoldSpeed(40f);
+
+        race.Keys.Press(Key.H);
+        race.World.Step(3);
+        Assert.Same(race.Settings.hornClip, player.hornSource!.clip);
+
+        siren.SetActive(true);
+        race.World.Step(3);
+        Assert.Same(race.Settings.sirenAudioClip, player.hornSource.clip);
+        Assert.True(player.hornSource.IsPlaying);
     }
 
     [Fact]

@@ -16,6 +16,9 @@ namespace Overtake.Game.Content.Race.Fleet;
 public static class PlayerCarBuilder
 {
     public const string PlayerTag = "Player";
+
+    /// <summary>The child holding the drawn body (its first material is the paint).</summary>
+    public const string BodyName = "Body";
     private const float TyreWidth = 0.24f;
 
     public static SceneObject Build(PlayerCarSpec spec, int playerLayer)
@@ -41,7 +44,7 @@ public static class PlayerCarBuilder
         handler.maxHandlingStrength = spec.Ceilings.Handling;
         handler.maxSpeed = spec.Ceilings.TopSpeed;
 
-        var bodyObject = new SceneObject("Body", root.Transform);
+        var bodyObject = new SceneObject(BodyName, root.Transform);
         var renderer = bodyObject.AddComponent<MeshRenderer>();
         renderer.mesh = CarBodyMesh.Build(spec.Id, spec.Style, s);
         Material[] materials = [CarSurfaces.Paint(spec.Id, spec.Paint), CarSurfaces.Glass, CarSurfaces.Trim, CarSurfaces.HeadLamp, CarSurfaces.TailLamp];

@@ -1,4 +1,6 @@
 using Overtake.Engine.Mathematics;
+using Overtake.Engine.Rendering;
+using Overtake.Game.Content.CarParts;
 using Overtake.Game.Progress;
 
 namespace Overtake.Game.Content.Race.Fleet;
@@ -53,17 +55,20 @@ public static class PlayerCarList
             new CarCeilings(800f, 4000f, 0.45f, 340f)),
     ];
 
-    /// <summary>The car list asset with a template per car on the given layer.</summary>
+    /// <summary>The car list asset with a template per car on the given layer, each fitted with the garage's parts.</summary>
     public static ZT_PlayerCars Build(int playerLayer)
     {
         var cars = new Cars[Specs.Count];
         for (int i = 0; i < cars.Length; i++)
         {
             var spec = Specs[i];
+            var template = PlayerCarBuilder.Build(spec, playerLayer);
+            var body = template.Transform.Find(PlayerCarBuilder.BodyName)!.SceneObject.GetComponent<MeshRenderer>()!;
+            CarPartsContent.Fit(template, FleetCarParts.SpecFor(spec, body));
             cars[i] = new Cars
             {
                 vehicleName = spec.DisplayName,
-                playerCar = PlayerCarBuilder.Build(spec, playerLayer),
+                playerCar = template,
                 maxSpeed = spec.Ceilings.TopSpeed,
                 maxHandling = spec.Ceilings.Handling,
                 maxBraking = spec.Ceilings.BrakeTorque,
