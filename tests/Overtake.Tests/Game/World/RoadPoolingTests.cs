@@ -108,6 +108,21 @@ public class RoadPoolingTests
     }
 
     [Fact]
+    public void An_empty_prototype_slot_leaves_no_gap_in_the_road()
+    {
+        using var rig = new RoadRig().Load([40f, 60f, 80f], p =>
+        {
+            p.roadObjects[1] = new RoadObjects(null);
+            p.roadAmountInPool = 2;
+        });
+
+        // Each clone starts where the one before it ends, although the slot between them is empty.
+        Assert.Equal([0f, 40f, 120f, 160f], rig.CloneZ());
+        rig.CameraAt(80.5f);
+        Assert.Equal(240f, rig.CloneZ()[0]);
+    }
+
+    [Fact]
     public void The_measuring_copy_is_gone_and_takes_no_part_in_the_frame()
     {
         using var rig = new RoadRig().Load([40f]);
