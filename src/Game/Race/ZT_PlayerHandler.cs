@@ -6,6 +6,7 @@ using Overtake.Engine.Physics;
 using Overtake.Engine.Timing;
 using Overtake.Game.Garage;
 using Overtake.Game.Progress;
+using Overtake.Game.World;
 using Overtake.Platform.Vehicles;
 
 namespace Overtake.Game.Race;
@@ -55,6 +56,9 @@ public sealed class ZT_PlayerHandler : Behaviour
     /// <summary>The coins of the run per category, once it has ended (distance, near misses, overspeed, opposite direction).</summary>
     public int[]? RunCoins { get; private set; }
 
+    private ZT_FixFloatingOrigin? _origin;
+    private bool _originLooked;
+
     private static ZT_ZantorProperties Settings => ZT_ZantorProperties.Instance;
 
     protected override void OnCreate()
@@ -94,7 +98,7 @@ public sealed class ZT_PlayerHandler : Behaviour
         var position = Transform.Position;
 
         speed = carController?.Speed ?? 0f;
-        distance += Vector3.Distance(position, previousPosition) / 1000f;
+        distance += Vector3.Distance(position, WithoutOriginShift(position, previousPosition)) / 1000f;
         previousPosition = position;
         if (speed >= settings.minimumSpeedForGainScore)
             score += speed * (dt * 0.05f);
@@ -184,6 +188,25 @@ public sealed class ZT_PlayerHandler : Behaviour
         for (int i = 0; i < coins.Length; i++)
             ZT_API.AddCurrency(coins[i]);
         ZT_GamePlayHandler.Instance?.CrashedPlayer(this, coins);
+    }
+
+    /// <summary>
+    /// The previous position as it would read in the current frame of reference: when the world was
+    /// moved back under the car to keep coordinates small, that jump is no driving.
+    /// </summary>
+    private Vector3 WithoutOriginShift(Vector3 position, Vector3 previous)
+    {
+        if (!_originLooked)
+        {
+            _origin = SceneObject.FindObjectOfType<ZT_FixFloatingOrigin>();
+            _originLooked = true;
+        }
+        if (_origin is not { IsDestroyed: false } origin || origin.zLimit <= 0f)
+            return previous;
+        float back = previous.Z - position.Z;
+        if (back >= origin.zLimit * 0.5f)
+            previous.Z -= origin.zLimit * MathF.Round(back / origin.zLimit);
+        return previous;
     }
 
     /// <summary>What the run's statistics are worth now, per category.</summary>

@@ -3,6 +3,7 @@ using Overtake.Engine.Core;
 using Overtake.Engine.Scenes;
 using Overtake.Game.Content.RaceUi;
 using Overtake.Game.Content.Traffic;
+using Overtake.Game.Content.World;
 using Overtake.Game.Race;
 
 namespace Overtake.Game.Content.Race;
@@ -21,7 +22,7 @@ public static class HighwayDesertScene
     public static void Build(Scene scene)
     {
         RaceAssets.Install();
-        StandInRoad.Build();
+        WorldContent.Build(scene);
         TrafficContent.Build(scene);
 
         var spawn = new SceneObject("Spawn Point");

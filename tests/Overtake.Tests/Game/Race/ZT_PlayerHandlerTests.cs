@@ -7,6 +7,7 @@ using Overtake.Engine.Timing;
 using Overtake.Game.Garage;
 using Overtake.Game.Progress;
 using Overtake.Game.Race;
+using Overtake.Game.World;
 using Overtake.Tests.Support;
 using Mode = Overtake.Game.Race.ZT_GamePlayHandler.Mode;
 
@@ -296,6 +297,33 @@ public sealed class ZT_PlayerHandlerTests : IDisposable
         race.World.Step(3);
         Assert.Same(race.Settings.sirenAudioClip, player.hornSource.clip);
         Assert.True(player.hornSource.IsPlaying);
+    }
+
+    [Fact]
+    public void MovingTheWorldBackUnderTheCarIsNoDriving()
+    {
+        race.Load(build: _ => new SceneObject("Floating Origin").AddComponent<ZT_FixFloatingOrigin>().zLimit = 200f);
+        var player = race.StartRace();
+        race.HoldSpeed(144f);
+        race.World.Step(2);
+        float from = player.distance;
+
+        race.World.RunSeconds(15f);
+
+        // 40 m/s for 15 s, across two shifts of the world by 200 m.
+        Assert.True(player.Transform.Position.Z < 200f);
+        Assert.Equal(0.6f, player.distance - from, 0.01f);
+    }
+
+    [Fact]
+    public void ARescueJumpCountsAsDistance()
+    {
+        var player = race.StartRace();
+        race.World.Step(2);
+        float from = player.distance;
+        player.rigid!.velocity = Vector3.Zero;
+        race.World.Step(2);
+        Assert.Equal(0.015f, player.distance - from, 0.002f);
     }
 
     [Fact]
