@@ -1,5 +1,6 @@
 using System.Numerics;
 using Overtake.Game.Content.Race;
+using Overtake.Game.Content.World;
 using Overtake.Game.Race;
 using Overtake.Game.Race.Autopilot;
 using Overtake.Tests.Support;
@@ -7,7 +8,7 @@ using Mode = Overtake.Game.Race.ZT_GamePlayHandler.Mode;
 
 namespace Overtake.Tests.Game.Race;
 
-/// <summary>The autopilot on the plain road with parked stand-ins for traffic, driving the starter car.</summary>
+/// <summary>The autopilot on the game's road with parked stand-ins for traffic, driving the starter car.</summary>
 public sealed class RaceAutopilotTests : IDisposable
 {
     private readonly RaceWorld race = new();
@@ -79,7 +80,9 @@ public sealed class RaceAutopilotTests : IDisposable
         race.Load(mode, handler =>
         {
             RaceAssets.Install();
-            StandInRoad.Build();
+            WorldContent.Build(handler.SceneObject.Scene!);
+            // The road pool recycles its pieces ahead of the race camera.
+            RaceCamera.Build(handler.spawnLocation!);
             build?.Invoke(handler);
         });
         var player = race.StartRace();
