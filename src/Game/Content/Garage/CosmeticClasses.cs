@@ -34,7 +34,7 @@ internal static class CosmeticClasses
         {
             var color = i < colors.Length ? colors[i] : Black;
             var seller = default(ZT_UI_Color);
-            var (card, face) = ItemGrid.Card(root, "COLOUR " + (i + 1), ItemGrid.Cell(i, 4, Small), () => seller!.Upgrade());
+            var (card, face) = ItemGrid.Card(root, "Colour " + (i + 1), "", ItemGrid.Cell(i, 4, Small), () => seller!.Upgrade());
             seller = card.SceneObject.AddComponent<ZT_UI_Color>();
             seller.color = color;
             ItemGrid.Swatch(face, color);
@@ -45,11 +45,11 @@ internal static class CosmeticClasses
 
     public static SceneObject Finish(Transform panel)
     {
-        var root = Class(panel, "Finish", "BODY FINISH", "The surface under the paint. Only the fitted finish is kept.");
+        var root = Class(panel, "Finish", "BODY FINISH", "Only the fitted finish is kept.");
         for (int i = 0; i < FinishNames.Length; i++)
         {
             var seller = default(BodyFinishButton);
-            var (card, face) = ItemGrid.Card(root, FinishNames[i], ItemGrid.Cell(i, 3, Large), () => seller!.Upgrade());
+            var (card, face) = ItemGrid.Card(root, FinishNames[i], FinishNames[i], ItemGrid.Cell(i, 3, Large), () => seller!.Upgrade());
             seller = card.SceneObject.AddComponent<BodyFinishButton>();
             seller.index = i;
             var swatch = ItemGrid.Swatch(face, new Color(0.75f, 0.76f, 0.8f), 70f);
@@ -69,7 +69,7 @@ internal static class CosmeticClasses
             int index = i;
             string name = i < 0 ? "STOCK" : styles[i].Name.ToUpperInvariant();
             var seller = default(ZT_UI_Wheel);
-            var (card, face) = ItemGrid.Card(root, name, ItemGrid.Cell(i + 1, 3, Large), () => seller!.SetWheel());
+            var (card, face) = ItemGrid.Card(root, name, name, ItemGrid.Cell(i + 1, 3, Large), () => seller!.SetWheel());
             seller = card.SceneObject.AddComponent<ZT_UI_Wheel>();
             seller.index = index;
             var tyre = ItemGrid.Swatch(face, Black, 80f);
@@ -83,7 +83,7 @@ internal static class CosmeticClasses
 
     public static SceneObject Decals(Transform panel, ZT_ModHandler garage, out Image?[] slotButtons)
     {
-        var root = Class(panel, "Decals", "DECALS", "Pick a panel, then a decal. Decals bought once fit every car.");
+        var root = Class(panel, "Decals", "DECALS", "Pick a panel, then a decal. Bought once, for all cars.");
         string[] slots = ["BONNET", "LEFT DOOR", "RIGHT DOOR"];
         slotButtons = new Image?[slots.Length];
         for (int i = 0; i < slots.Length; i++)
@@ -95,13 +95,13 @@ internal static class CosmeticClasses
         }
         var designs = DecalDesigns.All;
         float top = ItemGrid.Top + 72f;
-        var (none, noneFace) = ItemGrid.Card(root, "NONE", ItemGrid.Cell(0, 3, Large, top), garage.ClearDecal);
+        var (none, noneFace) = ItemGrid.Card(root, "No Decal", "NONE", ItemGrid.Cell(0, 3, Large, top), garage.ClearDecal);
         _ = none;
         Ui.Image(noneFace, "Clear", UiPlace.Centered(new Vector2(56f, 56f)), ImageShape.Close, UiPalette.TextDim, raycastTarget: false);
         for (int i = 0; i < designs.Length; i++)
         {
             var seller = default(ZT_UI_SetDecal);
-            var (card, face) = ItemGrid.Card(root, designs[i].Name.ToUpperInvariant(), ItemGrid.Cell(i + 1, 3, Large, top), () => seller!.SetDecal());
+            var (card, face) = ItemGrid.Card(root, designs[i].Name, designs[i].Name.ToUpperInvariant(), ItemGrid.Cell(i + 1, 3, Large, top), () => seller!.SetDecal());
             seller = card.SceneObject.AddComponent<ZT_UI_SetDecal>();
             seller.index = i;
             Ui.Image(face, "Icon", UiPlace.Centered(new Vector2(60f, 60f)), ImageShape.Star, UiPalette.Accent, raycastTarget: false);
@@ -112,8 +112,8 @@ internal static class CosmeticClasses
 
     public static SceneObject Neons(Transform panel, ZT_ModHandler garage)
     {
-        var root = Class(panel, "Neons", "NEON", "Underglow in six colours; a colour once bought stays yours on this car.");
-        var (off, offFace) = ItemGrid.Card(root, "OFF", ItemGrid.Cell(0, 3, Large), garage.RemoveNeon);
+        var root = Class(panel, "Neons", "NEON", "A colour once bought stays yours on this car.");
+        var (off, offFace) = ItemGrid.Card(root, "Neon Off", "OFF", ItemGrid.Cell(0, 3, Large), garage.RemoveNeon);
         _ = off;
         Ui.Image(offFace, "Off", UiPlace.Centered(new Vector2(56f, 56f)), ImageShape.Close, UiPalette.TextDim, raycastTarget: false);
         var colors = NeonParts.Colors;
@@ -121,7 +121,7 @@ internal static class CosmeticClasses
         {
             var seller = default(ZT_UI_Neon);
             string name = colors[i].Name.Replace("Neon ", "", StringComparison.Ordinal).ToUpperInvariant();
-            var (card, face) = ItemGrid.Card(root, name, ItemGrid.Cell(i + 1, 3, Large), () => seller!.Upgrade());
+            var (card, face) = ItemGrid.Card(root, colors[i].Name, name, ItemGrid.Cell(i + 1, 3, Large), () => seller!.Upgrade());
             seller = card.SceneObject.AddComponent<ZT_UI_Neon>();
             seller.index = i;
             var bar = Ui.Panel(face, "Glow", UiPlace.Centered(new Vector2(120f, 22f)), colors[i].Color, 11f);
@@ -133,12 +133,12 @@ internal static class CosmeticClasses
 
     public static SceneObject Spoilers(Transform panel)
     {
-        var root = Class(panel, "Spoilers", "SPOILER", "Only the fitted spoiler is kept: changing it means buying again.");
+        var root = Class(panel, "Spoilers", "SPOILER", "Only the fitted spoiler is kept.");
         for (int i = -1; i < SpoilerNames.Length; i++)
         {
             int index = i;
             var seller = default(ZT_UI_Spoiler);
-            var (card, face) = ItemGrid.Card(root, i < 0 ? "NONE" : SpoilerNames[i], ItemGrid.Cell(i + 1, 3, Large), () => seller!.Upgrade());
+            var (card, face) = ItemGrid.Card(root, i < 0 ? "No Spoiler" : SpoilerNames[i], i < 0 ? "NONE" : SpoilerNames[i], ItemGrid.Cell(i + 1, 3, Large), () => seller!.Upgrade());
             seller = card.SceneObject.AddComponent<ZT_UI_Spoiler>();
             seller.index = index;
             Ui.Image(face, "Icon", UiPlace.Centered(new Vector2(64f, 64f)), i < 0 ? ImageShape.Close : ImageShape.Car, i < 0 ? UiPalette.TextDim : UiPalette.Text, raycastTarget: false);
@@ -151,12 +151,12 @@ internal static class CosmeticClasses
 
     public static SceneObject Sirens(Transform panel)
     {
-        var root = Class(panel, "Sirens", "SIREN", "Flash the lights (H) in a race to sound it. Only the fitted siren is kept.");
+        var root = Class(panel, "Sirens", "SIREN", "Sound it with H in a race. Only one is kept.");
         for (int i = -1; i < SirenNames.Length; i++)
         {
             int index = i;
             var seller = default(ZT_UI_Siren);
-            var (card, face) = ItemGrid.Card(root, i < 0 ? "NONE" : SirenNames[i], ItemGrid.Cell(i + 1, 3, Large), () => seller!.Upgrade());
+            var (card, face) = ItemGrid.Card(root, i < 0 ? "No Siren" : SirenNames[i], i < 0 ? "NONE" : SirenNames[i], ItemGrid.Cell(i + 1, 3, Large), () => seller!.Upgrade());
             seller = card.SceneObject.AddComponent<ZT_UI_Siren>();
             seller.index = index;
             if (i < 0)

@@ -19,7 +19,7 @@ internal static class CreditsContent
     public static SceneObject Build(Transform canvas, Action back)
     {
         var root = Ui.Node(canvas, "Credits", UiPlace.Fill);
-        var panel = Ui.Panel(root.Transform, "Credits Panel", UiPlace.Centered(new Vector2(980f, 700f)), UiPalette.PanelSolid);
+        var panel = Ui.Panel(root.Transform, "Credits Panel", UiPlace.Centered(new Vector2(980f, 620f)), UiPalette.PanelSolid);
         Ui.Label(panel.Transform, "Credits Title", "CREDITS", UiPlace.Row(0f, 40f, 80f), UiPalette.FontTitle, bold: true);
         for (int i = 0; i < Lines.Length; i++)
         {

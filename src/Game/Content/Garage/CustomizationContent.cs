@@ -16,8 +16,8 @@ internal static class CustomizationContent
     /// <summary>Per class in order: orbit round, orbit above, distance.</summary>
     private static readonly Vector3[] Views =
     [
-        new(35f, 12f, 9f), new(85f, 4f, 7f), new(30f, 16f, 9f), new(20f, 8f, 9.5f),
-        new(60f, 30f, 8.5f), new(45f, 3f, 8f), new(150f, 14f, 8.5f), new(35f, 32f, 8.5f),
+        new(35f, 12f, 11f), new(85f, 5f, 9f), new(30f, 16f, 11f), new(20f, 8f, 11.5f),
+        new(60f, 30f, 11f), new(45f, 3f, 10.5f), new(150f, 14f, 11f), new(35f, 32f, 11f),
     ];
 
     public static ZT_ModHandler Build(Transform carSelection, SceneObject controls, ZT_MainMenuHandler garage, ZT_ShowroomCamera camera)

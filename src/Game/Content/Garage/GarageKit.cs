@@ -48,8 +48,12 @@ internal static class GarageKit
     }
 
     /// <summary>A dim line of key hints along the bottom edge.</summary>
-    public static Text Hint(Transform parent, string text) =>
-        Ui.Label(parent, "Hint", text, UiPlace.At(UiAnchor.BottomCenter, new Vector2(0f, -24f), new Vector2(1400f, 36f)), UiPalette.FontLabel, color: UiPalette.TextDim);
+    public static Text Hint(Transform parent, string text)
+    {
+        var hint = Ui.Label(parent, "Hint", text, UiPlace.At(UiAnchor.BottomCenter, new Vector2(0f, -24f), new Vector2(1400f, 36f)), UiPalette.FontLabel, color: UiPalette.TextDim);
+        hint.shadow = true;
+        return hint;
+    }
 
     public static Button Back(Transform parent, Action onClick) =>
         Button(parent, "Back Button", "BACK", UiPlace.At(UiAnchor.BottomLeft, new Vector2(48f, -48f), new Vector2(240f, 84f)), UiButtonStyle.Secondary, onClick);

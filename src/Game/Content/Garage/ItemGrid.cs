@@ -27,18 +27,23 @@ internal static class ItemGrid
         return UiPlace.At(UiAnchor.TopCenter, new Vector2(0.5f, 0f), new Vector2(x, top + row * (size.Y + Gap)), size);
     }
 
-    /// <summary>A card with a caption along its bottom; the area above it is the returned face.</summary>
-    public static (Button Card, Transform Face) Card(Transform parent, string label, UiPlace place, Action? apply)
+    /// <summary>
+    /// A card: the returned face at the top, then the caption (none when <paramref name="label"/> is
+    /// empty), and at the bottom the strip where the buy cover shows the price.
+    /// </summary>
+    public static (Button Card, Transform Face) Card(Transform parent, string name, string label, UiPlace place, Action? apply)
     {
-        var image = Ui.Panel(parent, label, place, GarageKit.CardColor, 16f);
+        var image = Ui.Panel(parent, name, place, GarageKit.CardColor, 16f);
         image.outline = true;
         image.outlineWidth = 2f;
         image.outlineColor = UiPalette.PanelLight;
         var button = image.SceneObject.AddComponent<Button>();
         button.targetGraphic = image;
         GarageKit.Wire(button, apply);
-        Ui.Label(image.Transform, "Caption", label, UiPlace.Row(1f, -10f, 36f, 8f), UiPalette.FontLabel * 0.85f, TextAlignment.Center, bold: true);
-        var face = Ui.Node(image.Transform, "Face", UiPlace.Stretch(12f, 12f, 12f, 50f));
+        bool captioned = label.Length > 0;
+        if (captioned)
+            Ui.Label(image.Transform, "Caption", label, UiPlace.Row(1f, -44f, 30f, 8f), UiPalette.FontLabel * 0.8f, TextAlignment.Center, bold: true);
+        var face = Ui.Node(image.Transform, "Face", UiPlace.Stretch(12f, 12f, 12f, captioned ? 80f : 48f));
         return (button, face.Transform);
     }
 
@@ -52,10 +57,11 @@ internal static class ItemGrid
         coverButton.targetGraphic = cover;
         GarageKit.Wire(coverButton, buy);
         var lockIcon = Ui.Image(cover.Transform, "Lock", UiPlace.At(UiAnchor.TopRight, new Vector2(-10f, 10f), new Vector2(30f, 30f)), ImageShape.Lock, UiPalette.TextDim, raycastTarget: false);
-        var line = Ui.Panel(cover.Transform, "Price Line", UiPlace.Row(1f, -50f, 42f, 10f), UiPalette.Accent, 12f);
+        var line = Ui.Panel(cover.Transform, "Price Line", UiPlace.Row(1f, -8f, 32f, 8f), UiPalette.Accent, 10f);
         line.raycastTarget = false;
-        var amount = GarageKit.Price(line.Transform, "Price", UiPlace.Centered(new Vector2(150f, 40f)), UiPalette.FontLabel);
+        var amount = GarageKit.Price(line.Transform, "Price", UiPlace.Centered(new Vector2(112f, 30f)), UiPalette.FontLabel * 0.85f);
         amount.color = UiPalette.Text;
+        amount.SetText(price, "0");
         seller.buyButton = cover.SceneObject;
         seller.priceText = amount;
         return (lockIcon.SceneObject, line.SceneObject);

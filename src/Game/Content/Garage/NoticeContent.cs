@@ -21,7 +21,7 @@ internal static class NoticeContent
         notices.Shop = shop.SceneObject;
         var window = Ui.Image(shop.Transform, "Not Enough Money", UiPlace.Fill, ImageShape.Rectangle, new Color(0f, 0f, 0f, 0.55f));
         notices.notEnoughMoney = window.SceneObject;
-        var panel = Ui.Panel(window.Transform, "Notice Panel", UiPlace.Centered(new Vector2(820f, 430f)), UiPalette.PanelSolid);
+        var panel = Ui.Panel(window.Transform, "Notice Panel", UiPlace.Centered(new Vector2(940f, 430f)), UiPalette.PanelSolid);
         panel.outline = true;
         panel.outlineColor = UiPalette.Coin.WithAlpha(0.6f);
         Ui.Image(panel.Transform, "Coin", UiPlace.At(UiAnchor.TopCenter, new Vector2(0f, 34f), new Vector2(84f, 84f)), ImageShape.Coin, UiPalette.Coin, raycastTarget: false);

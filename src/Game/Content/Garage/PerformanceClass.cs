@@ -22,7 +22,7 @@ internal static class PerformanceClass
 
     public static SceneObject Build(Transform panel, ZT_MainMenuHandler garage)
     {
-        var root = CosmeticClasses.Class(panel, "Performance", "PERFORMANCE", "Each step costs the same; five steps reach the car's best.");
+        var root = CosmeticClasses.Class(panel, "Performance", "PERFORMANCE", "Five steps take the car to its best.");
         for (int i = 0; i < Rows.Length; i++)
         {
             var (upgrade, name, price) = Rows[i];

@@ -122,7 +122,7 @@ internal static class ShowroomContent
         orbit.orbitY = 12f;
         orbit.distance = 9.6f;
         orbit.minDistance = 4.5f;
-        orbit.maxDistance = 12f;
+        orbit.maxDistance = 13f;
         return orbit;
     }
 

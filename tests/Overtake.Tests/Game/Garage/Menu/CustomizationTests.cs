@@ -35,17 +35,17 @@ public sealed class CustomizationTests
     {
         using var menu = new MenuWorld().Open();
         menu.Click("Customize Button");
-        var paint = menu.Object("COLOUR 2").GetComponent<ZT_UI_Color>()!;
+        var paint = menu.Object("Colour 2").GetComponent<ZT_UI_Color>()!;
         string key = menu.Garage.currentCar!.Name + ZT_VehicleUpgrade_Paint.BodyColorSuffix + ZT_VehicleUpgrade_Paint.ColorText(paint.color);
 
-        menu.ClickOn("COLOUR 2");
+        menu.ClickOn("Colour 2");
         Assert.True(menu.IsShown("Not Enough Money"));
         Assert.Equal("You need 1200 more coins to purchase this paint", menu.Notices.notEnoughMoneyDescText!.text);
         Assert.False(Prefs.HasKey(key));
         menu.Click("Close Button");
 
         ZT_API.AddCurrency(1500);
-        menu.ClickOn("COLOUR 2");
+        menu.ClickOn("Colour 2");
         Assert.Equal(300, ZT_API.GetCurrency());
         Assert.True(Prefs.HasKey(key));
         Assert.True(paint.purchased);
