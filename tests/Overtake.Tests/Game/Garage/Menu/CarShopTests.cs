@@ -74,6 +74,8 @@ public sealed class CarShopTests
     public void The_arrows_wrap_round_the_car_list(int from, string arrow, int to)
     {
         using var menu = Opened(balance: 0, shown: from);
+        var slider = menu.Object("Car Index").GetComponent<Slider>()!;
+        Assert.Equal(from, (int)slider.Value);
 
         menu.Click(arrow);
 
@@ -81,7 +83,7 @@ public sealed class CarShopTests
         Assert.Equal(menu.Cars.cars[to].vehicleName, menu.Garage.vehicleNameText!.text);
         Assert.Same(menu.Garage.createdCars[to], menu.Garage.currentCar!.SceneObject);
         Assert.Single(menu.Garage.createdCars, c => c!.ActiveSelf);
-        Assert.Equal(to, (int)menu.Object("Car Index").GetComponent<Slider>()!.Value);
+        Assert.Equal(to, (int)slider.Value);
     }
 
     [Fact]
