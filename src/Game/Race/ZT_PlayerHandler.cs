@@ -7,6 +7,7 @@ using Overtake.Engine.Timing;
 using Overtake.Game.Garage;
 using Overtake.Game.Progress;
 using Overtake.Game.World;
+using Overtake.Game.World.Traffic;
 using Overtake.Platform.Vehicles;
 
 namespace Overtake.Game.Race;
@@ -56,6 +57,7 @@ public sealed class ZT_PlayerHandler : Behaviour
     /// <summary>The coins of the run per category, once it has ended (distance, near misses, overspeed, opposite direction).</summary>
     public int[]? RunCoins { get; private set; }
 
+    private ZT_VehicleUpgrade_Siren[] _sirens = [];
     private ZT_FixFloatingOrigin? _origin;
     private bool _originLooked;
 
@@ -74,6 +76,8 @@ public sealed class ZT_PlayerHandler : Behaviour
             handling.maxHandling = maxHandlingStrength;
         if (GetComponentInChildren<ZT_VehicleUpgrade_Speed>(includeInactive: true) is { } topSpeed)
             topSpeed.maxSpeed = maxSpeed;
+        // The variants are fixed with the car; which one shows changes. Looked up once, not per step.
+        _sirens = SceneObject.GetComponentsInChildren<ZT_VehicleUpgrade_Siren>(includeInactive: true);
     }
 
     protected override void OnEnable()
@@ -150,7 +154,7 @@ public sealed class ZT_PlayerHandler : Behaviour
 
         bool highBeams = carController.highBeamHeadlightsOn;
         if (highBeams && Physics.Raycast(origin, Transform.Forward, out var ahead, FlashRayLength, traffic))
-            (ahead.Body?.SceneObject ?? ahead.Collider.SceneObject).SendMessage("ChangeLines");
+            Flash(ahead.Body?.SceneObject ?? ahead.Collider.SceneObject);
         Horn(highBeams, Clock.DeltaTime);
     }
 
@@ -220,6 +224,15 @@ public sealed class ZT_PlayerHandler : Behaviour
             GameMath.Truncate(highSpeedTotal * settings.totalOverspeedMoneyMP),
             GameMath.Truncate(opposideDirectionTotal * settings.totalOppositeDirectionMP),
         ];
+    }
+
+    /// <summary>Asks the car ahead to change lane; a traffic car is told directly, as the by-name message allocates every step.</summary>
+    private static void Flash(SceneObject target)
+    {
+        if (target.GetComponent<ZT_TrafficCar>() is { } traffic)
+            traffic.ChangeLines();
+        else
+            target.SendMessage("ChangeLines");
     }
 
     private void SideRay(Vector3 origin, Vector3 direction, int traffic, ref string? remembered, int side)
@@ -325,7 +338,15 @@ public sealed class ZT_PlayerHandler : Behaviour
     }
 
     /// <summary>A siren is fitted when one of the siren variants under the car is shown.</summary>
-    private bool HasSiren() => GetComponentInChildren<ZT_VehicleUpgrade_Siren>() is not null;
+    private bool HasSiren()
+    {
+        foreach (var siren in _sirens)
+        {
+            if (siren.SceneObject.ActiveInHierarchy)
+                return true;
+        }
+        return false;
+    }
 
     /// <summary>Sets the car on the road under its first wheel, at its resting height.</summary>
     private void SnapToGround()

@@ -7,8 +7,8 @@ namespace Overtake.Game.Content.Race;
 /// <summary>
 /// The game's settings asset. Score counts from 50 km/h and overspeed from 120 km/h (so opposite-
 /// direction time from 60); a collision is hard from 4 kN·s, well above a scrape. The coin rates
-/// make a decent two-minute run pay about 300–800 coins: ~5 km × 40, ~25 near misses × 10,
-/// ~80 s of overspeed × 2 and, in two-way, ~30 s against the traffic × 5.
+/// make a decent two-minute run pay about 300–800 coins: ~3–5 km × 50, ~20–30 near misses × 12,
+/// ~15–40 s of overspeed × 3 and, in two-way, ~20–40 s against the traffic × 6.
 /// </summary>
 public static class RaceSettings
 {
@@ -17,10 +17,10 @@ public static class RaceSettings
         minimumSpeedForGainScore = 50,
         minimumSpeedForHighSpeed = 120,
         minimumCollisionForGameOver = 4,
-        totalDistanceMoneyMP = 40,
-        totalNearMissMoneyMP = 10,
-        totalOverspeedMoneyMP = 2,
-        totalOppositeDirectionMP = 5,
+        totalDistanceMoneyMP = 50,
+        totalNearMissMoneyMP = 12,
+        totalOverspeedMoneyMP = 3,
+        totalOppositeDirectionMP = 6,
         trafficCarsLayer = TrafficLayers.Mask,
         gameplayMusicClips = [GameSounds.RaceMusic],
         mainMenuMusicClips = [GameSounds.MenuMusic],

@@ -26,6 +26,8 @@ public sealed class RaceAutopilot : IDriveInput
     /// <summary>Hull-to-hull room (m) a manoeuvre must keep sideways.</summary>
     public float sideMargin = 0.35f;
 
+    private const float FlashSeconds = 0.6f;
+
     private static readonly float[] Accelerations = [1.5f, 0f, -4f, -9f];
 
     private readonly TrafficScan _scan = new();
@@ -35,6 +37,7 @@ public sealed class RaceAutopilot : IDriveInput
     private int _lane = -1;
     private float _oncomingTimer;
     private bool _takeOncoming;
+    private float _flash;
 
     public RaceAutopilot(ZT_GamePlayHandler.Mode mode, int seed)
     {
@@ -112,7 +115,9 @@ public sealed class RaceAutopilot : IDriveInput
             _ => -1f,
         };
         command.Nitro = car.nitrousEnabled && bestAccel > 0f && speed < top - 4f;
-        command.HighBeam = bestAccel < 0f;
+        // Braking for someone: flash them out of the way, a proper flash rather than a flicker.
+        _flash = bestAccel < 0f ? FlashSeconds : _flash - Clock.DeltaTime;
+        command.HighBeam = _flash > 0f;
     }
 
     /// <summary>A safe manoeuvre's worth: road covered, with the plan's tastes.</summary>

@@ -283,10 +283,11 @@ public sealed class ZT_PlayerHandlerTests : IDisposable
     {
         race.Settings.hornClip = Overtake.Engine.Audio.AudioClip.FromFloats("Horn", new float[22050]);
         race.Settings.sirenAudioClip = Overtake.Engine.Audio.AudioClip.FromFloats("Siren", new float[22050]);
+        var fitted = new SceneObject("Siren", race.CarTemplate.Transform);
+        fitted.AddComponent<ZT_VehicleUpgrade_Siren>();
+        fitted.SetActive(false);
         var player = race.StartRace();
-        var siren = new SceneObject("Siren", player.Transform);
-        siren.AddComponent<ZT_VehicleUpgrade_Siren>();
-        siren.SetActive(false);
+        var siren = player.Transform.Find("Siren")!.SceneObject;
         race.HoldSpeed(40f);
 
         race.Keys.Press(Key.H);
