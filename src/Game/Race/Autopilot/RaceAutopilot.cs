@@ -7,8 +7,8 @@ namespace Overtake.Game.Race.Autopilot;
 
 /// <summary>
 /// Drives the player car like a decent player. Every physics step it tries a handful of
-/// manoeuvres (stay, move a lane either way, shave up to a car in the next lane; speed up, hold,
-/// brake) against the traffic's straight-line motion and takes the safe one that covers most road,
+/// manoeuvres (make for any lane, its centre or either edge to shave past a car; speed up, hold,
+/// brake) against the traffic's predicted motion and takes the safe one that covers most road,
 /// with a taste for near misses, for the oncoming half now and then in two-way, and for staying
 /// above the bomb's arming speed in bomb mode.
 /// </summary>
@@ -49,9 +49,6 @@ public sealed class RaceAutopilot : IDriveInput
     /// <summary>The lane it is heading for, −1 before its first step.</summary>
     public int TargetLane => _lane;
 
-    /// <summary>The x it steers for and the acceleration it chose at its last step, and that choice's score.</summary>
-    internal (float TargetX, float Acceleration, float Score) LastChoice { get; private set; }
-
     public void Read(CarController car, ref DriveCommand command)
     {
         var position = car.Transform.Position;
@@ -65,46 +62,8 @@ public sealed class RaceAutopilot : IDriveInput
             _lane = NearestLane(position.X);
         UpdateOncomingPlan(Clock.DeltaTime);
         _scan.Scan(position, ZT_ZantorProperties.Instance.trafficCarsLayer);
-        // Positions relative to the car from here on.
         _paths.Prepare(_scan, position.Z, speed, top);
-
-        float bestScore = float.NegativeInfinity;
-        int bestLane = _lane;
-        float bestX = laneXs[_lane];
-        float bestAccel = 0f;
-        int from = 0;
-        int to = laneXs.Length - 1;
-        for (int lane = from; lane <= to; lane++)
-        {
-            float open = _scan.OpenRoad(laneXs[lane], position.Z) * 0.1f;
-            for (int side = -1; side <= 1; side++)
-            {
-                float targetX = laneXs[lane] + side * shaveOffset;
-                bool safeFound = false;
-                for (int a = 0; a < Accelerations.Length; a++)
-                {
-                    // Braking is only worth trying for a target where going on is not safe.
-                    float accel = Accelerations[a];
-                    if (safeFound && accel < 0f)
-                        break;
-                    float contact = _paths.TimeToContact(position.X, speed, targetX, accel, top,
-                        halfWidth, halfLength, sideMargin, out float progress, out float endSpeed, out float closestSide);
-                    safeFound |= float.IsPositiveInfinity(contact);
-                    float score = float.IsPositiveInfinity(contact)
-                        ? Score(lane, side, progress, endSpeed, closestSide, halfWidth) + open
-                        : -1000f + contact * 100f - MathF.Abs(targetX - position.X) * 5f + progress * 0.01f;
-                    if (score > bestScore)
-                    {
-                        bestScore = score;
-                        bestLane = lane;
-                        bestX = targetX;
-                        bestAccel = accel;
-                    }
-                }
-            }
-        }
-        _lane = bestLane;
-        LastChoice = (bestX, bestAccel, bestScore);
+        var (bestX, bestAccel) = Plan(position.X, position.Z, speed, top, halfWidth, halfLength);
 
         command.Steer = Steer(car, position, velocity, bestX);
         command.Throttle = bestAccel switch
@@ -118,6 +77,46 @@ public sealed class RaceAutopilot : IDriveInput
         // Braking for someone: flash them out of the way, a proper flash rather than a flicker.
         _flash = bestAccel < 0f ? FlashSeconds : _flash - Clock.DeltaTime;
         command.HighBeam = _flash > 0f;
+    }
+
+    /// <summary>The target x and acceleration of the best manoeuvre; moves the lane it is heading for.</summary>
+    private (float X, float Acceleration) Plan(float x, float z, float speed, float top, float halfWidth, float halfLength)
+    {
+        float bestScore = float.NegativeInfinity;
+        int bestLane = _lane;
+        float bestX = laneXs[_lane];
+        float bestAccel = 0f;
+        for (int lane = 0; lane < laneXs.Length; lane++)
+        {
+            float open = _scan.OpenRoad(laneXs[lane], z) * 0.1f;
+            for (int side = -1; side <= 1; side++)
+            {
+                float targetX = laneXs[lane] + side * shaveOffset;
+                bool safeFound = false;
+                for (int a = 0; a < Accelerations.Length; a++)
+                {
+                    // Braking is only worth trying for a target where going on is not safe.
+                    float accel = Accelerations[a];
+                    if (safeFound && accel < 0f)
+                        break;
+                    float contact = _paths.TimeToContact(x, speed, targetX, accel, top,
+                        halfWidth, halfLength, sideMargin, out float progress, out float endSpeed, out float closestSide);
+                    safeFound |= float.IsPositiveInfinity(contact);
+                    float score = float.IsPositiveInfinity(contact)
+                        ? Score(lane, side, progress, endSpeed, closestSide, halfWidth) + open
+                        : -1000f + contact * 100f - MathF.Abs(targetX - x) * 5f + progress * 0.01f;
+                    if (score > bestScore)
+                    {
+                        bestScore = score;
+                        bestLane = lane;
+                        bestX = targetX;
+                        bestAccel = accel;
+                    }
+                }
+            }
+        }
+        _lane = bestLane;
+        return (bestX, bestAccel);
     }
 
     /// <summary>A safe manoeuvre's worth: road covered, with the plan's tastes.</summary>
