@@ -16,7 +16,7 @@ public static class GameScenes
     public static void Register(SceneSystem scenes)
     {
         scenes.Register(Boot, 0, Menu.BootScene.Build);
-        scenes.Register(CarMainMenu, 1, Menu.CarMainMenuScene.Build);
+        scenes.Register(CarMainMenu, 1, Garage.MainMenuScene.Build);
         scenes.Register(HighwayDesert, 2, Race.HighwayDesertScene.Build);
 
         // Development scenes, reachable with --scene NAME.

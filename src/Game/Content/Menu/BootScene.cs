@@ -3,10 +3,11 @@ using Overtake.Engine.Core;
 using Overtake.Engine.Rendering;
 using Overtake.Engine.Scenes;
 using Overtake.Engine.UI;
+using Overtake.Game.Startup;
 
 namespace Overtake.Game.Content.Menu;
 
-/// <summary>Build index 0 for now: a title card for one frame, then the main menu.</summary>
+/// <summary>Build index 0: a title card for one frame, then the main menu.</summary>
 public static class BootScene
 {
     public const string Name = "Boot";
