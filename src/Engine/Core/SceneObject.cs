@@ -55,6 +55,8 @@ public sealed class SceneObject
     public bool ActiveInHierarchy { get; private set; }
     public IReadOnlyList<Component> Components => _components;
 
+    internal List<Component> ComponentList => _components;
+
     public void SetActive(bool active)
     {
         if (_activeSelf == active || IsDestroyed)
@@ -120,7 +122,7 @@ public sealed class SceneObject
         var own = GetComponent<T>();
         if (own is not null)
             return own;
-        foreach (var child in Transform.Children)
+        foreach (var child in Transform.ChildList)
         {
             var found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null)
@@ -134,7 +136,7 @@ public sealed class SceneObject
         if (!includeInactive && !ActiveInHierarchy && !IsTemplate)
             return;
         GetComponents(results);
-        foreach (var child in Transform.Children)
+        foreach (var child in Transform.ChildList)
             child.SceneObject.GetComponentsInChildren(results, includeInactive);
     }
 
@@ -248,7 +250,7 @@ public sealed class SceneObject
     private void SetSceneRecursive(Scene? scene)
     {
         Scene = scene;
-        foreach (var child in Transform.Children)
+        foreach (var child in Transform.ChildList)
             child.SceneObject.SetSceneRecursive(scene);
     }
 

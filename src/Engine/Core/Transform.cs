@@ -23,6 +23,9 @@ public sealed class Transform
     public SceneObject SceneObject { get; }
     public Transform? Parent { get; private set; }
     public IReadOnlyList<Transform> Children => _children;
+
+    // The concrete list, so engine loops enumerate without allocating.
+    internal List<Transform> ChildList => _children;
     public int ChildCount => _children.Count;
 
     /// <summary>Bumped on every change of this transform or an ancestor; lets readers cache derived data.</summary>

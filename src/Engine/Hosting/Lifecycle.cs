@@ -27,6 +27,7 @@ public sealed class Lifecycle
         if (!c.Created)
         {
             c.Created = true;
+            _host.Scenes.NoteNewContent();
             if ((c.Hooks & Hooks.Create) != 0)
                 Call(c, Hooks.Create);
             if (c.IsDestroyed || !c.SceneObject.ActiveInHierarchy)

@@ -18,6 +18,8 @@ public sealed class Scene
     public bool IsLive { get; internal set; }
     public IReadOnlyList<SceneObject> Roots => _roots;
 
+    internal List<SceneObject> RootList => _roots;
+
     internal void AddRoot(SceneObject obj)
     {
         if (!_roots.Contains(obj))

@@ -33,6 +33,11 @@ public sealed class SceneSystem
 
     public IReadOnlyList<Scene> Loaded => _loaded;
 
+    /// <summary>Bumped whenever a scene loads or a component first comes alive: lets lookups cache a miss.</summary>
+    public int ContentVersion { get; private set; }
+
+    internal void NoteNewContent() => ContentVersion++;
+
     public void Register(string name, int buildIndex, Action<Scene> build)
     {
         var def = new SceneDefinition(name, buildIndex, build);
@@ -125,6 +130,7 @@ public sealed class SceneSystem
         }
         _loaded.Insert(0, next);
         Active = next;
+        ContentVersion++;
         next.IsLive = true;
         // Every create and enable of the new scene runs here; starts follow before the first update.
         var roots = next.Roots.ToArray();
@@ -154,7 +160,7 @@ public sealed class SceneSystem
     {
         foreach (var scene in _loaded)
         {
-            foreach (var root in scene.Roots)
+            foreach (var root in scene.RootList)
             {
                 var found = FindByName(root, name);
                 if (found is not null)
@@ -170,7 +176,7 @@ public sealed class SceneSystem
             return null;
         if (obj.Name == name)
             return obj;
-        foreach (var child in obj.Transform.Children)
+        foreach (var child in obj.Transform.ChildList)
         {
             var found = FindByName(child.SceneObject, name);
             if (found is not null)
@@ -190,7 +196,7 @@ public sealed class SceneSystem
         var results = new List<SceneObject>();
         foreach (var scene in _loaded)
         {
-            foreach (var root in scene.Roots)
+            foreach (var root in scene.RootList)
                 CollectTagged(root, tag, results);
         }
         return [.. results];
@@ -202,7 +208,7 @@ public sealed class SceneSystem
             return;
         if (obj.Tag == tag)
             results.Add(obj);
-        foreach (var child in obj.Transform.Children)
+        foreach (var child in obj.Transform.ChildList)
             CollectTagged(child.SceneObject, tag, results);
     }
 
@@ -210,7 +216,7 @@ public sealed class SceneSystem
     {
         foreach (var scene in _loaded)
         {
-            foreach (var root in scene.Roots)
+            foreach (var root in scene.RootList)
             {
                 var found = FindFirst<T>(root, includeInactive);
                 if (found is not null)
@@ -224,12 +230,12 @@ public sealed class SceneSystem
     {
         if (!includeInactive && !obj.ActiveInHierarchy)
             return null;
-        foreach (var c in obj.Components)
+        foreach (var c in obj.ComponentList)
         {
             if (c is T t && !c.IsDestroyed && (includeInactive || c.Live))
                 return t;
         }
-        foreach (var child in obj.Transform.Children)
+        foreach (var child in obj.Transform.ChildList)
         {
             var found = FindFirst<T>(child.SceneObject, includeInactive);
             if (found is not null)
@@ -243,7 +249,7 @@ public sealed class SceneSystem
         var results = new List<T>();
         foreach (var scene in _loaded)
         {
-            foreach (var root in scene.Roots)
+            foreach (var root in scene.RootList)
                 root.GetComponentsInChildren(results, includeInactive);
         }
         if (!includeInactive)

@@ -4,7 +4,6 @@ using Overtake.Engine.Audio;
 using Overtake.Engine.Common;
 using Overtake.Engine.Core;
 using Overtake.Engine.Diagnostics;
-using Overtake.Engine.Hosting;
 using Overtake.Engine.Mathematics;
 using Overtake.Engine.Routines;
 using Overtake.Engine.Scenes;
@@ -29,8 +28,7 @@ public sealed class ZT_GamePlayHandler : Behaviour
     public const float CountdownSeconds = 4f;
     public const int MainMenuBuildIndex = 1;
 
-    private static ZT_GamePlayHandler? instance;
-    private static EngineHost? instanceHost;
+    private static readonly SceneLookup<ZT_GamePlayHandler> instance = new(includeInactive: true);
 
     public enum Mode
     {
@@ -75,20 +73,7 @@ public sealed class ZT_GamePlayHandler : Behaviour
     public static event Action? OnResumed;
 
     /// <summary>The scene's controller, looked up in the loaded scenes on first use and cached.</summary>
-    public static ZT_GamePlayHandler? Instance
-    {
-        get
-        {
-            var host = EngineHost.CurrentOrNull;
-            if (host is null)
-                return null;
-            if (instance is { IsDestroyed: false } && instanceHost == host)
-                return instance;
-            instance = SceneObject.FindObjectOfType<ZT_GamePlayHandler>(includeInactive: true);
-            instanceHost = instance is null ? null : host;
-            return instance;
-        }
-    }
+    public static ZT_GamePlayHandler? Instance => instance.Find();
 
     protected override void OnCreate()
     {
@@ -126,15 +111,6 @@ public sealed class ZT_GamePlayHandler : Behaviour
         if (volume >= 1f || paused || Clock.Time - _sceneStartTime <= 0.5f)
             return;
         AudioListener.Volume = MathEx.MoveTowards(volume, Prefs.GetFloat(MasterVolumeKey, 1f), Clock.DeltaTime);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
-            instanceHost = null;
-        }
     }
 
     public void SpawnCar()

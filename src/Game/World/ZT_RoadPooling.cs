@@ -1,7 +1,7 @@
 using System.Collections;
 using Overtake.Engine.Core;
+using Overtake.Engine.Scenes;
 using Overtake.Engine.Diagnostics;
-using Overtake.Engine.Hosting;
 using Overtake.Engine.Physics;
 using Overtake.Engine.Routines;
 using Overtake.Engine.Storage;
@@ -16,8 +16,7 @@ public sealed partial class ZT_RoadPooling : Behaviour
 {
     private const string Tag = "[ZT_RoadPooling] ";
 
-    private static ZT_RoadPooling? instance;
-    private static EngineHost? instanceHost;
+    private static readonly SceneLookup<ZT_RoadPooling> instance = new(includeInactive: false);
 
     public SceneObject?[] locationRoots = new SceneObject?[5];
     public bool disableLocationRootsAfterDelay = true;
@@ -38,21 +37,7 @@ public sealed partial class ZT_RoadPooling : Behaviour
     public int index = 0;
 
     /// <summary>The scene's pool: the cached one, else the first active one in the loaded scenes (may be none).</summary>
-    public static ZT_RoadPooling? Instance
-    {
-        get
-        {
-            var host = EngineHost.CurrentOrNull;
-            if (host is null)
-                return null;
-            // A pool from an unloaded scene is gone: look again rather than hand out a dead one.
-            if (instance is { IsDestroyed: false } && instanceHost == host)
-                return instance;
-            instance = SceneObject.FindObjectOfType<ZT_RoadPooling>();
-            instanceHost = instance is null ? null : host;
-            return instance;
-        }
-    }
+    public static ZT_RoadPooling? Instance => instance.Find();
 
     /// <summary>The location index shown last by <see cref="ActivateOnlyLocation"/>; -1 before.</summary>
     public int ActiveLocationIndex { get; private set; } = -1;
@@ -71,15 +56,6 @@ public sealed partial class ZT_RoadPooling : Behaviour
     }
 
     protected override void OnUpdate() => AnimateRoads();
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this))
-        {
-            instance = null;
-            instanceHost = null;
-        }
-    }
 
     public void ApplyLocationSelection()
     {

@@ -58,7 +58,9 @@ public sealed class ZT_MainMenuHandler : Behaviour
     public float loadingBarFillSpeed = 1.5f;
 
     /// <summary>The scene's garage controller, looked up in the loaded scenes on first use and cached.</summary>
-    public static ZT_MainMenuHandler? Instance => SceneSingleton<ZT_MainMenuHandler>.Get();
+    private static readonly SceneLookup<ZT_MainMenuHandler> instance = new();
+
+    public static ZT_MainMenuHandler? Instance => instance.Find();
 
     private static Cars[] CarList => ZT_PlayerCars.Instance.cars;
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using Overtake.Engine.Core;
+using Overtake.Engine.Scenes;
 using Overtake.Engine.Input;
 using Overtake.Engine.Routines;
 using Overtake.Engine.UI;
@@ -35,7 +36,9 @@ public sealed class ZT_UIInfoDisplayer : Behaviour
     public Button? close;
 
     /// <summary>The scene's notice popup, looked up in the loaded scenes on first use and cached.</summary>
-    public static ZT_UIInfoDisplayer? Instance => SceneSingleton<ZT_UIInfoDisplayer>.Get();
+    private static readonly SceneLookup<ZT_UIInfoDisplayer> instance = new();
+
+    public static ZT_UIInfoDisplayer? Instance => instance.Find();
 
     /// <summary>True while any of the three notice panels is up.</summary>
     public bool IsShowing => IsUp(notEnoughMoney) || IsUp(reward) || IsUp(info);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Overtake.Engine.Common;
 using Overtake.Engine.Core;
-using Overtake.Engine.Hosting;
+using Overtake.Engine.Scenes;
 using Overtake.Engine.Mathematics;
 using Overtake.Engine.Physics;
 using Overtake.Engine.Rendering;
@@ -31,8 +31,7 @@ public sealed class ZT_TrafficPooling : Behaviour
 
     private static readonly Quaternion Oncoming = Euler.ToQuaternion(0f, 180f, 0f);
 
-    private static ZT_TrafficPooling? instance;
-    private static EngineHost? instanceHost;
+    private static readonly SceneLookup<ZT_TrafficPooling> instance = new(includeInactive: false);
 
     public TrafficCars[] trafficCars = [];
 
@@ -43,20 +42,7 @@ public sealed class ZT_TrafficPooling : Behaviour
     public SceneObject? container;
 
     /// <summary>The scene's pool, looked up in the loaded scenes on first use and cached.</summary>
-    public static ZT_TrafficPooling? Instance
-    {
-        get
-        {
-            var host = EngineHost.CurrentOrNull;
-            if (host is null)
-                return null;
-            if (instance is { IsDestroyed: false } && instanceHost == host)
-                return instance;
-            instance = SceneObject.FindObjectOfType<ZT_TrafficPooling>();
-            instanceHost = instance is null ? null : host;
-            return instance;
-        }
-    }
+    public static ZT_TrafficPooling? Instance => instance.Find();
 
     protected override void OnCreate() => CreateTraffic();
 
@@ -64,15 +50,6 @@ public sealed class ZT_TrafficPooling : Behaviour
     {
         if (ZT_GamePlayHandler.Instance is { gameStarted: true })
             AnimateTraffic();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
-            instanceHost = null;
-        }
     }
 
     /// <summary>Clones every template its number of times, inactive at the world origin under <see cref="container"/>.</summary>

@@ -41,6 +41,8 @@ public sealed class TrafficCarTests
     public void AnEmptyTrafficMaskLeavesTheLayersAndSaysSo()
     {
         using var rig = new TrafficRig();
+        // Layer names are process-wide: claim the volume's before the car looks it up.
+        int volumeLayer = TrafficLayers.Volume;
         ZT_ZantorProperties.Instance.trafficCarsLayer = 0;
         var template = TrafficRig.Template();
         new SceneObject("Marker", template.Transform).Layer = 3;
@@ -50,7 +52,7 @@ public sealed class TrafficCarTests
 
         Assert.True(log.Contains("[ZT_TrafficCar] trafficCarsLayer holds no layer"));
         Assert.Equal(3, car.Transform.Find("Marker")!.SceneObject.Layer);
-        Assert.Equal(TrafficLayers.Volume, car.triggerCollider!.SceneObject.Layer);
+        Assert.Equal(volumeLayer, car.triggerCollider!.SceneObject.Layer);
     }
 
     [Theory]
