@@ -84,6 +84,7 @@ public sealed class DesktopApp(Options options)
         var window = new WindowWatch();
         var timer = new FrameTimer();
         var world = RenderWorld.For(host);
+        var demo = options.Autopilot ? new DemoDriver(options.Seed ?? 1) : null;
         try
         {
             while (!Raylib.WindowShouldClose() && !host.QuitRequested)
@@ -91,6 +92,7 @@ public sealed class DesktopApp(Options options)
                 timer.BeginFrame();
                 window.Update(host);
                 host.Tick();
+                demo?.Update();
                 if (host.QuitRequested)
                     break;
                 if (Raylib.IsKeyPressed(KeyboardKey.F3))

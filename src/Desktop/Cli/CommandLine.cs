@@ -18,6 +18,7 @@ public static class CommandLine
           --size WxH                       window size (default 1280x720)
           --ads normal|instant|none        simulated ad network behaviour
           --max-fps N                      cap the frame rate (0: no cap, no vsync)
+          --autopilot                      the autopilot drives the player's car in races
           --help                           show this text
 
         Keys: F3 frame-time overlay, F11 full screen, F12 screenshot.
@@ -39,6 +40,9 @@ public static class CommandLine
                     return new ParseResult(null, true, null, null);
                 case "--fullscreen":
                     o = o with { FullScreen = true };
+                    continue;
+                case "--autopilot":
+                    o = o with { Autopilot = true };
                     continue;
             }
 

@@ -15,4 +15,7 @@ public sealed record Options
 
     /// <summary>Frame-rate cap; 0 lifts the cap and the vsync wait (for measuring).</summary>
     public int? MaxFps { get; init; }
+
+    /// <summary>The autopilot drives the player's car in every race.</summary>
+    public bool Autopilot { get; init; }
 }
