@@ -40,10 +40,10 @@ public class CarPartsBench
         _host.Scenes.Register("Parts Bench", 0, static _ => { });
         _host.Scenes.LoadNow("Parts Bench");
 
-        var spec = PlayerCarList.Specs[6];
-        var template = PlayerCarBuilder.Build(spec, 0);
+        var design = PlayerCarList.Designs[6];
+        var template = PlayerCarBuilder.Build(design, 0);
         var body = template.Transform.Find("Body")!.SceneObject.GetComponent<MeshRenderer>()!;
-        CarPartsContent.Fit(template, FleetCarParts.SpecFor(spec, body));
+        CarPartsContent.Fit(template, FleetCarParts.SpecFor(design, body));
         string root = template.Name;
         foreach (var (suffix, value) in new[] { ("SelectedSpoiler", 2), ("SelectedNeon", 2), ("SelectedSiren", 0), ("SelectedWheel", 1), ("BodyMaterial", 2), ("BonnetDecal", 1), ("LeftDoorDecal", 2), ("EngineLevel", 3) })
             Prefs.SetInt(root + suffix, value);

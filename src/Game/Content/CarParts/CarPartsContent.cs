@@ -13,27 +13,27 @@ public static class CarPartsContent
     public const string PartsObjectName = "Car Parts";
 
     /// <summary>Fits the car once; a car that already has its parts is returned as it is.</summary>
-    public static ZT_ModApplier Fit(SceneObject carTemplate, CarPartsSpec spec)
+    public static ZT_ModApplier Fit(SceneObject carTemplate, CarPartsSpec design)
     {
         ArgumentNullException.ThrowIfNull(carTemplate);
-        ArgumentNullException.ThrowIfNull(spec);
+        ArgumentNullException.ThrowIfNull(design);
         if (carTemplate.GetComponentInChildren<ZT_ModApplier>(includeInactive: true) is { } fitted)
             return fitted;
-        var body = spec.Body.Transform;
+        var body = design.Body.Transform;
         if (!body.IsChildOf(carTemplate.Transform))
-            throw new ArgumentException($"The body renderer is not part of '{carTemplate.Name}'.", nameof(spec));
+            throw new ArgumentException($"The body renderer is not part of '{carTemplate.Name}'.", nameof(design));
 
-        var paint = PaintParts.Build(spec, body);
-        var decals = DecalParts.Build(spec, body);
-        var spoilers = SpoilerParts.Build(spec, body);
-        var neons = NeonParts.Build(spec, body);
-        var sirens = SirenParts.Build(spec, body);
+        var paint = PaintParts.Build(design, body);
+        var decals = DecalParts.Build(design, body);
+        var spoilers = SpoilerParts.Build(design, body);
+        var neons = NeonParts.Build(design, body);
+        var sirens = SirenParts.Build(design, body);
 
         // A child of the root, added last: the car's controller and its run handler are created
         // before the applier is enabled, so the upgrades see the car's ceilings and stock values.
         var parts = new SceneObject(PartsObjectName, carTemplate.Transform);
         var upgrades = UpgradeParts.Build(parts.Transform);
-        var wheels = WheelParts.Build(spec, parts.Transform);
+        var wheels = WheelParts.Build(design, parts.Transform);
         var applier = parts.AddComponent<ZT_ModApplier>();
 
         int layer = carTemplate.Layer;

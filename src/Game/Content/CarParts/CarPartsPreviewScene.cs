@@ -44,15 +44,15 @@ public static class CarPartsPreviewScene
 
         foreach (var show in Shows)
         {
-            var spec = PlayerCarList.Specs[show.Car];
-            var template = PlayerCarBuilder.Build(spec, 0);
-            string root = "Preview " + spec.Id;
+            var design = PlayerCarList.Designs[show.Car];
+            var template = PlayerCarBuilder.Build(design, 0);
+            string root = "Preview " + design.Id;
             template.Name = root;
             var body = template.Transform.Find("Body")!.SceneObject.GetComponent<MeshRenderer>()!;
-            CarPartsContent.Fit(template, FleetCarParts.SpecFor(spec, body));
+            CarPartsContent.Fit(template, FleetCarParts.SpecFor(design, body));
             Choose(root, show.Paint, show.Finish, show.Bonnet, show.Doors, show.Spoiler, show.Neon, show.Siren, show.Wheel);
 
-            var s = spec.Shape;
+            var s = design.Shape;
             var car = VehicleSpawner.Spawn(template, show.At + new Vector3(0f, s.MountHeight, 0f), Euler.ToQuaternion(0f, show.Yaw, 0f),
                 asPlayerVehicle: false, controllable: false, engineRunning: false);
             if (car.Body is { } b)

@@ -43,12 +43,12 @@ public sealed class CarPartsContentTests : IDisposable
     {
         var template = GarageRig.CarTemplate();
         var applier = template.GetComponentInChildren<ZT_ModApplier>(includeInactive: true)!;
-        var spec = new CarPartsSpec(template.Transform.Find("Body")!.SceneObject.GetComponent<MeshRenderer>()!,
+        var design = new CarPartsSpec(template.Transform.Find("Body")!.SceneObject.GetComponent<MeshRenderer>()!,
             4f, 1.8f, -0.42f, -0.22f, 0.4f, 0.95f, -1.1f, 0.8f, 0.06f, 2.6f, 0.32f);
 
-        Assert.Same(applier, CarPartsContent.Fit(template, spec));
+        Assert.Same(applier, CarPartsContent.Fit(template, design));
         Assert.Single(template.GetComponentsInChildren<ZT_ModApplier>(includeInactive: true));
-        Assert.Throws<ArgumentException>(() => CarPartsContent.Fit(SceneObject.CreateTemplate("Bare"), spec));
+        Assert.Throws<ArgumentException>(() => CarPartsContent.Fit(SceneObject.CreateTemplate("Bare"), design));
     }
 
     [Fact]
@@ -79,7 +79,7 @@ public sealed class CarPartsContentTests : IDisposable
     [Fact]
     public void On_every_fleet_car_the_decal_plates_face_out_from_where_they_sit()
     {
-        foreach (var fleetCar in PlayerCarList.Specs)
+        foreach (var fleetCar in PlayerCarList.Designs)
         {
             var template = PlayerCarBuilder.Build(fleetCar, GarageRig.CarLayer);
             var body = template.Transform.Find("Body")!.SceneObject.GetComponent<MeshRenderer>()!;

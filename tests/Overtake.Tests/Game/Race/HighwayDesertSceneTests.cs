@@ -54,8 +54,8 @@ public sealed class HighwayDesertSceneTests : IDisposable
         Prefs.SetInt("SelectedPlayerCarIndex", index);
         Load();
         var player = race.StartRace();
-        Assert.Equal(PlayerCarList.Specs[index].Id, player.Name);
-        float mount = PlayerCarList.Specs[index].Shape.MountHeight;
+        Assert.Equal(PlayerCarList.Designs[index].Id, player.Name);
+        float mount = PlayerCarList.Designs[index].Shape.MountHeight;
         Assert.Equal(mount, player.Transform.Position.Y, 0.08f);
 
         // Four seconds: short of the traffic, which starts a hundred metres ahead.
@@ -80,20 +80,20 @@ public sealed class HighwayDesertSceneTests : IDisposable
         Assert.Equal(player.maxBrakeTorque, player.GetComponentInChildren<ZT_VehicleUpgrade_Brake>(true)!.maxBrake);
         Assert.Equal(player.maxHandlingStrength, player.GetComponentInChildren<ZT_VehicleUpgrade_Handling>(true)!.maxHandling);
         Assert.Equal(player.maxSpeed, player.GetComponentInChildren<ZT_VehicleUpgrade_Speed>(true)!.maxSpeed);
-        Assert.Equal(PlayerCarList.Specs[6].Tuning.Torque, player.carController!.maxEngineTorque);
+        Assert.Equal(PlayerCarList.Designs[6].Tuning.Torque, player.carController!.maxEngineTorque);
     }
 
     [Fact]
     public void StoredUpgradeLevelsApplyInTheRace()
     {
-        string car = PlayerCarList.Specs[0].Id;
+        string car = PlayerCarList.Designs[0].Id;
         Prefs.SetInt(car + "EngineLevel", 5);
         Prefs.SetInt(car + "SpeedLevel", 5);
         Load();
         var player = race.StartRace();
 
-        Assert.Equal(PlayerCarList.Specs[0].Ceilings.Torque, player.carController!.maxEngineTorque, 0.01f);
-        Assert.Equal(PlayerCarList.Specs[0].Ceilings.TopSpeed, player.carController.maxSpeed, 0.01f);
+        Assert.Equal(PlayerCarList.Designs[0].Ceilings.Torque, player.carController!.maxEngineTorque, 0.01f);
+        Assert.Equal(PlayerCarList.Designs[0].Ceilings.TopSpeed, player.carController.maxSpeed, 0.01f);
     }
 
     [Fact]
@@ -103,7 +103,7 @@ public sealed class HighwayDesertSceneTests : IDisposable
         Assert.Equal(8, cars.Length);
         Assert.Equal(8, cars.Select(c => c.playerCar!.Name).Distinct().Count());
         Assert.Equal(8, cars.Select(c => c.vehicleName).Distinct().Count());
-        Assert.Equal(8, PlayerCarList.Specs.Select(s => s.Style).Distinct().Count());
+        Assert.Equal(8, PlayerCarList.Designs.Select(s => s.Style).Distinct().Count());
         Assert.True(cars[0].unlocked);
         Assert.Equal(0, cars[0].price);
         Assert.Equal(cars.Select(c => c.price).Order().ToArray(), cars.Select(c => c.price).ToArray());

@@ -21,14 +21,14 @@ public static class PlayerCarBuilder
     public const string BodyName = "Body";
     private const float TyreWidth = 0.24f;
 
-    public static SceneObject Build(PlayerCarSpec spec, int playerLayer)
+    public static SceneObject Build(PlayerCarSpec design, int playerLayer)
     {
-        var s = spec.Shape;
-        var root = SceneObject.CreateTemplate(spec.Id);
+        var s = design.Shape;
+        var root = SceneObject.CreateTemplate(design.Id);
         root.Tag = PlayerTag;
 
         var body = root.AddComponent<Body>();
-        body.mass = spec.Tuning.Mass;
+        body.mass = design.Tuning.Mass;
         var hull = root.AddComponent<BoxCollider>();
         float hullTop = s.Roof;
         hull.center = new Vector3(0f, (s.Bottom + hullTop) * 0.5f, 0f);
@@ -36,26 +36,26 @@ public static class PlayerCarBuilder
         hull.friction = 0.3f;
 
         var car = root.AddComponent<CarController>();
-        Tune(car, spec.Tuning);
+        Tune(car, design.Tuning);
 
         var handler = root.AddComponent<ZT_PlayerHandler>();
-        handler.maxEngineTorque = spec.Ceilings.Torque;
-        handler.maxBrakeTorque = spec.Ceilings.BrakeTorque;
-        handler.maxHandlingStrength = spec.Ceilings.Handling;
-        handler.maxSpeed = spec.Ceilings.TopSpeed;
+        handler.maxEngineTorque = design.Ceilings.Torque;
+        handler.maxBrakeTorque = design.Ceilings.BrakeTorque;
+        handler.maxHandlingStrength = design.Ceilings.Handling;
+        handler.maxSpeed = design.Ceilings.TopSpeed;
 
         var bodyObject = new SceneObject(BodyName, root.Transform);
         var renderer = bodyObject.AddComponent<MeshRenderer>();
-        renderer.mesh = CarBodyMesh.Build(spec.Id, spec.Style, s);
-        Material[] materials = [CarSurfaces.Paint(spec.Id, spec.Paint), CarSurfaces.Glass, CarSurfaces.Trim, CarSurfaces.HeadLamp, CarSurfaces.TailLamp];
-        renderer.sharedMaterials = CarBodyMesh.HasStripes(spec.Style) ? [.. materials, CarSurfaces.Stripe] : materials;
+        renderer.mesh = CarBodyMesh.Build(design.Id, design.Style, s);
+        Material[] materials = [CarSurfaces.Paint(design.Id, design.Paint), CarSurfaces.Glass, CarSurfaces.Trim, CarSurfaces.HeadLamp, CarSurfaces.TailLamp];
+        renderer.sharedMaterials = CarBodyMesh.HasStripes(design.Style) ? [.. materials, CarSurfaces.Stripe] : materials;
         car.bodyVisual = bodyObject.Transform;
 
         var centre = new SceneObject("Center Of Mass", bodyObject.Transform);
         centre.Transform.LocalPosition = new Vector3(0f, s.Bottom + s.BodyHeight * 0.5f, 0.05f);
         car.centerOfMass = centre.Transform;
 
-        CarLampRig.Add(car, spec.Style, s, bodyObject.Transform);
+        CarLampRig.Add(car, design.Style, s, bodyObject.Transform);
         AddWheels(root, s);
         AddBomb(bodyObject.Transform, s);
         SetLayer(root.Transform, playerLayer);

@@ -11,7 +11,7 @@ namespace Overtake.Game.Content.Race.Fleet;
 /// </summary>
 public static class PlayerCarList
 {
-    public static IReadOnlyList<PlayerCarSpec> Specs { get; } =
+    public static IReadOnlyList<PlayerCarSpec> Designs { get; } =
     [
         new("PlayerCar_Hatch", "Zippy Hatch", BodyStyle.Hatch,
             new CarProportions(3.9f, 1.76f, 0.64f, 0.58f, 1.95f, -0.35f, 2.45f, 1.5f, 0.31f),
@@ -58,23 +58,23 @@ public static class PlayerCarList
     /// <summary>The car list asset with a template per car on the given layer, each fitted with the garage's parts.</summary>
     public static ZT_PlayerCars Build(int playerLayer)
     {
-        var cars = new Cars[Specs.Count];
+        var cars = new Cars[Designs.Count];
         for (int i = 0; i < cars.Length; i++)
         {
-            var spec = Specs[i];
-            var template = PlayerCarBuilder.Build(spec, playerLayer);
+            var design = Designs[i];
+            var template = PlayerCarBuilder.Build(design, playerLayer);
             var body = template.Transform.Find(PlayerCarBuilder.BodyName)!.SceneObject.GetComponent<MeshRenderer>()!;
-            CarPartsContent.Fit(template, FleetCarParts.SpecFor(spec, body));
+            CarPartsContent.Fit(template, FleetCarParts.SpecFor(design, body));
             cars[i] = new Cars
             {
-                vehicleName = spec.DisplayName,
+                vehicleName = design.DisplayName,
                 playerCar = template,
-                maxSpeed = spec.Ceilings.TopSpeed,
-                maxHandling = spec.Ceilings.Handling,
-                maxBraking = spec.Ceilings.BrakeTorque,
-                unlocked = spec.Unlocked,
-                price = spec.Price,
-                realmoneyprice = spec.RealMoneyPrice,
+                maxSpeed = design.Ceilings.TopSpeed,
+                maxHandling = design.Ceilings.Handling,
+                maxBraking = design.Ceilings.BrakeTorque,
+                unlocked = design.Unlocked,
+                price = design.Price,
+                realmoneyprice = design.RealMoneyPrice,
             };
         }
         return new ZT_PlayerCars { cars = cars };
