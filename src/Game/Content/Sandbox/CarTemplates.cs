@@ -3,6 +3,7 @@ using Overtake.Engine.Core;
 using Overtake.Engine.Mathematics;
 using Overtake.Engine.Physics;
 using Overtake.Engine.Rendering;
+using Overtake.Game.Content.Race.Fleet;
 using Overtake.Platform.Vehicles;
 
 namespace Overtake.Game.Content.Sandbox;
@@ -87,11 +88,11 @@ public static class CarTemplates
         foreach (float x in LampXs(s))
         {
             var side = x < 0f ? "L" : "R";
-            low.Add(Lamp(parent, "Low Beam " + side, new Vector3(x, top - 0.14f, halfL + 0.06f), LightType.Spot,
+            low.Add(CarLampRig.Lamp(parent, "Low Beam " + side, new Vector3(x, top - 0.14f, halfL + 0.06f), LightType.Spot,
                 new Color(1f, 0.96f, 0.86f), 1.2f, 35f, 0.1f));
-            high.Add(Lamp(parent, "High Beam " + side, new Vector3(x * 0.8f, top - 0.14f, halfL + 0.06f), LightType.Spot,
+            high.Add(CarLampRig.Lamp(parent, "High Beam " + side, new Vector3(x * 0.8f, top - 0.14f, halfL + 0.06f), LightType.Spot,
                 new Color(0.92f, 0.95f, 1f), 2.6f, 70f, 0.13f));
-            tail.Add(Lamp(parent, "Tail Light " + side, new Vector3(x, top - 0.12f, -halfL - 0.06f), LightType.Point,
+            tail.Add(CarLampRig.Lamp(parent, "Tail Light " + side, new Vector3(x, top - 0.12f, -halfL - 0.06f), LightType.Point,
                 new Color(1f, 0.08f, 0.05f), car.tailLightIntensity, 6f, 0.08f));
         }
         foreach (var l in low)
@@ -101,20 +102,6 @@ public static class CarTemplates
         car.lowBeamLights = [.. low];
         car.highBeamLights = [.. high];
         car.tailLights = [.. tail];
-    }
-
-    private static Light Lamp(Transform parent, string name, Vector3 position, LightType type, Color color, float intensity, float range, float size)
-    {
-        var o = new SceneObject(name, parent);
-        o.Transform.LocalPosition = position;
-        var light = o.AddComponent<Light>();
-        light.type = type;
-        light.color = color;
-        light.intensity = intensity;
-        light.range = range;
-        light.lampSize = size;
-        light.spotAngle = 50f;
-        return light;
     }
 
     private static void AddWheels(SceneObject root, CarShape s)

@@ -37,7 +37,8 @@ internal static class CarLampRig
         car.tailLights = tail;
     }
 
-    private static Light Lamp(Transform parent, string name, Vector3 position, LightType type, Color color, float intensity, float range, float size)
+    /// <summary>One car lamp: a small glowing light at a point of the car, shared by every car builder.</summary>
+    internal static Light Lamp(Transform parent, string name, Vector3 position, LightType type, Color color, float intensity, float range, float size)
     {
         var o = new SceneObject(name, parent);
         o.Transform.LocalPosition = position;
