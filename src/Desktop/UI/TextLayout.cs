@@ -1,4 +1,5 @@
 using System.Text;
+using Overtake.Engine.UI;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -7,30 +8,44 @@ namespace Overtake.Desktop.UI;
 /// <summary>
 /// A label broken into lines, with each line's width per pixel of font size and its UTF-8 bytes
 /// ready for raylib. Widths scale linearly with the size for one atlas, so scaling a label
-/// (a pop animation) reuses the layout; it is rebuilt only when the text, atlas or wrap width changes.
+/// (a pop animation) reuses the layout; it is rebuilt only when the text, atlas or wrap width
+/// changes. A single unwrapped line (every HUD value) is re-encoded into a reused buffer, so a
+/// label that changes each frame costs no garbage.
 /// </summary>
-internal sealed class TextLayout
+internal sealed unsafe class TextLayout
 {
     private readonly List<Line> _lines = [];
-    private string? _text;
+    private readonly Line _single = new();
+    private Text? _label;
+    private int _version = -1;
     private uint _fontTexture;
     private float _wrapEm = float.NaN;
 
     public IReadOnlyList<Line> Lines => _lines;
 
     /// <param name="wrapEm">Wrap width in multiples of the font size; infinity for no wrapping.</param>
-    public void Update(string text, Font font, float wrapEm)
+    public void Update(Text label, Font font, float wrapEm)
     {
-        // A label rebuilt each frame with the same words must not re-measure.
-        if (!ReferenceEquals(text, _text) && string.Equals(text, _text, StringComparison.Ordinal))
-            _text = text;
-        if (ReferenceEquals(text, _text) && font.Texture.Id == _fontTexture && (wrapEm == _wrapEm || MathF.Abs(wrapEm - _wrapEm) < 0.01f))
+        if (ReferenceEquals(label, _label) && label.Version == _version && font.Texture.Id == _fontTexture
+            && (wrapEm == _wrapEm || MathF.Abs(wrapEm - _wrapEm) < 0.01f))
             return;
-        _text = text;
+        _label = label;
+        _version = label.Version;
         _fontTexture = font.Texture.Id;
         _wrapEm = wrapEm;
         _lines.Clear();
-        foreach (var paragraph in text.Split('\n'))
+
+        var chars = label.Chars;
+        if (chars.IndexOf('\n') < 0)
+        {
+            _single.Set(chars, font);
+            if (float.IsPositiveInfinity(wrapEm) || _single.WidthEm <= wrapEm)
+            {
+                _lines.Add(_single);
+                return;
+            }
+        }
+        foreach (var paragraph in label.text.Split('\n'))
             Wrap(paragraph, font, wrapEm);
     }
 
@@ -64,22 +79,28 @@ internal sealed class TextLayout
 
     internal sealed class Line
     {
-        private Line(byte[] utf8, float widthEm)
-        {
-            Utf8 = utf8;
-            WidthEm = widthEm;
-        }
+        /// <summary>Null-terminated, for raylib's pointer overloads; may be longer than the text.</summary>
+        public byte[] Utf8 { get; private set; } = [0];
 
-        /// <summary>Null-terminated, for raylib's pointer overloads.</summary>
-        public byte[] Utf8 { get; }
-
-        public float WidthEm { get; }
+        public float WidthEm { get; private set; }
 
         public static Line Of(string s, Font font)
         {
-            var bytes = new byte[Encoding.UTF8.GetByteCount(s) + 1];
-            Encoding.UTF8.GetBytes(s, bytes);
-            return new Line(bytes, MeasureEm(s, font));
+            var line = new Line();
+            line.Set(s, font);
+            return line;
+        }
+
+        /// <summary>Encodes into this line's own buffer, growing it only when the text outgrows it.</summary>
+        public void Set(ReadOnlySpan<char> s, Font font)
+        {
+            int needed = Encoding.UTF8.GetByteCount(s) + 1;
+            if (Utf8.Length < needed)
+                Utf8 = new byte[Math.Max(32, needed * 2)];
+            int written = Encoding.UTF8.GetBytes(s, Utf8);
+            Utf8[written] = 0;
+            fixed (byte* p = Utf8)
+                WidthEm = MeasureTextEx(font, (sbyte*)p, font.BaseSize, 0f).X / font.BaseSize;
         }
     }
 }

@@ -16,7 +16,7 @@ internal sealed unsafe class TextPainter(FontSet fonts)
 
     public void Draw(Text label, in UiElement e, in Matrix3x2 toWindow)
     {
-        if (label.text.Length == 0)
+        if (label.Chars.Length == 0)
             return;
         var ux = new Vector2(toWindow.M11, toWindow.M12);
         var uy = new Vector2(toWindow.M21, toWindow.M22);
@@ -32,7 +32,7 @@ internal sealed unsafe class TextPainter(FontSet fonts)
         float boxW = e.Rect.Width * sx;
         float boxH = e.Rect.Height * sy;
         var layout = _layouts.GetValue(label, static _ => new TextLayout());
-        layout.Update(label.text, font, label.wrap ? boxW / px : float.PositiveInfinity);
+        layout.Update(label, font, label.wrap ? boxW / px : float.PositiveInfinity);
 
         var lines = layout.Lines;
         float lineStep = px * LineSpacing;

@@ -1,16 +1,17 @@
 using System.Globalization;
+using System.Text;
+using Overtake.Engine.Core;
 
 namespace Overtake.Engine.UI;
 
 /// <summary>
-/// A label. The setters skip work when the value has not changed, so a HUD can call them every
-/// frame without making a new string each time.
+/// A label. The number setters format into the label's own character buffer and skip work when
+/// the characters have not changed, so a HUD can call them every frame without making strings;
+/// a string is made only if something reads <see cref="text"/>.
 /// </summary>
 /// <remarks>Not a raycast target by default: a label laid over a button must not swallow its clicks.</remarks>
 public sealed class Text : Graphic
 {
-    public string text = "";
-
     /// <summary>Reference units (1080-high canvas): 96 big moments, 56 titles, 36 buttons and values, 26 labels.</summary>
     public float fontSize = 36f;
     public TextAlignment alignment = TextAlignment.Center;
@@ -18,58 +19,103 @@ public sealed class Text : Graphic
     public bool wrap;
     public bool shadow;
 
-    private string? _cachedFormat;
-    private double _cachedA;
-    private double _cachedB;
-    private int _cachedArity = -1;
-    private string? _lastProduced;
+    [Setting] private string _text = "";
+    private char[] _chars = [];
+    private int _charCount;
+    private bool _charsLive;
+    private string? _compositeSource;
+    private CompositeFormat? _composite;
 
     public Text() => raycastTarget = false;
 
-    public void SetText(string value)
+    public string text
     {
-        if (!string.Equals(text, value, StringComparison.Ordinal))
-            text = value;
+        get
+        {
+            if (_charsLive)
+            {
+                _text = new string(_chars, 0, _charCount);
+                _charsLive = false;
+            }
+            return _text;
+        }
+        set
+        {
+            value ??= "";
+            if (!_charsLive && string.Equals(value, _text, StringComparison.Ordinal))
+                return;
+            _text = value;
+            _charsLive = false;
+            Version++;
+        }
+    }
+
+    /// <summary>What the label shows, without making a string.</summary>
+    public ReadOnlySpan<char> Chars => _charsLive ? _chars.AsSpan(0, _charCount) : _text.AsSpan();
+
+    /// <summary>Bumped whenever the characters change, so a drawing cache knows when to lay out again.</summary>
+    public int Version { get; private set; }
+
+    public void SetText(string value) => text = value;
+
+    /// <summary>Shows these characters; nothing happens when they are what the label already shows.</summary>
+    public void SetChars(ReadOnlySpan<char> chars)
+    {
+        if (chars.SequenceEqual(Chars))
+            return;
+        if (_chars.Length < chars.Length)
+            _chars = new char[Math.Max(16, chars.Length * 2)];
+        chars.CopyTo(_chars);
+        _charCount = chars.Length;
+        _charsLive = true;
+        Version++;
     }
 
     public void SetText(int value)
     {
-        if (!Unchanged(null, value, 0, 1))
-            Remember(value.ToString(CultureInfo.InvariantCulture), null, value, 0, 1);
+        Span<char> buffer = stackalloc char[16];
+        value.TryFormat(buffer, out int written, default, CultureInfo.InvariantCulture);
+        SetChars(buffer[..written]);
     }
 
     /// <summary>A number in a .NET numeric format ("0", "F1", "N0"…), invariant culture.</summary>
     public void SetText(float value, string numberFormat)
     {
-        if (!Unchanged(numberFormat, value, 0, 2))
-            Remember(value.ToString(numberFormat, CultureInfo.InvariantCulture), numberFormat, value, 0, 2);
+        Span<char> buffer = stackalloc char[64];
+        if (value.TryFormat(buffer, out int written, numberFormat, CultureInfo.InvariantCulture))
+            SetChars(buffer[..written]);
+        else
+            text = value.ToString(numberFormat, CultureInfo.InvariantCulture);
     }
 
     /// <summary>A composite format with one argument ("+{0}", "{0} m").</summary>
     public void SetText(string format, int arg)
     {
-        if (!Unchanged(format, arg, 0, 3))
-            Remember(string.Format(CultureInfo.InvariantCulture, format, arg), format, arg, 0, 3);
+        Span<char> buffer = stackalloc char[128];
+        if (buffer.TryWrite(CultureInfo.InvariantCulture, Composite(format), out int written, arg))
+            SetChars(buffer[..written]);
+        else
+            text = string.Format(CultureInfo.InvariantCulture, format, arg);
     }
 
     /// <summary>A composite format with two arguments ("{0:00}:{1:00}").</summary>
     public void SetText(string format, int arg0, int arg1)
     {
-        if (!Unchanged(format, arg0, arg1, 4))
-            Remember(string.Format(CultureInfo.InvariantCulture, format, arg0, arg1), format, arg0, arg1, 4);
+        Span<char> buffer = stackalloc char[128];
+        if (buffer.TryWrite(CultureInfo.InvariantCulture, Composite(format), out int written, arg0, arg1))
+            SetChars(buffer[..written]);
+        else
+            text = string.Format(CultureInfo.InvariantCulture, format, arg0, arg1);
     }
 
-    // The text field may have been assigned directly since; only a value we produced counts as cached.
-    private bool Unchanged(string? format, double a, double b, int arity) =>
-        arity == _cachedArity && a.Equals(_cachedA) && b.Equals(_cachedB) && ReferenceEquals(format, _cachedFormat) && ReferenceEquals(text, _lastProduced);
-
-    private void Remember(string produced, string? format, double a, double b, int arity)
+    // Parsing a composite format costs; a label keeps the last one it was given.
+    private CompositeFormat Composite(string format)
     {
-        text = produced;
-        _lastProduced = produced;
-        _cachedFormat = format;
-        _cachedA = a;
-        _cachedB = b;
-        _cachedArity = arity;
+        if (!ReferenceEquals(format, _compositeSource))
+        {
+            _composite = CompositeFormat.Parse(format);
+            _compositeSource = format;
+        }
+        return _composite!;
     }
 }

@@ -5,7 +5,7 @@ namespace Overtake.Game.Race.Ui;
 
 /// <summary>
 /// Writes numbers into labels every frame without garbage: the number is formatted into a stack
-/// buffer and a new string is made only when the characters differ from what the label shows.
+/// buffer and copied into the label's own characters when they differ from what it shows.
 /// </summary>
 public static class LabelFormat
 {
@@ -31,9 +31,5 @@ public static class LabelFormat
         Apply(label, buffer[..written]);
     }
 
-    private static void Apply(Text label, ReadOnlySpan<char> formatted)
-    {
-        if (!formatted.SequenceEqual(label.text))
-            label.SetText(new string(formatted));
-    }
+    private static void Apply(Text label, ReadOnlySpan<char> formatted) => label.SetChars(formatted);
 }
