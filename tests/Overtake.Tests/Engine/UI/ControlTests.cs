@@ -118,8 +118,11 @@ public sealed class ControlTests
 
         label.SetText(1250);
         var first = label.text;
+        int version = label.Version;
         label.SetText(1250);
         Assert.Same(first, label.text);
+        Assert.Equal(version, label.Version); // unchanged characters: no new layout
+        Assert.Equal("1250", label.Chars.ToString());
         label.SetText(1251);
         Assert.Equal("1251", label.text);
 
