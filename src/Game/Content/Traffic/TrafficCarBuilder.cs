@@ -66,25 +66,32 @@ public static class TrafficCarBuilder
         return renderer;
     }
 
-    /// <summary>Glass, trim, load box and lenses as the submeshes of one mesh, skipping the empty ones.</summary>
+    /// <summary>
+    /// Glass, trim and load box in one vertex-coloured submesh, then each lens kind in its own (they
+    /// glow with their own emission), skipping the empty ones.
+    /// </summary>
     private static (Mesh, Material[]) Details(string name, TrafficBody shape)
     {
-        (MeshBuilder Part, Material Material)[] parts =
-        [
-            (shape.Glass, TrafficMaterials.Glass),
-            (shape.Trim, TrafficMaterials.Trim),
-            (shape.Cargo, TrafficMaterials.Cargo),
-            (shape.HeadLenses, TrafficMaterials.HeadLens),
-            (shape.TailLenses, TrafficMaterials.TailLens),
-            (shape.IndicatorLenses, TrafficMaterials.IndicatorLens),
-        ];
         var combined = new MeshBuilder();
         var materials = new List<Material>();
-        foreach (var (part, material) in parts)
+        bool anySolid = false;
+        foreach (var (part, look) in (ReadOnlySpan<(MeshBuilder, Material)>)
+            [(shape.Glass, TrafficMaterials.Glass), (shape.Trim, TrafficMaterials.Trim), (shape.Cargo, TrafficMaterials.Cargo)])
         {
             if (part.VertexCount == 0)
                 continue;
-            combined.StartSubMesh();
+            combined.AddMesh(part.Build(look.Name), Matrix4x4.Identity, look.color);
+            anySolid = true;
+        }
+        if (anySolid)
+            materials.Add(TrafficMaterials.Shell);
+        foreach (var (part, material) in (ReadOnlySpan<(MeshBuilder, Material)>)
+            [(shape.HeadLenses, TrafficMaterials.HeadLens), (shape.TailLenses, TrafficMaterials.TailLens), (shape.IndicatorLenses, TrafficMaterials.IndicatorLens)])
+        {
+            if (part.VertexCount == 0)
+                continue;
+            if (materials.Count > 0)
+                combined.StartSubMesh();
             combined.AddMesh(part.Build(material.Name), Matrix4x4.Identity);
             materials.Add(material);
         }
@@ -109,7 +116,7 @@ public static class TrafficCarBuilder
                 wheel.Transform.LocalPosition = new Vector3(side, s.WheelRadius, axles[a]);
                 var renderer = wheel.AddComponent<MeshRenderer>();
                 renderer.mesh = mesh;
-                renderer.sharedMaterials = [TrafficMaterials.Tyre, TrafficMaterials.Hub];
+                renderer.sharedMaterials = [TrafficMaterials.Wheel];
                 wheels.Add(wheel.Transform);
             }
         }
@@ -121,11 +128,12 @@ public static class TrafficCarBuilder
     {
         var axle = MeshBuilder.Axis(Vector3.UnitX);
         var b = new MeshBuilder();
-        b.AddCylinder(Vector3.Zero, radius, width, axle, 14);
-        b.StartSubMesh();
-        b.AddCylinder(Vector3.Zero, radius * 0.55f, width + 0.02f, axle, 10);
-        b.AddBox(Vector3.Zero, new Vector3(width + 0.04f, radius * 1.3f, radius * 0.16f));
-        b.AddBox(Vector3.Zero, new Vector3(width + 0.04f, radius * 0.16f, radius * 1.3f));
+        var tyre = TrafficMaterials.Tyre.color;
+        var hub = TrafficMaterials.Hub.color;
+        b.AddCylinder(Vector3.Zero, radius, width, axle, 14, tyre);
+        b.AddCylinder(Vector3.Zero, radius * 0.55f, width + 0.02f, axle, 10, hub);
+        b.AddBox(Vector3.Zero, new Vector3(width + 0.04f, radius * 1.3f, radius * 0.16f), color: hub);
+        b.AddBox(Vector3.Zero, new Vector3(width + 0.04f, radius * 0.16f, radius * 1.3f), color: hub);
         return b.Build("Traffic Wheel");
     }
 

@@ -12,6 +12,11 @@ public static class TrafficMaterials
     public static Material Tyre { get; } = new("Traffic Tyre", new Color(0.05f, 0.05f, 0.05f));
     public static Material Hub { get; } = new("Traffic Hub", new Color(0.7f, 0.71f, 0.74f)) { glossiness = 0.6f };
 
+    // The parts above are baked into vertex colours and drawn in one call per mesh with these:
+    // each draw call costs far more than the vertices it saves.
+    public static Material Wheel { get; } = new("Traffic Wheel", Color.White) { glossiness = 0.35f };
+    public static Material Shell { get; } = new("Traffic Shell", Color.White) { glossiness = 0.6f };
+
     public static Material HeadLens { get; } = new("Traffic Head Lens", new Color(0.95f, 0.95f, 0.9f))
     {
         emission = new Color(0.85f, 0.85f, 0.78f),
