@@ -9,7 +9,12 @@ namespace Overtake.Engine.Hosting;
 internal static class MessageDispatch
 {
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Methods = new();
+    private static readonly ConcurrentDictionary<(Type, string), Target?> Methods = new();
+
+    // The parameter count is read once: asking reflection for it on every send allocates.
+    private sealed record Target(MethodInfo Method, bool TakesArgument);
+
+    [ThreadStatic] private static object?[]? _oneArgument;
 
     public static void Send(SceneObject target, string methodName, object? argument)
     {
@@ -24,13 +29,18 @@ internal static class MessageDispatch
 
     public static bool TryCall(Component c, string methodName, object? argument)
     {
-        var method = Methods.GetOrAdd((c.GetType(), methodName), static key => Resolve(key.Item1, key.Item2));
-        if (method is null)
+        var target = Methods.GetOrAdd((c.GetType(), methodName), static key => Resolve(key.Item1, key.Item2));
+        if (target is null)
             return false;
         try
         {
-            var parameters = method.GetParameters();
-            method.Invoke(c, parameters.Length == 0 ? null : [argument]);
+            object?[]? args = null;
+            if (target.TakesArgument)
+            {
+                args = _oneArgument ??= new object?[1];
+                args[0] = argument;
+            }
+            target.Method.Invoke(c, args);
         }
         catch (TargetInvocationException e)
         {
@@ -39,14 +49,15 @@ internal static class MessageDispatch
         return true;
     }
 
-    private static MethodInfo? Resolve(Type type, string name)
+    private static Target? Resolve(Type type, string name)
     {
         for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
         {
             foreach (var m in t.GetMethods(Flags | BindingFlags.DeclaredOnly))
             {
-                if (m.Name == name && m.GetParameters().Length <= 1 && !m.IsGenericMethodDefinition)
-                    return m;
+                int count = m.GetParameters().Length;
+                if (m.Name == name && count <= 1 && !m.IsGenericMethodDefinition)
+                    return new Target(m, count == 1);
             }
         }
         return null;
