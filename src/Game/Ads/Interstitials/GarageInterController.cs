@@ -47,25 +47,25 @@ public sealed class GarageInterController : Behaviour
     public int _adClosedTicket = -1;
     public bool _adClosedFlag;
 
-    private bool _subscribed;
+    private InterstitialAds? _events;
 
     /// <summary>Which step the running flow is at, for the log and the tests.</summary>
     public string Stage { get; private set; } = "idle";
 
     protected override void OnStart()
     {
-        Mediation.InterstitialAdClosed += OnAdClosed;
-        Mediation.InterstitialAdShowFailed += OnAdShowFailed;
-        _subscribed = true;
+        _events = Mediation.Interstitial;
+        _events.Closed += OnAdClosed;
+        _events.ShowFailed += OnAdShowFailed;
     }
 
     protected override void OnDestroy()
     {
-        if (!_subscribed)
+        if (_events is null)
             return;
-        Mediation.InterstitialAdClosed -= OnAdClosed;
-        Mediation.InterstitialAdShowFailed -= OnAdShowFailed;
-        _subscribed = false;
+        _events.Closed -= OnAdClosed;
+        _events.ShowFailed -= OnAdShowFailed;
+        _events = null;
     }
 
     public void ArrowClicked()
@@ -78,13 +78,9 @@ public sealed class GarageInterController : Behaviour
             StartRoutine(TrySafeShowFlow(interPlacement));
     }
 
-    public void OnAdClosed() => MarkEnded();
+    public void OnAdClosed(AdInfo adInfo) => MarkEnded();
 
-    public void OnAdShowFailed(string error)
-    {
-        _ = error;
-        MarkEnded();
-    }
+    public void OnAdShowFailed(AdError error, AdInfo adInfo) => MarkEnded();
 
     public IEnumerator TrySafeShowFlow(string placementName)
     {

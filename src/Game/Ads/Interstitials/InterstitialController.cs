@@ -28,13 +28,17 @@ public sealed class InterstitialController : Behaviour, ICrashInterstitial
     public Action? pendingUserCallback;
 
     private bool _directShowOpen;
-    private bool _subscribed;
+    private InterstitialAds? _events;
 
     protected override void OnStart()
     {
-        Mediation.InterstitialAdClosed += OnInterstitialClosed;
-        Mediation.InterstitialAdShowFailed += OnInterstitialShowFailed;
-        _subscribed = true;
+        _events = Mediation.Interstitial;
+        _events.Ready += OnInterstitialReady;
+        _events.LoadFailed += OnInterstitialLoadFailed;
+        _events.ShowSucceeded += OnInterstitialShowSucceeded;
+        _events.ShowFailed += OnInterstitialShowFailed;
+        _events.Clicked += OnInterstitialClicked;
+        _events.Closed += OnInterstitialClosed;
         if (!Mediation.IsInterstitialReady())
             LoadInterstitial();
         clickCount = Prefs.GetInt(ArrowClicksKey);
@@ -42,12 +46,18 @@ public sealed class InterstitialController : Behaviour, ICrashInterstitial
 
     protected override void OnDestroy()
     {
-        if (!_subscribed)
+        if (_events is null)
             return;
-        Mediation.InterstitialAdClosed -= OnInterstitialClosed;
-        Mediation.InterstitialAdShowFailed -= OnInterstitialShowFailed;
-        _subscribed = false;
+        _events.Ready -= OnInterstitialReady;
+        _events.LoadFailed -= OnInterstitialLoadFailed;
+        _events.ShowSucceeded -= OnInterstitialShowSucceeded;
+        _events.ShowFailed -= OnInterstitialShowFailed;
+        _events.Clicked -= OnInterstitialClicked;
+        _events.Closed -= OnInterstitialClosed;
+        _events = null;
     }
+
+    bool ICrashInterstitial.IsAdShowing => isAdShowing;
 
     public void ShowInterstitialAd(string placementName)
     {
@@ -112,25 +122,25 @@ public sealed class InterstitialController : Behaviour, ICrashInterstitial
         Mediation.LoadInterstitial();
     }
 
-    public void OnInterstitialReady()
+    public void OnInterstitialReady(AdInfo adInfo)
     {
     }
 
-    public void OnInterstitialLoadFailed(string error)
+    public void OnInterstitialLoadFailed(AdError error)
     {
         _ = error;
         if (!isAdShowing)
             Invoke(nameof(LoadInterstitial), LoadRetrySeconds);
     }
 
-    public void OnInterstitialShowSucceeded()
+    public void OnInterstitialShowSucceeded(AdInfo adInfo)
     {
         isAdShowing = true;
         CloseAdBreakPopup();
         RunPendingCallback();
     }
 
-    public void OnInterstitialShowFailed(string error)
+    public void OnInterstitialShowFailed(AdError error, AdInfo adInfo)
     {
         _ = error;
         isAdShowing = false;
@@ -141,11 +151,11 @@ public sealed class InterstitialController : Behaviour, ICrashInterstitial
         LoadInterstitial();
     }
 
-    public void OnInterstitialClicked()
+    public void OnInterstitialClicked(AdInfo adInfo)
     {
     }
 
-    public void OnInterstitialClosed()
+    public void OnInterstitialClosed(AdInfo adInfo)
     {
         isAdShowing = false;
         CloseAdBreakPopup();

@@ -48,7 +48,7 @@ public sealed class MainMenuReturnInterController : Behaviour
     public float _origOrbitY;
     public bool _origAuto;
 
-    private bool _subscribed;
+    private InterstitialAds? _events;
 
     /// <summary>The pause menu's main-menu action calls this just before it leaves the race.</summary>
     public static void ScheduleOnNextMainMenu()
@@ -60,8 +60,8 @@ public sealed class MainMenuReturnInterController : Behaviour
     protected override void OnCreate()
     {
         appStartTime = Clock.UnscaledTime;
-        Mediation.InterstitialAdClosed += OnAdClosed;
-        _subscribed = true;
+        _events = Mediation.Interstitial;
+        _events.Closed += OnAdClosed;
     }
 
     protected override void OnStart()
@@ -74,13 +74,13 @@ public sealed class MainMenuReturnInterController : Behaviour
 
     protected override void OnDestroy()
     {
-        if (!_subscribed)
+        if (_events is null)
             return;
-        Mediation.InterstitialAdClosed -= OnAdClosed;
-        _subscribed = false;
+        _events.Closed -= OnAdClosed;
+        _events = null;
     }
 
-    public void OnAdClosed() => tAdClosed = Clock.UnscaledTime;
+    public void OnAdClosed(AdInfo adInfo) => tAdClosed = Clock.UnscaledTime;
 
     public IEnumerator TryShowIfPending()
     {

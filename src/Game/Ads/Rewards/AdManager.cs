@@ -2,6 +2,7 @@ using Overtake.Engine.Core;
 using Overtake.Engine.Diagnostics;
 using Overtake.Engine.Scenes;
 using Overtake.Engine.Storage;
+using Overtake.Engine.Timing;
 using Overtake.Platform.Ads;
 
 namespace Overtake.Game.Ads;
@@ -28,7 +29,11 @@ public sealed class AdManager : Behaviour
     /// <summary>A video was shown for <see cref="currentReward"/> and has not paid out or ended yet.</summary>
     public bool awaitingReward;
 
-    private bool _subscribed;
+    /// <summary>Real seconds a rewarded report may trail the video's close (some networks report in that order).</summary>
+    public float rewardAfterCloseGrace = 2f;
+
+    private RewardedAds? _events;
+    private double _closedAt = -1.0;
 
     public static AdManager? Instance => instance.Find();
 
@@ -51,15 +56,20 @@ public sealed class AdManager : Behaviour
     {
         if (instance.Find() != this)
             return;
-        Mediation.RewardedVideoAdRewarded += OnAdRewarded;
-        _subscribed = true;
+        _events = Mediation.Rewarded;
+        _events.Rewarded += OnAdRewarded;
+        _events.ShowFailed += OnAdShowFailed;
+        _events.Closed += OnAdClosed;
     }
 
     protected override void OnDestroy()
     {
-        if (_subscribed)
-            Mediation.RewardedVideoAdRewarded -= OnAdRewarded;
-        _subscribed = false;
+        if (_events is null)
+            return;
+        _events.Rewarded -= OnAdRewarded;
+        _events.ShowFailed -= OnAdShowFailed;
+        _events.Closed -= OnAdClosed;
+        _events = null;
     }
 
     public bool IsRewardedAdReady(AdPlacement placement)
@@ -75,16 +85,25 @@ public sealed class AdManager : Behaviour
         currentReward = rewardType;
         currentPlacement = placement;
         awaitingReward = true;
+        _closedAt = -1.0;
         Mediation.ShowRewardedVideo(RewardedPlacements.NameOf(placement));
     }
 
-    public void OnAdRewarded(string placementName)
+    public void OnAdRewarded(RewardPlacement placement, AdInfo adInfo)
     {
+        _ = adInfo;
+        string placementName = placement.PlacementName;
         // Whoever showed it, the player is coming back from a video: no resume ad on top of it.
         Prefs.SetInt(SuppressAppResumeAdKey, 1);
         if (!awaitingReward || placementName != RewardedPlacements.NameOf(currentPlacement))
         {
             Log.Info($"[AdManager] Rewarded report for \"{placementName}\" is not the video asked for here; it pays nothing here.");
+            return;
+        }
+        if (_closedAt >= 0.0 && Clock.RealtimeSinceStartup - _closedAt > rewardAfterCloseGrace)
+        {
+            awaitingReward = false;
+            Log.Warning($"[AdManager] Rewarded report for \"{placementName}\" came long after its video closed; nothing paid.");
             return;
         }
         awaitingReward = false;
@@ -93,5 +112,22 @@ public sealed class AdManager : Behaviour
         else
             Log.Warning($"[AdManager] No RewardManager: the {currentReward} reward was not paid.");
         OnRewardedAdCompleted?.Invoke(currentPlacement);
+    }
+
+    /// <summary>A failed show is no video: nothing is paid for it later.</summary>
+    public void OnAdShowFailed(AdError error, AdInfo adInfo)
+    {
+        _ = adInfo;
+        if (!awaitingReward)
+            return;
+        awaitingReward = false;
+        Log.Info($"[AdManager] The {currentPlacement} video could not be shown ({error.Message}); no reward.");
+    }
+
+    private void OnAdClosed(AdInfo adInfo)
+    {
+        _ = adInfo;
+        if (awaitingReward && _closedAt < 0.0)
+            _closedAt = Clock.RealtimeSinceStartup;
     }
 }

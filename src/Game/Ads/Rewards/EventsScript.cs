@@ -21,25 +21,52 @@ public sealed class EventsScript : Behaviour
     public bool rewardGranted;
     public float rewardDelay = 5f;
 
-    private bool _subscribed;
+    private RewardedAds? _events;
 
     protected override void OnStart()
     {
-        Mediation.RewardedVideoAdRewarded += RewardedVideoOnAdRewardedEvent;
-        _subscribed = true;
+        _events = Mediation.Rewarded;
+        _events.Opened += RewardedVideoOnAdOpenedEvent;
+        _events.Closed += RewardedVideoOnAdClosedEvent;
+        _events.Available += RewardedVideoOnAdAvailable;
+        _events.Unavailable += RewardedVideoOnAdUnavailable;
+        _events.ShowFailed += RewardedVideoOnAdShowFailedEvent;
+        _events.Rewarded += RewardedVideoOnAdRewardedEvent;
+        _events.Clicked += RewardedVideoOnAdClickedEvent;
     }
 
     protected override void OnDestroy()
     {
-        if (_subscribed)
-            Mediation.RewardedVideoAdRewarded -= RewardedVideoOnAdRewardedEvent;
-        _subscribed = false;
+        if (_events is null)
+            return;
+        _events.Opened -= RewardedVideoOnAdOpenedEvent;
+        _events.Closed -= RewardedVideoOnAdClosedEvent;
+        _events.Available -= RewardedVideoOnAdAvailable;
+        _events.Unavailable -= RewardedVideoOnAdUnavailable;
+        _events.ShowFailed -= RewardedVideoOnAdShowFailedEvent;
+        _events.Rewarded -= RewardedVideoOnAdRewardedEvent;
+        _events.Clicked -= RewardedVideoOnAdClickedEvent;
+        _events = null;
     }
+
+    public void RewardedVideoOnAdOpenedEvent(AdInfo adInfo) { }
+
+    public void RewardedVideoOnAdClosedEvent(AdInfo adInfo) { }
+
+    public void RewardedVideoOnAdAvailable(AdInfo adInfo) { }
+
+    public void RewardedVideoOnAdUnavailable() { }
+
+    public void RewardedVideoOnAdShowFailedEvent(AdError error, AdInfo adInfo) { }
+
+    public void RewardedVideoOnAdClickedEvent(RewardPlacement placement, AdInfo adInfo) { }
 
     protected override void OnAppPause(bool paused) => Mediation.OnApplicationPause(paused);
 
-    public void RewardedVideoOnAdRewardedEvent(string placementName)
+    public void RewardedVideoOnAdRewardedEvent(RewardPlacement placement, AdInfo adInfo)
     {
+        _ = adInfo;
+        string placementName = placement.PlacementName;
         if (rewardGranted)
             return;
         string scene = SceneManager.ActiveSceneName;

@@ -4,6 +4,7 @@ using Overtake.Engine.Diagnostics;
 using Overtake.Engine.Input;
 using Overtake.Engine.Storage;
 using Overtake.Engine.Timing;
+using Overtake.Game.Ads;
 
 namespace Overtake.Game.Race.Ui;
 
@@ -91,8 +92,7 @@ public sealed class ZT_UIOptionsHandler : Behaviour
 
     public void MainMenu()
     {
-        Prefs.SetInt(PendingMainMenuInterKey, 1);
-        Prefs.Save();
+        MainMenuReturnInterController.ScheduleOnNextMainMenu();
         var race = ZT_GamePlayHandler.Instance;
         if (race is null)
         {
