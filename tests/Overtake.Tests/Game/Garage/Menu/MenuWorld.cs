@@ -3,6 +3,7 @@ using Overtake.Engine.Common;
 using Overtake.Engine.Core;
 using Overtake.Engine.Input;
 using Overtake.Engine.Physics;
+using Overtake.Engine.Scenes;
 using Overtake.Engine.Storage;
 using Overtake.Engine.UI;
 using Overtake.Game.Ads;
@@ -83,7 +84,7 @@ internal sealed class MenuWorld : IDisposable
     /// Builds and opens the garage and runs its first frame; <paramref name="settle"/> lets the opening fade clear.
     /// Unless <paramref name="dailyReward"/>, today's daily reward counts as claimed, so its window stays closed.
     /// </summary>
-    public MenuWorld Open(bool settle = true, bool dailyReward = false)
+    public MenuWorld Open(bool settle = true, bool dailyReward = false, Action<Scene>? afterBuild = null)
     {
         if (!dailyReward && !Prefs.HasKey(DailyRewardCarousel.LastTimeKey))
         {
@@ -96,6 +97,7 @@ internal sealed class MenuWorld : IDisposable
         {
             MainMenuScene.Build(scene);
             ZT_PlayerCars.Instance = Cars;
+            afterBuild?.Invoke(scene);
         });
         scenes.LoadNow(MainMenuScene.Name);
         World.Step();
