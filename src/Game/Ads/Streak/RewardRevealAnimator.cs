@@ -36,8 +36,9 @@ public sealed class RewardRevealAnimator : Behaviour
         while (elapsed < spinDuration)
         {
             Turn(AngleAt(elapsed, spinDuration));
-            elapsed += Clock.DeltaTime;
             yield return null;
+            // Counted after the frame has passed: the frame that started the spin adds nothing.
+            elapsed += Clock.DeltaTime;
         }
         Turn(0f);
         if (cardRoot is not null)

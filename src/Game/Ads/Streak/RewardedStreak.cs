@@ -20,7 +20,7 @@ public sealed class RewardedStreak : Behaviour
     public int adCounter;
     public List<SceneObject?> objectsToActivate = [];
 
-    private static int loggedBadValue = int.MinValue;
+    private int _loggedBadValue = int.MinValue;
 
     protected override void OnStart()
     {
@@ -56,14 +56,14 @@ public sealed class RewardedStreak : Behaviour
     }
 
     /// <summary>The stored position; a value outside 0..5 (an edited store) counts as the start of the cycle.</summary>
-    public static int StoredCounter()
+    public int StoredCounter()
     {
         int stored = Prefs.GetInt(AdCounterKey);
         if (stored is >= 0 and < CycleLength)
             return stored;
-        if (stored != loggedBadValue)
+        if (stored != _loggedBadValue)
         {
-            loggedBadValue = stored;
+            _loggedBadValue = stored;
             Log.Warning($"[RewardedStreak] Stored \"{AdCounterKey}\" {stored} is outside 0..5; the streak counts from 0.");
         }
         return 0;
