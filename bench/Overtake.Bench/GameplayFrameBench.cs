@@ -1,3 +1,4 @@
+using Overtake.Game.Progress;
 using BenchmarkDotNet.Attributes;
 using Overtake.Engine.Audio;
 using Overtake.Engine.Common;
@@ -39,7 +40,7 @@ public class GameplayFrameBench
     {
         Log.ConsoleEnabled = false;
         Prefs.Use(PrefsStore.InMemory());
-        Prefs.SetInt(ZT_GamePlayHandler.SelectedModeKey, (int)ZT_GamePlayHandler.Mode.OneWay);
+        Prefs.SetInt(StoredKeys.SelectedModeIndex.Name, (int)ZT_GamePlayHandler.Mode.OneWay);
         Rng.Seed(1);
         clock = new ManualRealClock();
         host = new EngineHost(clock);

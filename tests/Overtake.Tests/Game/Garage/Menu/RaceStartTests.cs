@@ -20,9 +20,9 @@ public sealed class RaceStartTests
         menu.Click("TWO WAY");
         menu.Click("DESERT");
 
-        Assert.Equal(1, Prefs.GetInt(ZT_GamePlayHandler.SelectedCarKey));
-        Assert.Equal((int)ZT_GamePlayHandler.Mode.TwoWay, Prefs.GetInt(ZT_GamePlayHandler.SelectedModeKey));
-        Assert.Equal(3, Prefs.GetInt(ZT_MainMenuHandler.SelectedLocationKey));
+        Assert.Equal(1, Prefs.GetInt(StoredKeys.SelectedPlayerCarIndex.Name));
+        Assert.Equal((int)ZT_GamePlayHandler.Mode.TwoWay, Prefs.GetInt(StoredKeys.SelectedModeIndex.Name));
+        Assert.Equal(3, Prefs.GetInt(StoredKeys.SelectedLocation.Name));
         Assert.True(menu.IsShown("Loading Screen"));
         Assert.Equal("TWO WAY  ·  DESERT", menu.Object("Race").GetComponent<Text>()!.text);
 
@@ -63,7 +63,7 @@ public sealed class RaceStartTests
         menu.Tap(Key.Right);
         menu.Tap(Key.Enter);
         Assert.True(menu.IsShown("Location Selection"));
-        Assert.Equal((int)ZT_GamePlayHandler.Mode.TwoWay, Prefs.GetInt(ZT_GamePlayHandler.SelectedModeKey));
+        Assert.Equal((int)ZT_GamePlayHandler.Mode.TwoWay, Prefs.GetInt(StoredKeys.SelectedModeIndex.Name));
 
         menu.Tap(Key.Escape);
         Assert.True(menu.IsShown("Mod Selection"));
