@@ -1,4 +1,3 @@
-using Overtake.Game.Progress;
 using BenchmarkDotNet.Attributes;
 using Overtake.Engine.Audio;
 using Overtake.Engine.Common;
@@ -10,7 +9,9 @@ using Overtake.Engine.Rendering;
 using Overtake.Engine.Storage;
 using Overtake.Engine.Timing;
 using Overtake.Engine.UI;
+using Overtake.Game;
 using Overtake.Game.Content.Race;
+using Overtake.Game.Progress;
 using Overtake.Game.Race;
 using Overtake.Game.Race.Autopilot;
 
@@ -52,8 +53,8 @@ public class GameplayFrameBench
         host.AddSystem(new RenderWorld());
         host.AddSystem(new UiSystem());
         host.AddSystem(new AudioSystem());
-        host.Scenes.Register(HighwayDesertScene.Name, 2, HighwayDesertScene.Build);
-        host.Scenes.LoadNow(HighwayDesertScene.Name);
+        host.Scenes.Register(SceneTable.HighwayDesert.Name, 2, HighwayDesertScene.Build);
+        host.Scenes.LoadNow(SceneTable.HighwayDesert.Name);
         var race = ZT_GamePlayHandler.Instance!;
         while (!race.gameStarted)
             Frame();

@@ -21,7 +21,6 @@ namespace Overtake.Game.Race;
 public sealed class ZT_GamePlayHandler : Behaviour
 {
     public const float CountdownSeconds = 4f;
-    public const int MainMenuBuildIndex = 1;
 
     private static readonly SceneLookup<ZT_GamePlayHandler> instance = new(includeInactive: true);
 
@@ -82,7 +81,7 @@ public sealed class ZT_GamePlayHandler : Behaviour
         if (clips.Length > 0)
         {
             var clip = clips[Rng.Range(0, clips.Length)];
-            gameplaySoundtrack = ZT_CreateAudioSource.NewAudioSource(SceneObject, "GamePlay Soundtrack", 0f, 0f, 0.35f, clip,
+            gameplaySoundtrack = ZT_CreateAudioSource.NewAudioSource(SceneObject, SceneTable.HighwayDesert.Music, 0f, 0f, 0.35f, clip,
                 loop: true, playNow: true, destroyAfterFinished: false);
             gameplaySoundtrack.volume = StoredKeys.MusicVolume.Read();
             gameplaySoundtrack.ignoreListenerPause = true;
@@ -207,7 +206,7 @@ public sealed class ZT_GamePlayHandler : Behaviour
 
     public void MainMenu()
     {
-        SceneManager.LoadScene(MainMenuBuildIndex);
+        SceneManager.LoadScene(SceneTable.CarMainMenu.BuildIndex);
         StoredKeys.TestDriveActive.Write(0);
         Prefs.Save();
     }

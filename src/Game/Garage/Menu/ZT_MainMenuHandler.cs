@@ -19,8 +19,6 @@ namespace Overtake.Game.Garage;
 /// </summary>
 public sealed class ZT_MainMenuHandler : Behaviour
 {
-    public const string RaceSceneName = "HighwayDesert";
-    public const string SoundtrackName = "Main Menu Soundtrack";
     public const string BestScorePrefix = "BEST SCORE\n";
 
 
@@ -242,7 +240,7 @@ public sealed class ZT_MainMenuHandler : Behaviour
         SelectCar();
         EnableMenu(loadingScreen);
         loadingBar?.SetValueWithoutNotify(0f);
-        async = SceneManager.LoadSceneAsync(RaceSceneName);
+        async = SceneManager.LoadSceneAsync(SceneTable.HighwayDesert.Name);
         async.AllowSceneActivation = false;
     }
 
@@ -265,7 +263,7 @@ public sealed class ZT_MainMenuHandler : Behaviour
         if (clips.Length == 0)
             return;
         var clip = clips[Rng.Range(0, clips.Length)];
-        mainMenuSoundtrack = ZT_CreateAudioSource.NewAudioSource(SceneObject, SoundtrackName, 0f, 0f,
+        mainMenuSoundtrack = ZT_CreateAudioSource.NewAudioSource(SceneObject, SceneTable.CarMainMenu.Music, 0f, 0f,
             StoredKeys.MusicVolume.Read(), clip, loop: true, playNow: true, destroyAfterFinished: false);
         mainMenuSoundtrack.ignoreListenerPause = true;
     }

@@ -37,7 +37,7 @@ public static class RaceSimulation
         host.AddSystem(new AudioSystem(NullAudioOutput.Instance));
         registerScenes(host.Scenes);
         host.MakeCurrent();
-        host.Scenes.LoadNow(RaceSimOptions.SceneName);
+        host.Scenes.LoadNow(SceneTable.HighwayDesert.Name);
 
         var driver = options.Autopilot ? new RaceAutopilot(options.Mode, options.Seed) : null;
         float start = Clock.Time;

@@ -11,9 +11,6 @@ public static class GameSettings
 {
     public const int DrawDistanceStep = 100;
 
-    /// <summary>The objects whose audio sources play music, as the scene controllers name them.</summary>
-    public static readonly string[] MusicSourceNames = ["GamePlay Soundtrack", "Main Menu Soundtrack"];
-
     public static float MasterVolume => StoredKeys.MasterVolume.Read();
 
     public static float MusicVolume => StoredKeys.MusicVolume.Read();
@@ -87,7 +84,7 @@ public static class GameSettings
 
     public static void ApplyMusicVolume(float volume)
     {
-        foreach (var name in MusicSourceNames)
+        foreach (var name in SceneTable.MusicSources)
         {
             var source = SceneObject.Find(name)?.GetComponent<AudioSource>();
             if (source is not null)

@@ -2,8 +2,7 @@ using Overtake.Engine.Input;
 using Overtake.Engine.Scenes;
 using Overtake.Engine.Storage;
 using Overtake.Engine.UI;
-using Overtake.Game.Content.Garage;
-using Overtake.Game.Garage;
+using Overtake.Game;
 using Overtake.Game.Progress;
 using Overtake.Game.Race;
 
@@ -30,9 +29,9 @@ public sealed class RaceStartTests
         var seen = new List<float>();
         Assert.True(menu.World.RunUntil(() =>
         {
-            if (SceneManager.ActiveSceneName == MainMenuScene.Name)
+            if (SceneManager.ActiveSceneName == SceneTable.CarMainMenu.Name)
                 seen.Add(bar.Value);
-            return SceneManager.ActiveSceneName == ZT_MainMenuHandler.RaceSceneName;
+            return SceneManager.ActiveSceneName == SceneTable.HighwayDesert.Name;
         }, limitSeconds: 5f));
 
         Assert.True(menu.IsShown(MenuWorld.RaceStub));
