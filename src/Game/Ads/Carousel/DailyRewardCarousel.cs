@@ -18,10 +18,10 @@ namespace Overtake.Game.Ads;
 /// </summary>
 public sealed partial class DailyRewardCarousel : Behaviour
 {
-    public const string LastIndexKey = "DailyCarouselIndex";
-    public const string LastTimeKey = "DailyCarouselTime";
-    public const string RewardOpenedKey = "RewardOpenedToday";
-    public const string NitroChargesKey = "NitroCharges";
+    public static readonly string LastIndexKey = StoredKeys.DailyCarouselIndex.Name;
+    public static readonly string LastTimeKey = StoredKeys.DailyCarouselTime.Name;
+    public static readonly string RewardOpenedKey = StoredKeys.RewardOpenedToday.Name;
+    public static readonly string NitroChargesKey = StoredKeys.NitroCharges.Name;
     public const int ShortRewardCoins = 500;
     public const int XPBoostHours = 3;
     public const float ClaimedSkipDelay = 2f;
@@ -69,7 +69,7 @@ public sealed partial class DailyRewardCarousel : Behaviour
     protected override void OnStart()
     {
         LoadProgress();
-        if (OpenedThisRun || (Prefs.GetInt(RewardOpenedKey) == 1 && !IsClaimable))
+        if (OpenedThisRun || (StoredKeys.RewardOpenedToday.Read() == 1 && !IsClaimable))
         {
             rewardUI?.SetActive(false);
             return;
@@ -92,7 +92,7 @@ public sealed partial class DailyRewardCarousel : Behaviour
 
     public void LoadProgress()
     {
-        currentIndex = Prefs.GetInt(LastIndexKey);
+        currentIndex = StoredKeys.DailyCarouselIndex.Read();
         if (rewards.Count > 0 && (currentIndex < 0 || currentIndex >= rewards.Count))
         {
             int clamped = Math.Clamp(currentIndex, 0, rewards.Count - 1);
@@ -101,9 +101,9 @@ public sealed partial class DailyRewardCarousel : Behaviour
         }
 
         lastClaimed = CarouselCalendar.NeverClaimed;
-        if (!Prefs.HasKey(LastTimeKey))
+        if (!StoredKeys.DailyCarouselTime.Exists)
             return;
-        string stored = Prefs.GetString(LastTimeKey);
+        string stored = StoredKeys.DailyCarouselTime.Read();
         if (!CarouselCalendar.TryParse(stored, out var parsed))
         {
             Log.Warning($"[DailyRewardCarousel] Stored \"{LastTimeKey}\" \"{stored}\" is not a claim time; the reward counts as never claimed.");
@@ -227,7 +227,7 @@ public sealed partial class DailyRewardCarousel : Behaviour
                 ZT_API.AddCurrency(entry.rewardAmount);
                 break;
             case RewardKind.NitroCharge:
-                Prefs.SetInt(NitroChargesKey, Prefs.GetInt(NitroChargesKey) + entry.rewardAmount);
+                StoredKeys.NitroCharges.Write(StoredKeys.NitroCharges.Read() + entry.rewardAmount);
                 break;
             case RewardKind.Car:
                 if (entry.carIndex == -1)
@@ -252,9 +252,9 @@ public sealed partial class DailyRewardCarousel : Behaviour
         lastClaimed = LocalClock.UtcNow();
         if (rewards.Count > 0)
             currentIndex = Math.Min(currentIndex + 1, rewards.Count - 1);
-        Prefs.SetString(LastTimeKey, CarouselCalendar.Format(LocalClock.Now));
-        Prefs.SetInt(LastIndexKey, currentIndex);
-        Prefs.SetInt(RewardOpenedKey, 1);
+        StoredKeys.DailyCarouselTime.Write(CarouselCalendar.Format(LocalClock.Now));
+        StoredKeys.DailyCarouselIndex.Write(currentIndex);
+        StoredKeys.RewardOpenedToday.Write(1);
         Prefs.Save();
         claimButton?.SceneObject.SetActive(false);
         StopRoutine(skipRoutine);

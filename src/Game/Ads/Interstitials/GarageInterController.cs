@@ -8,6 +8,7 @@ using Overtake.Engine.Storage;
 using Overtake.Engine.Timing;
 using Overtake.Engine.UI;
 using Overtake.Game.Garage;
+using Overtake.Game.Progress;
 using Overtake.Platform.Ads;
 using Overtake.Platform.Fade;
 
@@ -71,7 +72,7 @@ public sealed class GarageInterController : Behaviour
     public void ArrowClicked()
     {
         clickCount++;
-        Prefs.SetInt(InterstitialController.ArrowClicksKey, clickCount);
+        StoredKeys.CarSelectionArrowClicksLifetime.Write(clickCount);
         Prefs.Save();
         int every = Math.Max(1, triggerEveryNClicks);
         if (clickCount >= every && clickCount % every == 0)

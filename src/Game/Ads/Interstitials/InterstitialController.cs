@@ -3,6 +3,7 @@ using Overtake.Engine.Core;
 using Overtake.Engine.Diagnostics;
 using Overtake.Engine.Storage;
 using Overtake.Engine.Timing;
+using Overtake.Game.Progress;
 using Overtake.Game.Race.Ui;
 using Overtake.Platform.Ads;
 
@@ -16,7 +17,7 @@ namespace Overtake.Game.Ads;
 /// </summary>
 public sealed class InterstitialController : Behaviour, ICrashInterstitial
 {
-    public const string ArrowClicksKey = "CarSelection_ArrowClicks_Lifetime";
+    public static readonly string ArrowClicksKey = StoredKeys.CarSelectionArrowClicksLifetime.Name;
     public const string PP_InternalAdFlow = "InternalInterstitialActive";
     public const string CarSelectionPlacement = "CarSelection";
     public const float LoadRetrySeconds = 5f;
@@ -41,7 +42,7 @@ public sealed class InterstitialController : Behaviour, ICrashInterstitial
         _events.Closed += OnInterstitialClosed;
         if (!Mediation.IsInterstitialReady())
             LoadInterstitial();
-        clickCount = Prefs.GetInt(ArrowClicksKey);
+        clickCount = StoredKeys.CarSelectionArrowClicksLifetime.Read();
     }
 
     protected override void OnDestroy()
@@ -103,7 +104,7 @@ public sealed class InterstitialController : Behaviour, ICrashInterstitial
     public void ArrowClicked()
     {
         clickCount++;
-        Prefs.SetInt(ArrowClicksKey, clickCount);
+        StoredKeys.CarSelectionArrowClicksLifetime.Write(clickCount);
         Prefs.Save();
         if (IsLifetimeTrigger(clickCount))
         {

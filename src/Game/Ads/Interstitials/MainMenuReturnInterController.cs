@@ -7,6 +7,7 @@ using Overtake.Engine.Storage;
 using Overtake.Engine.Timing;
 using Overtake.Engine.UI;
 using Overtake.Game.Garage;
+using Overtake.Game.Progress;
 using Overtake.Platform.Ads;
 using Overtake.Platform.Fade;
 
@@ -19,7 +20,7 @@ namespace Overtake.Game.Ads;
 /// </summary>
 public sealed class MainMenuReturnInterController : Behaviour
 {
-    public const string PP_PendingKey = "PendingMainMenuInter";
+    public static readonly string PP_PendingKey = StoredKeys.PendingMainMenuInter.Name;
     public const string PP_InternalAdFlow = InterstitialController.PP_InternalAdFlow;
     public const float AdWaitSeconds = 25f;
     public const float NoFadePause = 0.12f;
@@ -53,7 +54,7 @@ public sealed class MainMenuReturnInterController : Behaviour
     /// <summary>The pause menu's main-menu action calls this just before it leaves the race.</summary>
     public static void ScheduleOnNextMainMenu()
     {
-        Prefs.SetInt(PP_PendingKey, 1);
+        StoredKeys.PendingMainMenuInter.Write(1);
         Prefs.Save();
     }
 
@@ -66,7 +67,7 @@ public sealed class MainMenuReturnInterController : Behaviour
 
     protected override void OnStart()
     {
-        if (Prefs.GetInt(PP_PendingKey) == 1)
+        if (StoredKeys.PendingMainMenuInter.Read() == 1)
             StartRoutine(TryShowIfPending());
         else if (!Mediation.IsInterstitialReady())
             Mediation.LoadInterstitial();
@@ -84,7 +85,7 @@ public sealed class MainMenuReturnInterController : Behaviour
 
     public IEnumerator TryShowIfPending()
     {
-        Prefs.SetInt(PP_PendingKey, 0);
+        StoredKeys.PendingMainMenuInter.Write(0);
         Prefs.Save();
         float now = Clock.UnscaledTime;
         if (Prefs.GetInt(InterstitialGate.RemoveAdsKey) == 1

@@ -3,6 +3,7 @@ using Overtake.Engine.Diagnostics;
 using Overtake.Engine.Scenes;
 using Overtake.Engine.Storage;
 using Overtake.Game.Garage;
+using Overtake.Game.Progress;
 using Overtake.Game.Race.Ui;
 using Overtake.Platform.Ads;
 
@@ -15,7 +16,7 @@ namespace Overtake.Game.Ads;
 /// </summary>
 public sealed class EventsScript : Behaviour
 {
-    public const string MainMenuSceneName = "CarMainMenu";
+    public static readonly string MainMenuSceneName = SceneTable.CarMainMenu.Name;
     public const string TestDriveChildName = "Test Drive";
 
     public bool rewardGranted;
@@ -124,7 +125,7 @@ public sealed class EventsScript : Behaviour
         if (controller.GetComponent<ZT_MainMenuHandler>() is { } garage)
         {
             garage.EnableMenu(modSelection);
-            Prefs.SetInt(ZT_UIGameOverPanel.TestDriveActiveKey, 1);
+            StoredKeys.TestDriveActive.Write(1);
             Prefs.Save();
         }
     }

@@ -13,7 +13,7 @@ namespace Overtake.Game.Ads;
 /// </summary>
 public sealed class RewardedStreak : Behaviour
 {
-    public const string AdCounterKey = "AdCounter";
+    public static readonly string AdCounterKey = StoredKeys.AdCounter.Name;
     public const int CycleLength = 6;
     public const int StepCoins = 2500;
 
@@ -38,7 +38,7 @@ public sealed class RewardedStreak : Behaviour
     {
         int c = (StoredCounter() + 1) % CycleLength;
         adCounter = c;
-        Prefs.SetInt(AdCounterKey, c);
+        StoredKeys.AdCounter.Write(c);
         Prefs.Save();
         if (c is >= 1 and <= 5)
             ZT_API.AddCurrency(StepCoins);
@@ -58,9 +58,9 @@ public sealed class RewardedStreak : Behaviour
     /// <summary>The stored position; a value outside 0..5 (an edited store) counts as the start of the cycle.</summary>
     public int StoredCounter()
     {
+        if (StoredKeys.AdCounter.TryRead(out int counter))
+            return counter;
         int stored = Prefs.GetInt(AdCounterKey);
-        if (stored is >= 0 and < CycleLength)
-            return stored;
         if (stored != _loggedBadValue)
         {
             _loggedBadValue = stored;

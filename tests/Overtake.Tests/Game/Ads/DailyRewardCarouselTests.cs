@@ -112,7 +112,7 @@ public sealed class DailyRewardCarouselTests : IDisposable
 
         // Back from a race in the same run, the next day: still closed.
         SetClock(1, 9, 0);
-        menu.World.Host.Scenes.LoadNow(Overtake.Game.Content.Garage.MainMenuScene.Name);
+        menu.World.Host.Scenes.LoadNow(Overtake.Game.SceneTable.CarMainMenu.Name);
         menu.Run(0.2f);
         Assert.True(Carousel.IsClaimable);
         Assert.False(WindowUp);

@@ -179,7 +179,7 @@ public sealed class GarageRewardTests : IDisposable
         {
             Watch("Streak Button");
             // The streak's payouts go through a listener that goes deaf five seconds after it first pays; a new garage starts it over.
-            menu.World.Host.Scenes.LoadNow(Overtake.Game.Content.Garage.MainMenuScene.Name);
+            menu.World.Host.Scenes.LoadNow(Overtake.Game.SceneTable.CarMainMenu.Name);
             menu.Run(0.2f);
         }
         Assert.Equal(5 * 2500, ZT_API.GetCurrency());

@@ -6,6 +6,7 @@ using Overtake.Engine.Physics;
 using Overtake.Engine.Scenes;
 using Overtake.Engine.Storage;
 using Overtake.Engine.UI;
+using Overtake.Game;
 using Overtake.Game.Ads;
 using Overtake.Game.Content.Garage;
 using Overtake.Game.Garage;
@@ -92,14 +93,14 @@ internal sealed class MenuWorld : IDisposable
             Prefs.SetInt(DailyRewardCarousel.RewardOpenedKey, 1);
         }
         var scenes = World.Host.Scenes;
-        scenes.Register(ZT_MainMenuHandler.RaceSceneName, 2, static _ => new SceneObject(RaceStub).SetActive(true));
-        scenes.Register(MainMenuScene.Name, MainMenuScene.BuildIndex, scene =>
+        scenes.Register(SceneTable.HighwayDesert.Name, 2, static _ => new SceneObject(RaceStub).SetActive(true));
+        scenes.Register(SceneTable.CarMainMenu.Name, SceneTable.CarMainMenu.BuildIndex, scene =>
         {
             MainMenuScene.Build(scene);
             ZT_PlayerCars.Instance = Cars;
             afterBuild?.Invoke(scene);
         });
-        scenes.LoadNow(MainMenuScene.Name);
+        scenes.LoadNow(SceneTable.CarMainMenu.Name);
         World.Step();
         if (settle)
             Run(1f);
