@@ -33,7 +33,7 @@ public static class HighwayDesertScene
         controller.mode = ZT_GamePlayHandler.Mode.OneWay;
         controller.spawnLocation = spawn.Transform;
         controller.crashedUIPrefab = RaceUiContent.Build(scene).CrashedUIPrefab;
-        AdsSceneContent.Build();
+        RaceRewardsContent.Build();
 
         RaceCamera.Build(spawn.Transform);
     }

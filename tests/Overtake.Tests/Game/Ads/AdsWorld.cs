@@ -1,5 +1,8 @@
+using Overtake.Engine.Audio;
 using Overtake.Engine.Core;
+using Overtake.Engine.Input;
 using Overtake.Engine.Storage;
+using Overtake.Engine.UI;
 using Overtake.Platform.Ads;
 using Overtake.Tests.Support;
 
@@ -14,6 +17,9 @@ internal sealed class AdsWorld : IDisposable
     {
         Prefs.Use(PrefsStore.InMemory());
         World = new TestWorld();
+        World.Host.AddSystem(new InputSystem(new NullInputBackend()));
+        World.Host.AddSystem(new UiSystem());
+        World.Host.AddSystem(new AudioSystem());
         World.LoadEmptyScene();
         Mediation.Network = Network;
     }
