@@ -109,24 +109,32 @@ public static class ZT_API
         int count = 0;
         for (int i = 0; i < cars.Length; i++)
         {
-            if (Prefs.HasKey(OwnershipKey(i)))
+            if (KeyOf(cars, i) is { } key && Prefs.HasKey(key))
                 count++;
         }
         var owned = new int[count];
         int n = 0;
         for (int i = 0; i < cars.Length && n < count; i++)
         {
-            if (Prefs.HasKey(OwnershipKey(i)))
+            if (KeyOf(cars, i) is { } key && Prefs.HasKey(key))
                 owned[n++] = i;
         }
         return owned;
     }
 
-    public static void UnlockVehice(int index) => Prefs.SetInt(OwnershipKey(index), 1);
+    public static void UnlockVehice(int index)
+    {
+        if (OwnershipKey(index, nameof(UnlockVehice)) is { } key)
+            Prefs.SetInt(key, 1);
+    }
 
-    public static void LockVehice(int index) => Prefs.DeleteKey(OwnershipKey(index));
+    public static void LockVehice(int index)
+    {
+        if (OwnershipKey(index, nameof(LockVehice)) is { } key)
+            Prefs.DeleteKey(key);
+    }
 
-    public static bool OwnedVehicle(int index) => Prefs.HasKey(OwnershipKey(index));
+    public static bool OwnedVehicle(int index) => OwnershipKey(index, nameof(OwnedVehicle)) is { } key && Prefs.HasKey(key);
 
     public static void SaveHighScores(int[] scores)
     {
@@ -143,16 +151,18 @@ public static class ZT_API
         return scores;
     }
 
-    /// <summary>The car template's object name + "Owned".</summary>
-    public static string OwnershipKey(int index)
+    /// <summary>The car template's object name + "Owned"; null (and a log line) for an index with no car template.</summary>
+    public static string? OwnershipKey(int index, string caller = nameof(OwnershipKey))
     {
         var cars = ZT_PlayerCars.Instance.cars;
-        if ((uint)index >= (uint)cars.Length)
-            throw new ArgumentOutOfRangeException(nameof(index), index, $"There are {cars.Length} cars in the car list.");
-        var template = cars[index].playerCar
-            ?? throw new InvalidOperationException($"Car {index} of the car list has no template.");
-        return template.Name + OwnedSuffix;
+        var key = KeyOf(cars, index);
+        if (key is null)
+            Log.Warning($"[ZT_API] {caller}({index}): no car template at that index of the {cars.Length} cars; nothing done");
+        return key;
     }
+
+    private static string? KeyOf(Cars[] cars, int index) =>
+        (uint)index < (uint)cars.Length && cars[index].playerCar is { } template ? template.Name + OwnedSuffix : null;
 
     private static void RaiseCoinsChanged(int balance)
     {

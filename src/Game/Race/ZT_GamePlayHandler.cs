@@ -61,6 +61,7 @@ public sealed class ZT_GamePlayHandler : Behaviour
     public SceneObject? activeCrashUI;
 
     private float _sceneStartTime;
+    private bool _scoreStored;
 
     /// <summary>True once <see cref="FinishRace"/> has run: the run is over and its score stored.</summary>
     public bool Finished { get; private set; }
@@ -104,6 +105,9 @@ public sealed class ZT_GamePlayHandler : Behaviour
         SpawnCar();
         StartRoutine(StartCountdown());
     }
+
+    // The scene unloading or the game quitting before the crash screen is done.
+    protected override void OnDestroy() => StoreEndedRun();
 
     protected override void OnUpdate()
     {
@@ -182,12 +186,35 @@ public sealed class ZT_GamePlayHandler : Behaviour
         Finished = true;
         OnPaused?.Invoke();
         KeepPausedForResults();
-        if (player is null)
+        StoreScore();
+    }
+
+    /// <summary>
+    /// Keeps the better of the mode's stored best score and this run's (truncated) score, once per
+    /// run, and saves it. The crash screen's end is not the only way out of a run: a restart, the
+    /// main menu or quitting can come first, and each of them stores an ended run on its way out.
+    /// </summary>
+    private void StoreScore()
+    {
+        if (_scoreStored || player is null)
             return;
+        _scoreStored = true;
         int index = (int)mode;
         if ((uint)index >= (uint)ZT_API.HighScoreKeys.Length)
             return;
-        Prefs.SetInt(ZT_API.HighScoreKeys[index], GameMath.Truncate(player.score));
+        string key = ZT_API.HighScoreKeys[index];
+        int run = GameMath.Truncate(player.score);
+        if (Prefs.HasKey(key) && Prefs.GetInt(key) >= run)
+            return;
+        Prefs.SetInt(key, run);
+        Prefs.Save();
+    }
+
+    /// <summary>Stores the score of a run that has ended but whose crash screen has not finished it yet.</summary>
+    private void StoreEndedRun()
+    {
+        if (player is { crashed: true })
+            StoreScore();
     }
 
     public void KeepPausedForResults()
@@ -208,10 +235,15 @@ public sealed class ZT_GamePlayHandler : Behaviour
             OnResumed?.Invoke();
     }
 
-    public void RestartGame() => SceneManager.LoadScene(SceneManager.ActiveSceneBuildIndex);
+    public void RestartGame()
+    {
+        StoreEndedRun();
+        SceneManager.LoadScene(SceneManager.ActiveSceneBuildIndex);
+    }
 
     public void MainMenu()
     {
+        StoreEndedRun();
         SceneManager.LoadScene(MainMenuBuildIndex);
         Prefs.SetInt(TestDriveActiveKey, 0);
         Prefs.Save();

@@ -4,6 +4,7 @@ using Overtake.Engine.Core;
 using Overtake.Engine.Diagnostics;
 using Overtake.Engine.Mathematics;
 using Overtake.Engine.Physics;
+using Overtake.Engine.Rendering;
 using Overtake.Engine.Scenes;
 using Overtake.Engine.Storage;
 using Overtake.Engine.Timing;
@@ -24,6 +25,7 @@ public sealed class ZT_MainMenuHandler : Behaviour
     public const string SelectedLocationKey = "SelectedLocation";
     public const string SoundtrackName = "Main Menu Soundtrack";
     public const string BestScorePrefix = "BEST SCORE\n";
+    public const int TargetFrameRate = 60;
 
 
     public Transform? carSpawnLocation;
@@ -69,6 +71,7 @@ public sealed class ZT_MainMenuHandler : Behaviour
         Clock.TimeScale = 1f;
         AudioListener.Volume = Prefs.GetFloat(ZT_GamePlayHandler.MasterVolumeKey, 1f);
         AudioListener.Pause = false;
+        Screen.TargetFrameRate = TargetFrameRate;
         StartSoundtrack();
 
         carIndex = Prefs.GetInt(ZT_GamePlayHandler.SelectedCarKey);
@@ -85,7 +88,7 @@ public sealed class ZT_MainMenuHandler : Behaviour
 
     protected override void OnUpdate()
     {
-        currency?.SetText(ZT_API.GetCurrency(), "F0");
+        currency?.SetText(ZT_API.GetCurrency());
         if (async is not { IsDone: false } load)
             return;
         // The bar trails the load so it is seen filling; the race replaces the menu once it is full.
@@ -140,7 +143,7 @@ public sealed class ZT_MainMenuHandler : Behaviour
         }
         else
         {
-            priceText?.SetText(car.price, "F0");
+            priceText?.SetText(car.price);
             selectCarButton?.SetActive(false);
             customizeCarButton?.SetActive(false);
             buyCarButton?.SetActive(true);
@@ -183,8 +186,9 @@ public sealed class ZT_MainMenuHandler : Behaviour
         int balance = ZT_API.GetCurrency();
         if (balance >= price)
         {
-            ZT_API.ConsumeCurrency(price);
+            // Owned first: the save that takes the coins then carries the car as well.
             ZT_API.UnlockVehice(carIndex);
+            ZT_API.ConsumeCurrency(price);
             SpawnCar();
             return;
         }

@@ -117,6 +117,9 @@ public static class GameSettings
     /// <summary>What a scene applies when it starts: view distance, steering and the renderer switches.</summary>
     public static void ApplyStored()
     {
+        // The steering choice is on record from the first start, as the options menu shows it.
+        if (!Prefs.HasKey(ControllerTypeKey))
+            Prefs.SetInt(ControllerTypeKey, 0);
         ApplyDrawDistance(DrawDistance);
         PlayerVehicles.Input.ControllerType = ControllerType;
         RenderQuality.AntiAliasing = AntiAliasing;
