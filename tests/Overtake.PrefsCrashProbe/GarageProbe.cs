@@ -1,7 +1,7 @@
 using System.Globalization;
 using Overtake.Engine.Core;
 using Overtake.Engine.Storage;
-using Overtake.Game.Content;
+using Overtake.Game;
 using Overtake.Game.Garage;
 using Overtake.Game.Progress;
 
@@ -17,9 +17,9 @@ internal static class GarageProbe
 
     public static int Buy(string kind)
     {
-        Prefs.SetInt(ZT_API.CurrencyKey, Coins);
+        StoredKeys.Currency.Write(Coins);
         Prefs.Save();
-        var game = HeadlessGame.Open(GameScenes.CarMainMenu);
+        var game = HeadlessGame.Open(SceneTable.CarMainMenu.Name);
         game.Step(60);
         var garage = ZT_MainMenuHandler.Instance;
         if (garage is null)
@@ -28,14 +28,14 @@ internal static class GarageProbe
         Action? buy = kind switch
         {
             "car" => BuyCar(garage),
-            "decal" => Button<ZT_UI_SetDecal, ZT_VehicleUpgrade_DecalManager>(b => b.index == 0, (b, _) => Expect(ZT_UI_SetDecal.OwnedPrefix + "0", 1)),
+            "decal" => Button<ZT_UI_SetDecal, ZT_VehicleUpgrade_DecalManager>(b => b.index == 0, (b, _) => Expect(StoredKeys.DecalOwned.Name + "0", 1)),
             "neon" => Button<ZT_UI_Neon, ZT_VehicleUpgrade_NeonManager>(b => b.index == 0, (b, root) => Expect(root + ZT_VehicleUpgrade_NeonManager.RecordNamesByIndex[0], 1)),
-            "spoiler" => Button<ZT_UI_Spoiler, ZT_VehicleUpgrade_SpoilerManager>(b => b.index == 0, (b, root) => Expect(root + ZT_VehicleUpgrade_SpoilerManager.SelectionKeySuffix, 0)),
-            "siren" => Button<ZT_UI_Siren, ZT_VehicleUpgrade_SirenManager>(b => b.index == 0, (b, root) => Expect(root + ZT_VehicleUpgrade_SirenManager.SelectionKeySuffix, 0)),
-            "wheel" => Button<ZT_UI_Wheel, ZT_VehicleUpgrade_WheelManager>(b => b.index == 0, (b, _) => Expect(ZT_UI_Wheel.OwnedPrefix + "0", 1)),
+            "spoiler" => Button<ZT_UI_Spoiler, ZT_VehicleUpgrade_SpoilerManager>(b => b.index == 0, (b, root) => Expect(StoredKeys.SelectedSpoiler.Of(root).Name, 0)),
+            "siren" => Button<ZT_UI_Siren, ZT_VehicleUpgrade_SirenManager>(b => b.index == 0, (b, root) => Expect(StoredKeys.SelectedSiren.Of(root).Name, 0)),
+            "wheel" => Button<ZT_UI_Wheel, ZT_VehicleUpgrade_WheelManager>(b => b.index == 0, (b, _) => Expect(StoredKeys.OwnedWheel.Name + "0", 1)),
             "paint" => Button<ZT_UI_Color, ZT_VehicleUpgrade_PaintManager>(_ => true,
-                (b, root) => Expect(root + ZT_VehicleUpgrade_Paint.BodyColorSuffix + ZT_VehicleUpgrade_Paint.ColorText(b.color), 1)),
-            "finish" => Button<BodyFinishButton, ZT_VehicleUpgrade_Material>(b => b.index == 1, (b, root) => Expect(root + ZT_VehicleUpgrade_Material.KeySuffix, 1)),
+                (b, root) => Expect(StoredKeys.BodyColorBought.Of(root).Name + ZT_VehicleUpgrade_Paint.ColorText(b.color), 1)),
+            "finish" => Button<BodyFinishButton, ZT_VehicleUpgrade_Material>(b => b.index == 1, (b, root) => Expect(StoredKeys.BodyMaterial.Of(root).Name, 1)),
             "engine" => BuyEngine(),
             _ => null,
         };
@@ -65,7 +65,7 @@ internal static class GarageProbe
                 continue;
             garage.carIndex = i;
             garage.SpawnCar();
-            Expect(ZT_API.OwnershipKey(i)!, 1);
+            Expect(ZT_API.OwnershipKey(i)!.Value.Name, 1);
             return garage.BuyCar;
         }
         return null;
@@ -78,7 +78,7 @@ internal static class GarageProbe
         {
             if (button.upgradeClass != ZT_UIModificationUpgrade.UpgradeClass.Engine || manager is null)
                 continue;
-            Expect(CarKey.For(manager, "EngineLevel"), manager.engineLevel + 1);
+            Expect(StoredKeys.EngineLevel.Of(CarKey.RootName(manager)).Name, manager.engineLevel + 1);
             return button.BuyUpgrade;
         }
         return null;

@@ -1,7 +1,6 @@
 using Overtake.Engine.Core;
-using Overtake.Engine.Storage;
 using Overtake.Engine.UI;
-using Overtake.Game.Content;
+using Overtake.Game;
 using Overtake.Game.Progress;
 using Overtake.Game.Race;
 using Overtake.Game.Race.Ui;
@@ -15,8 +14,8 @@ internal static class RaceProbe
 
     public static int RestartAtTheResults()
     {
-        Prefs.SetInt(ZT_GamePlayHandler.SelectedModeKey, (int)ZT_GamePlayHandler.Mode.OneWay);
-        var game = HeadlessGame.Open(GameScenes.HighwayDesert);
+        StoredKeys.SelectedModeIndex.Write((int)ZT_GamePlayHandler.Mode.OneWay);
+        var game = HeadlessGame.Open(SceneTable.HighwayDesert.Name);
         if (!game.RunUntil(() => ZT_GamePlayHandler.Instance is { gameStarted: true, player: not null }, 10f))
             return HeadlessGame.Fail("the countdown did not end");
         var race = ZT_GamePlayHandler.Instance!;

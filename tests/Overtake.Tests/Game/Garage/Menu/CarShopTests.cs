@@ -4,7 +4,6 @@ using Overtake.Engine.Storage;
 using Overtake.Engine.UI;
 using Overtake.Game.Garage;
 using Overtake.Game.Progress;
-using Overtake.Game.Race;
 
 namespace Overtake.Tests.Game.Garage.Menu;
 
@@ -136,8 +135,8 @@ public sealed class CarShopTests
         var cars = MenuWorld.DefaultCars.ToArray();
         cars[Estate] = ("Estate", coins, false);
         using var menu = new MenuWorld(cars: cars);
-        Prefs.SetInt(ZT_API.CurrencyKey, coins);
-        Prefs.SetInt(ZT_GamePlayHandler.SelectedCarKey, Estate);
+        Prefs.SetInt(StoredKeys.Currency.Name, coins);
+        Prefs.SetInt(StoredKeys.SelectedPlayerCarIndex.Name, Estate);
         menu.Open();
 
         string digits = coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -156,8 +155,8 @@ public sealed class CarShopTests
     private static MenuWorld Opened(int balance, int shown)
     {
         var menu = new MenuWorld();
-        Prefs.SetInt(ZT_API.CurrencyKey, balance);
-        Prefs.SetInt(ZT_GamePlayHandler.SelectedCarKey, shown);
+        Prefs.SetInt(StoredKeys.Currency.Name, balance);
+        Prefs.SetInt(StoredKeys.SelectedPlayerCarIndex.Name, shown);
         return menu.Open();
     }
 }
