@@ -1,4 +1,5 @@
 using Overtake.Engine.Storage;
+using Overtake.Game.Progress;
 using Overtake.Platform.Ads;
 
 namespace Overtake.Game.Ads;
@@ -26,7 +27,7 @@ public static class InterstitialGate
             return InterstitialGateResult.AdsRemoved;
         if (busy)
             return InterstitialGateResult.Busy;
-        if (Prefs.GetInt(placement, 1) == 0)
+        if (StoredKeys.PlacementSwitch.With(placement).Read() == 0)
             return InterstitialGateResult.PlacementOff;
         if (!Mediation.IsInterstitialReady())
             return InterstitialGateResult.NotReady;
