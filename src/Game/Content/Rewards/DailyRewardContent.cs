@@ -40,15 +40,15 @@ public static class DailyRewardContent
         carousel.skipText = skip.SceneObject.GetComponentInChildren<Text>(includeInactive: true);
         carousel.skipText!.fontSize = UiPalette.FontLabel;
 
-        var prev = Card(p, "Previous Card", SideCard, new Vector2(-430f, -10f), dim: true);
-        var next = Card(p, "Next Card", SideCard, new Vector2(430f, -10f), dim: true);
-        var center = Card(p, "Today Card", CenterCard, new Vector2(0f, -10f), dim: false);
+        var prev = Card(p, "Previous Card", SideCard, new Vector2(-430f, -50f), dim: true);
+        var next = Card(p, "Next Card", SideCard, new Vector2(430f, -50f), dim: true);
+        var center = Card(p, "Today Card", CenterCard, new Vector2(0f, -50f), dim: false);
         (carousel.prevIcon, carousel.prevRarityText, carousel.prevRarityBanner, carousel.prevDayText) = (prev.Icon, prev.Rarity, prev.Banner, prev.Day);
         (carousel.nextIcon, carousel.nextRarityText, carousel.nextRarityBanner, carousel.nextDayText) = (next.Icon, next.Rarity, next.Banner, next.Day);
         (carousel.centerIcon, carousel.centerRarityText, carousel.centerRarityBanner, carousel.centerDayText, carousel.centerText) =
             (center.Icon, center.Rarity, center.Banner, center.Day, center.Amount);
 
-        carousel.timerText = Ui.Label(p, "Timer", "", UiPlace.At(UiAnchor.BottomCenter, new Vector2(0f, -168f), new Vector2(900f, 48f)), UiPalette.FontBody, color: UiPalette.Coin, bold: true);
+        carousel.timerText = Ui.Label(p, "Timer", "", UiPlace.At(UiAnchor.BottomCenter, new Vector2(0f, -158f), new Vector2(900f, 48f)), UiPalette.FontBody, color: UiPalette.Coin, bold: true);
 
         var claim = GarageKit.Button(p, "Claim Button", "", UiPlace.At(UiAnchor.BottomCenter, new Vector2(-250f, -52f), new Vector2(440f, 96f)), UiButtonStyle.Secondary);
         var claimPrice = GarageKit.Price(claim.Transform, "Amount", UiPlace.Stretch(190f, 0f, 20f, 0f));
@@ -81,8 +81,8 @@ public static class DailyRewardContent
         float scale = size.X / CenterCard.X;
         var day = Ui.Label(c, "Day", "", UiPlace.Row(0f, 18f, 44f * scale), UiPalette.FontBody * scale, color: dim ? UiPalette.TextDim : UiPalette.Text, bold: true);
         Ui.Label(c, "Day Caption", "DAY", UiPlace.Row(0f, 60f * scale, 30f * scale), UiPalette.FontLabel * scale, color: UiPalette.TextDim);
-        float iconSide = 170f * scale;
-        var icon = Ui.Image(c, "Icon", UiPlace.Centered(new Vector2(iconSide, iconSide), new Vector2(0f, -20f * scale)), ImageShape.Gift, UiPalette.Text, raycastTarget: false);
+        float iconSide = 150f * scale;
+        var icon = Ui.Image(c, "Icon", UiPlace.Centered(new Vector2(iconSide, iconSide), new Vector2(0f, -36f * scale)), ImageShape.Gift, UiPalette.Text, raycastTarget: false);
         var amount = Ui.Label(c, "Amount", "", UiPlace.Row(1f, -128f * scale, 56f * scale), UiPalette.FontTitle * scale * 0.8f, bold: true);
         var banner = Ui.Panel(c, "Rarity Banner", UiPlace.Row(1f, -58f * scale, 46f * scale, 26f * scale), Color.White, 12f);
         banner.raycastTarget = false;

@@ -22,7 +22,7 @@ public static class StreakContent
     /// <summary>Builds under <paramref name="homePanel"/> (the garage's car controls); the test drive under <paramref name="testDriveNode"/>.</summary>
     public static Parts Build(Transform homePanel, Transform testDriveNode, RewardButtonHandler handler)
     {
-        var panel = Ui.Panel(homePanel, "Video Streak", UiPlace.At(UiAnchor.TopRight, new Vector2(1f, 0f), new Vector2(Right, 262f), new Vector2(ColumnWidth, 250f)));
+        var panel = Ui.Panel(homePanel, "Video Streak", UiPlace.At(UiAnchor.TopRight, new Vector2(1f, 0f), new Vector2(Right, 262f), new Vector2(ColumnWidth, 272f)));
         panel.raycastTarget = false;
         var p = panel.Transform;
         Ui.Label(p, "Title", "VIDEO STREAK", UiPlace.At(UiAnchor.TopLeft, new Vector2(24f, 16f), new Vector2(300f, 40f)), UiPalette.FontLabel, TextAlignment.MiddleLeft, bold: true);
@@ -33,7 +33,7 @@ public static class StreakContent
         float x0 = (ColumnWidth - step * (Markers - 1)) * 0.5f;
         for (int i = 0; i < Markers; i++)
         {
-            var slot = Ui.Image(p, "Marker Slot " + (i + 1), UiPlace.At(UiAnchor.TopLeft, new Vector2(0.5f, 0.5f), new Vector2(x0 + i * step, 112f), new Vector2(46f, 46f)),
+            var slot = Ui.Image(p, "Marker Slot " + (i + 1), UiPlace.At(UiAnchor.TopLeft, new Vector2(0.5f, 0.5f), new Vector2(x0 + i * step, 110f), new Vector2(46f, 46f)),
                 ImageShape.Ring, UiPalette.PanelLight, raycastTarget: false);
             slot.thickness = 5f;
             bool last = i == Markers - 1;
@@ -41,7 +41,7 @@ public static class StreakContent
             streak.objectsToActivate.Add(mark.SceneObject);
         }
 
-        var watch = CarSelectionContent.VideoOffer(p, "Streak Button", "WATCH FOR +2500", UiPlace.At(UiAnchor.BottomCenter, new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(ColumnWidth - 40f, 92f)));
+        var watch = CarSelectionContent.VideoOffer(p, "Streak Button", "WATCH FOR +2500", UiPlace.At(UiAnchor.BottomCenter, new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(ColumnWidth - 40f, 92f)));
         watch.onClick.AddListener(streak.ShowRewardedStreakAd);
 
         var coins = CarSelectionContent.VideoOffer(homePanel, "Base Coins Button", "FREE 2500 COINS", Offer(0));
@@ -54,5 +54,5 @@ public static class StreakContent
     }
 
     private static UiPlace Offer(int row) =>
-        UiPlace.At(UiAnchor.TopRight, new Vector2(1f, 0f), new Vector2(Right, 530f + row * 104f), new Vector2(ColumnWidth, 92f));
+        UiPlace.At(UiAnchor.TopRight, new Vector2(1f, 0f), new Vector2(Right, 552f + row * 104f), new Vector2(ColumnWidth, 92f));
 }
