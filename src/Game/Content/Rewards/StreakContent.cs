@@ -48,7 +48,9 @@ public static class StreakContent
         coins.onClick.AddListener(handler.OnWatchAdForBaseCoins);
         var all = CarSelectionContent.VideoOffer(homePanel, "Unlock All Button", "UNLOCK EVERY CAR", Offer(1));
         all.onClick.AddListener(handler.OnWatchAdToUnlockAllCars);
-        var drive = CarSelectionContent.VideoOffer(testDriveNode, "One Race Test Drive", "DRIVE IT ONE RACE", Offer(2));
+        // Beside the bottom row, where the locked car's other offers are.
+        var drive = CarSelectionContent.VideoOffer(testDriveNode, "One Race Test Drive", "TRY ONE RACE",
+            UiPlace.At(UiAnchor.BottomLeft, new Vector2(0f, 0.5f), new Vector2(40f, -118f), new Vector2(290f, 104f)));
         drive.onClick.AddListener(streak.ShowRewardedTestDriveAd);
         return new Parts(streak, watch, coins, all, drive);
     }
