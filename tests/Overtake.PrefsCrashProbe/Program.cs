@@ -1,3 +1,5 @@
+// A child process that speaks to its test over standard input and output.
+#pragma warning disable RS0030
 using System.Globalization;
 using Overtake.Engine.Diagnostics;
 using Overtake.Engine.Storage;

@@ -1,5 +1,6 @@
 using Overtake.Engine.Diagnostics;
 using Raylib_cs;
+using Overtake.Engine.Timing;
 
 namespace Overtake.Desktop.App;
 
@@ -33,5 +34,5 @@ internal static class ScreenCapture
     }
 
     public static string TimestampedPath(string dataFolder) =>
-        Path.Combine(dataFolder, "screenshots", $"overtake-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+        Path.Combine(dataFolder, "screenshots", $"overtake-{WallClock.LocalNow:yyyyMMdd-HHmmss-fff}.png");
 }

@@ -1,3 +1,5 @@
+// Drives a real child process: its deadlines are real time and its output is read when it has ended.
+#pragma warning disable RS0030
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Text;
