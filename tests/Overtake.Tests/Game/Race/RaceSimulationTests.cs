@@ -23,7 +23,7 @@ public sealed class RaceSimulationTests : IDisposable
     [Fact]
     public void AFinishedRunReportsCreditedCoinsThatMatchItsStatisticsAndItsStoredScore()
     {
-        Prefs.SetInt("bestScoreTimeAttack", 999_999);
+        Prefs.SetInt("bestScoreTimeAttack", 1);
 
         var report = Run(new RaceSimOptions(ZT_GamePlayHandler.Mode.TimeAttack, Seed: 5, Seconds: 120f, Car: 2, Autopilot: true));
 
