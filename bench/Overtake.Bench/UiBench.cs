@@ -1,5 +1,3 @@
-using Overtake.Game.Content;
-using Overtake.Game;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Overtake.Engine.Hosting;
@@ -7,6 +5,8 @@ using Overtake.Engine.Input;
 using Overtake.Engine.Rendering;
 using Overtake.Engine.Timing;
 using Overtake.Engine.UI;
+using Overtake.Game;
+using Overtake.Game.Content;
 
 namespace Overtake.Bench;
 

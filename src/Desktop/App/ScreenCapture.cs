@@ -1,6 +1,6 @@
 using Overtake.Engine.Diagnostics;
-using Raylib_cs;
 using Overtake.Engine.Timing;
+using Raylib_cs;
 
 namespace Overtake.Desktop.App;
 

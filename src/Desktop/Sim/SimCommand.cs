@@ -1,9 +1,9 @@
 using Overtake.Desktop.App;
+using Overtake.Desktop.Cli;
 using Overtake.Engine.Common;
 using Overtake.Engine.Diagnostics;
 using Overtake.Game.Content;
 using Overtake.Game.Race.Simulation;
-using Overtake.Desktop.Cli;
 
 namespace Overtake.Desktop.Sim;
 

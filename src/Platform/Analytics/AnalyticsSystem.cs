@@ -1,9 +1,9 @@
 using Overtake.Engine.App;
 using Overtake.Engine.Diagnostics;
 using Overtake.Engine.Hosting;
+using Overtake.Engine.Timing;
 using Overtake.Platform.Ads;
 using Overtake.Platform.Cloud;
-using Overtake.Engine.Timing;
 
 namespace Overtake.Platform.Analytics;
 
