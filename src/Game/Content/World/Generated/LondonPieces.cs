@@ -87,7 +87,7 @@ internal static class LondonPieces
             c.Box(new Vector3(0f, height / 2f, 0f), new Vector3(Cell, height, Cell), brick);
             for (int s = 1; s < storeys; s++)
                 c.Box(new Vector3(0f, s * Storey + 0.6f, -Half - 0.02f), new Vector3(Cell, 0.25f, 0.08f), Stone);
-            c.GableRoof(0f, 0f, Cell, Cell, height, 2.2f, Slate);
+            RoofAlongRow(c, 0f, Cell, height, 2.2f, Slate);
             Windows(c, storeys, -Half - 0.03f, 0.25f);
             list[i] = Template($"London Mansion Block {i}", c, a);
         }
@@ -170,8 +170,8 @@ internal static class LondonPieces
         const float width = Half;
         float height = storeys * Storey + 0.4f;
         c.Box(new Vector3(x, height / 2f, 0f), new Vector3(width, height, Cell), brick);
-        c.GableRoof(x, 0f, width, Cell, height, 2.4f, c.Vary(Slate, 0.05f));
-        c.Box(new Vector3(x - width / 2f + 0.3f, height + 2.3f, 0f), new Vector3(0.7f, 1.4f, 1.2f), (brick * 0.9f) with { A = 1f });
+        RoofAlongRow(c, x, width, height, 2.4f, c.Vary(Slate, 0.05f));
+        c.Box(new Vector3(x - width / 2f + 0.35f, height + 2.3f, 0f), new Vector3(0.7f, 1.4f, 1.2f), (brick * 0.9f) with { A = 1f });
         float face = -Half - 0.02f;
         for (int s = 0; s < storeys; s++)
         {
@@ -193,6 +193,14 @@ internal static class LondonPieces
                     c.Panel(pane, 0.95f, 1.45f, -Vector3.UnitZ, Glass);
             }
         }
+    }
+
+    /// <summary>A gable roof whose ridge runs along the row, as a terrace's does, over a house of full depth.</summary>
+    private static void RoofAlongRow(SceneryCanvas c, float x, float width, float eaves, float rise, Color color)
+    {
+        var roof = new SceneryCanvas(Cell, 0);
+        roof.GableRoof(0f, 0f, Cell, width, eaves, rise, color);
+        c.Solid.AddMesh(roof.Solid.Build("Roof"), Matrix4x4.CreateRotationY(MathF.PI / 2f) * Matrix4x4.CreateTranslation(x, 0f, 0f));
     }
 
     private static void Windows(SceneryCanvas c, int storeys, float face, float lit)
