@@ -28,7 +28,7 @@ public sealed class DesktopApp(Options options)
         EngineSetup.AddServices(host, storage.Folder, options);
         if (!EngineSetup.RequestStartScene(host, options.Scene))
         {
-            Console.Error.WriteLine($"overtake: no scene named '{options.Scene}'");
+            Terminal.Error($"overtake: no scene named '{options.Scene}'");
             host.Dispose();
             return 2;
         }

@@ -23,7 +23,8 @@ public sealed class DelayedResults
             {
                 source.SetException(e);
             }
-        }));
+        }
+        ));
         return source.Task;
     }
 
