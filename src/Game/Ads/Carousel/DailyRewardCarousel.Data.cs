@@ -16,7 +16,7 @@ public sealed partial class DailyRewardCarousel
     /// <summary>One day of the carousel.</summary>
     public sealed class RewardData
     {
-        public ImageShape icon = ImageShape.Gift;
+        public VectorIcon? icon;
         public Color iconColor = Color.White;
         public int rewardAmount;
         public int carIndex = -1;

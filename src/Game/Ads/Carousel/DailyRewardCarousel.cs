@@ -266,7 +266,8 @@ public sealed partial class DailyRewardCarousel : Behaviour
     {
         if (rewardDetailsIcon is not null)
         {
-            rewardDetailsIcon.shape = entry.icon;
+            rewardDetailsIcon.shape = ImageShape.Icon;
+            rewardDetailsIcon.icon = entry.icon;
             rewardDetailsIcon.color = entry.iconColor;
         }
         rewardDetailsRarityText?.SetText(entry.rarity.ToUpperInvariant());
@@ -281,7 +282,8 @@ public sealed partial class DailyRewardCarousel : Behaviour
     {
         if (icon is not null)
         {
-            icon.shape = entry.icon;
+            icon.shape = ImageShape.Icon;
+            icon.icon = entry.icon;
             icon.color = entry.iconColor;
         }
         rarity?.SetText(entry.rarity.ToUpperInvariant());

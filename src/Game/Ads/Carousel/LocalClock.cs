@@ -1,9 +1,11 @@
+using Overtake.Engine.Timing;
+
 namespace Overtake.Game.Ads;
 
 /// <summary>The wall clock and time zone the daily reward reads; tests set both.</summary>
 public static class LocalClock
 {
-    public static Func<DateTimeOffset> UtcNow { get; set; } = static () => DateTimeOffset.UtcNow;
+    public static Func<DateTimeOffset> UtcNow { get; set; } = static () => WallClock.UtcNow;
 
     public static Func<TimeZoneInfo> Zone { get; set; } = static () => TimeZoneInfo.Local;
 

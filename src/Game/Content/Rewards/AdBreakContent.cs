@@ -20,7 +20,7 @@ public static class AdBreakContent
         card.outline = true;
         card.outlineColor = UiPalette.Accent;
         card.raycastTarget = false;
-        Ui.Image(card.Transform, "Video", UiPlace.At(UiAnchor.MiddleLeft, new Vector2(40f, 0f), new Vector2(72f, 72f)), ImageShape.Video, UiPalette.Accent, raycastTarget: false);
+        Ui.Image(card.Transform, "Video", UiPlace.At(UiAnchor.MiddleLeft, new Vector2(40f, 0f), new Vector2(72f, 72f)), GameIcons.Video, UiPalette.Accent, raycastTarget: false);
         Ui.Label(card.Transform, "Title", "AD BREAK", UiPlace.Stretch(140f, 22f, 24f, 70f), UiPalette.FontTitle * 0.8f, TextAlignment.MiddleLeft, bold: true);
         Ui.Label(card.Transform, "Line", "A short ad is coming up", UiPlace.Stretch(140f, 84f, 24f, 22f), UiPalette.FontLabel, TextAlignment.MiddleLeft, new Color(1f, 1f, 1f, 0.7f));
         popup.popupUI = card.SceneObject;

@@ -32,7 +32,7 @@ public static class DailyRewardContent
         Ui.Image(window.Transform, "Backdrop", UiPlace.Fill, ImageShape.Rectangle, new Color(0f, 0f, 0f, 0.72f));
         var panel = Ui.Panel(window.Transform, "Panel", UiPlace.Centered(new Vector2(1320f, 860f), new Vector2(0f, 20f)), UiPalette.PanelSolid);
         var p = panel.Transform;
-        Ui.Image(p, "Gift", UiPlace.At(UiAnchor.TopLeft, new Vector2(48f, 36f), new Vector2(72f, 72f)), ImageShape.Gift, UiPalette.Accent, raycastTarget: false);
+        Ui.Image(p, "Gift", UiPlace.At(UiAnchor.TopLeft, new Vector2(48f, 36f), new Vector2(72f, 72f)), GameIcons.Gift, UiPalette.Accent, raycastTarget: false);
         Ui.Label(p, "Title", "DAILY REWARD", UiPlace.At(UiAnchor.TopLeft, new Vector2(140f, 36f), new Vector2(700f, 72f)), UiPalette.FontTitle, TextAlignment.MiddleLeft, bold: true);
 
         var skip = GarageKit.Button(p, "Skip Button", "SKIP", UiPlace.At(UiAnchor.TopRight, new Vector2(-40f, 40f), new Vector2(220f, 64f)), UiButtonStyle.Secondary);
@@ -58,7 +58,7 @@ public static class DailyRewardContent
 
         var full = GarageKit.Button(p, "Claim Double Button", "CLAIM IT ALL", UiPlace.At(UiAnchor.BottomCenter, new Vector2(250f, -52f), new Vector2(440f, 96f)), UiButtonStyle.Primary);
         full.SceneObject.GetComponentInChildren<Text>(includeInactive: true)!.GetComponent<RectTransform>()!.Set(UiPlace.Stretch(80f, 0f, 16f, 0f));
-        Ui.Image(full.Transform, "Video", UiPlace.At(UiAnchor.MiddleLeft, new Vector2(28f, 0f), new Vector2(52f, 52f)), ImageShape.Video, UiPalette.Text, raycastTarget: false);
+        Ui.Image(full.Transform, "Video", UiPlace.At(UiAnchor.MiddleLeft, new Vector2(28f, 0f), new Vector2(52f, 52f)), GameIcons.Video, UiPalette.Text, raycastTarget: false);
         carousel.claimDoubleButton = full;
 
         var keys = window.SceneObject.AddComponent<MenuKeys>();
@@ -82,7 +82,7 @@ public static class DailyRewardContent
         var day = Ui.Label(c, "Day", "", UiPlace.Row(0f, 18f, 44f * scale), UiPalette.FontBody * scale, color: dim ? UiPalette.TextDim : UiPalette.Text, bold: true);
         Ui.Label(c, "Day Caption", "DAY", UiPlace.Row(0f, 60f * scale, 30f * scale), UiPalette.FontLabel * scale, color: UiPalette.TextDim);
         float iconSide = 150f * scale;
-        var icon = Ui.Image(c, "Icon", UiPlace.Centered(new Vector2(iconSide, iconSide), new Vector2(0f, -36f * scale)), ImageShape.Gift, UiPalette.Text, raycastTarget: false);
+        var icon = Ui.Image(c, "Icon", UiPlace.Centered(new Vector2(iconSide, iconSide), new Vector2(0f, -36f * scale)), GameIcons.Gift, UiPalette.Text, raycastTarget: false);
         var amount = Ui.Label(c, "Amount", "", UiPlace.Row(1f, -128f * scale, 56f * scale), UiPalette.FontTitle * scale * 0.8f, bold: true);
         var banner = Ui.Panel(c, "Rarity Banner", UiPlace.Row(1f, -58f * scale, 46f * scale, 26f * scale), Color.White, 12f);
         banner.raycastTarget = false;
@@ -107,7 +107,7 @@ public static class DailyRewardContent
         banner.raycastTarget = false;
         carousel.rewardDetailsRarityBanner = banner;
         carousel.rewardDetailsRarityText = Ui.Label(banner.Transform, "Rarity", "", UiPlace.Fill, UiPalette.FontBody, color: new Color(0.05f, 0.05f, 0.08f, 1f), bold: true);
-        carousel.rewardDetailsIcon = Ui.Image(c, "Icon", UiPlace.Centered(new Vector2(230f, 230f), new Vector2(0f, 20f)), ImageShape.Gift, UiPalette.Text, raycastTarget: false);
+        carousel.rewardDetailsIcon = Ui.Image(c, "Icon", UiPlace.Centered(new Vector2(230f, 230f), new Vector2(0f, 20f)), GameIcons.Gift, UiPalette.Text, raycastTarget: false);
         carousel.rewardDetailsText = Ui.Label(c, "Reward", "", UiPlace.Row(1f, -110f, 80f), UiPalette.FontTitle, color: UiPalette.Coin, bold: true);
 
         var reveal = details.SceneObject.AddComponent<RewardRevealAnimator>();

@@ -1,5 +1,4 @@
 using Overtake.Engine.Mathematics;
-using Overtake.Engine.UI;
 using Overtake.Game.Progress;
 using Kind = Overtake.Game.Ads.DailyRewardCarousel.RewardKind;
 using RewardData = Overtake.Game.Ads.DailyRewardCarousel.RewardData;
@@ -17,7 +16,7 @@ internal static class DailyRewardDays
             Coins(1000, "Common", RewardRarity.Common),
             Nitro(2, "Uncommon", RewardRarity.Uncommon),
             Coins(2500, "Uncommon", RewardRarity.Uncommon),
-            new RewardData { rewardKind = Kind.XPBoost, icon = ImageShape.Star, iconColor = RewardRarity.Boost, rarity = "Rare", rarityColor = RewardRarity.Rare },
+            new RewardData { rewardKind = Kind.XPBoost, icon = GameIcons.Star, iconColor = RewardRarity.Boost, rarity = "Rare", rarityColor = RewardRarity.Rare },
             Car(Math.Min(3, lastCar), "Epic", RewardRarity.Epic),
             Nitro(5, "Epic", RewardRarity.Epic),
             Coins(10000, "Legendary", RewardRarity.Legendary),
@@ -27,16 +26,32 @@ internal static class DailyRewardDays
 
     private static RewardData Coins(int amount, string rarity, Color color) => new()
     {
-        rewardKind = Kind.Currency, rewardAmount = amount, icon = ImageShape.Coin, iconColor = UiPalette.Coin, rarity = rarity, rarityColor = color,
+        rewardKind = Kind.Currency,
+        rewardAmount = amount,
+        icon = GameIcons.Coin,
+        iconColor = UiPalette.Coin,
+        rarity = rarity,
+        rarityColor = color,
     };
 
     private static RewardData Nitro(int charges, string rarity, Color color) => new()
     {
-        rewardKind = Kind.NitroCharge, rewardAmount = charges, icon = ImageShape.ArrowUp, iconColor = RewardRarity.Nitro, rarity = rarity, rarityColor = color,
+        rewardKind = Kind.NitroCharge,
+        rewardAmount = charges,
+        icon = RewardIcons.Nitro,
+        iconColor = RewardRarity.Nitro,
+        rarity = rarity,
+        rarityColor = color,
     };
 
     private static RewardData Car(int index, string rarity, Color color) => new()
     {
-        rewardKind = Kind.Car, rewardAmount = 1, carIndex = index, icon = ImageShape.Car, iconColor = UiPalette.Accent, rarity = rarity, rarityColor = color,
+        rewardKind = Kind.Car,
+        rewardAmount = 1,
+        carIndex = index,
+        icon = GameIcons.Car,
+        iconColor = UiPalette.Accent,
+        rarity = rarity,
+        rarityColor = color,
     };
 }

@@ -29,7 +29,7 @@ public static class NitroOfferContent
         card.outlineColor = RewardRarity.Nitro;
         var c = card.Transform;
         Ui.Label(c, "Title", "FREE NITRO KIT", UiPlace.Row(0f, 34f, 70f), UiPalette.FontTitle, bold: true);
-        Ui.Image(c, "Flame", UiPlace.Centered(new Vector2(180f, 180f), new Vector2(0f, -60f)), ImageShape.ArrowUp, RewardRarity.Nitro, raycastTarget: false);
+        Ui.Image(c, "Flame", UiPlace.Centered(new Vector2(180f, 180f), new Vector2(0f, -60f)), RewardIcons.Nitro, RewardRarity.Nitro, raycastTarget: false);
         Ui.Label(c, "Pitch", "Watch one video and this car gets nitrous for good.\nHold SHIFT in a race for a burst of speed.", UiPlace.Row(0f, 340f, 100f, 60f),
             UiPalette.FontLabel, color: UiPalette.TextDim).wrap = true;
         var watch = CarSelectionContent.VideoOffer(c, "Watch Nitro Video", "WATCH AND FIT IT", UiPlace.At(UiAnchor.BottomCenter, new Vector2(0.5f, 1f), new Vector2(160f, -40f), new Vector2(380f, 96f)));

@@ -17,7 +17,7 @@ public static class RaceRewardsContent
         hint.raycastTarget = false;
         hint.outline = true;
         hint.outlineColor = RewardRarity.Nitro;
-        Ui.Image(hint.Transform, "Icon", UiPlace.At(UiAnchor.MiddleLeft, new Vector2(22f, 0f), new Vector2(40f, 40f)), ImageShape.ArrowUp, RewardRarity.Nitro, raycastTarget: false);
+        Ui.Image(hint.Transform, "Icon", UiPlace.At(UiAnchor.MiddleLeft, new Vector2(22f, 0f), new Vector2(40f, 40f)), RewardIcons.Nitro, RewardRarity.Nitro, raycastTarget: false);
         spender.hintText = Ui.Label(hint.Transform, "Text", "", UiPlace.Stretch(76f, 0f, 16f, 0f), UiPalette.FontLabel, TextAlignment.MiddleLeft, bold: true);
         spender.hint = hint.SceneObject;
         hint.SceneObject.SetActive(false);

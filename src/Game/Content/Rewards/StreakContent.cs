@@ -37,7 +37,7 @@ public static class StreakContent
                 ImageShape.Ring, UiPalette.PanelLight, raycastTarget: false);
             slot.thickness = 5f;
             bool last = i == Markers - 1;
-            var mark = Ui.Image(slot.Transform, "Marker", UiPlace.Centered(new Vector2(34f, 34f)), last ? ImageShape.Star : ImageShape.Coin, last ? UiPalette.Accent : UiPalette.Coin, raycastTarget: false);
+            var mark = Ui.Image(slot.Transform, "Marker", UiPlace.Centered(new Vector2(34f, 34f)), last ? GameIcons.Star : GameIcons.Coin, last ? UiPalette.Accent : UiPalette.Coin, raycastTarget: false);
             streak.objectsToActivate.Add(mark.SceneObject);
         }
 
