@@ -57,8 +57,14 @@ public static class DailyRewardContent
         carousel.claimButton = claim;
 
         var full = GarageKit.Button(p, "Claim Double Button", "CLAIM IT ALL", UiPlace.At(UiAnchor.BottomCenter, new Vector2(250f, -52f), new Vector2(440f, 96f)), UiButtonStyle.Primary);
-        full.SceneObject.GetComponentInChildren<Text>(includeInactive: true)!.GetComponent<RectTransform>()!.Set(UiPlace.Stretch(80f, 0f, 16f, 0f));
+        full.SceneObject.GetComponentInChildren<Text>(includeInactive: true)!.GetComponent<RectTransform>()!.Set(UiPlace.Stretch(80f, 8f, 16f, 30f));
         Ui.Image(full.Transform, "Video", UiPlace.At(UiAnchor.MiddleLeft, new Vector2(28f, 0f), new Vector2(52f, 52f)), GameIcons.Video, UiPalette.Text, raycastTarget: false);
+        var status = Ui.Label(full.Transform, "Status", "", UiPlace.Stretch(80f, 62f, 16f, 6f), UiPalette.FontLabel * 0.75f, color: UiPalette.Text);
+        // Dim, and saying why, while no video can be shown.
+        var offer = full.SceneObject.AddComponent<RewardedOfferButton>();
+        offer.button = full;
+        offer.status = status;
+        offer.readyText = "WATCH A VIDEO";
         carousel.claimDoubleButton = full;
 
         var keys = window.SceneObject.AddComponent<MenuKeys>();
