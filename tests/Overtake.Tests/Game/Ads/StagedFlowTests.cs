@@ -209,4 +209,24 @@ public sealed class StagedFlowTests : IDisposable
         Assert.Equal(0, Prefs.GetInt(InterstitialController.PP_InternalAdFlow));
         Assert.Equal((30f, true), (camera.orbitX, camera.orbitingNow));
     }
+
+    [Fact]
+    public void A_second_return_ad_within_35_seconds_of_the_first_is_skipped()
+    {
+        Prefs.SetInt(MainMenuReturnInterController.PP_PendingKey, 1);
+        ads.Network.InterstitialReady = true;
+        ads.Network.InterstitialUsedUpByShow = false;
+        ads.Network.InterstitialShow = ShowScript.ClosesAfter(0.5f);
+        var back = ReturnFlow();
+        Assert.True(ads.World.RunUntil(() => !back.safeFlowActive, 10f));
+        float firstShown = back.lastInterTime;
+
+        back.StartRoutine(back.TryShowIfPending());
+        ads.World.RunSeconds(5f);
+        Assert.Single(ads.Network.InterstitialsShown);
+
+        ads.World.RunSeconds(firstShown + 35f - (float)ads.World.RealClock.Now);
+        back.StartRoutine(back.TryShowIfPending());
+        Assert.True(ads.World.RunUntil(() => ads.Network.InterstitialsShown.Count == 2, 5f));
+    }
 }
