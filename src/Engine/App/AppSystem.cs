@@ -84,6 +84,8 @@ public sealed class AppSystem(IReachabilitySource? reachability = null, ILinkOpe
 
     internal int RequestsInFlight => _inFlight.Count;
 
+    internal IReadOnlyList<HeadRequest> InFlight => _inFlight;
+
     public override void BeginFrame()
     {
         if (_delays.Count > 0)
