@@ -25,7 +25,8 @@ public sealed class DelayedResults
             {
                 source.SetException(e);
             }
-        }));
+        }
+        ));
         return source.Task;
     }
 

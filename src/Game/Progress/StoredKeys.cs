@@ -22,7 +22,7 @@ public static class StoredKeys
     /// <summary>Per car template name: the car is owned.</summary>
     public static readonly FlagKey Owned = new("Owned");
 
-    /// <summary>The score of the last finished run of each mode, in mode order.</summary>
+    /// <summary>The best finished run of each mode, in mode order: a run is stored only when it beats the stored one.</summary>
     public static readonly IntKey[] BestScores =
     [
         new("bestScoreOneWay"),

@@ -29,19 +29,27 @@ public sealed class ZT_APITests : IDisposable
         ZT_PlayerCars.Instance = _cars;
     }
 
+    public enum Move
+    {
+        Add,
+        Consume,
+        AddPremium,
+        ConsumePremium,
+    }
+
     [Theory]
-    [InlineData("add", 5, false, 0)]
-    [InlineData("add", 15, false, 2)]
-    [InlineData("add", 25, false, 2)]
-    [InlineData("add", 100, false, 10)]
-    [InlineData("add", 100, true, 20)]
-    [InlineData("add", -15, false, -2)]
-    [InlineData("add", -25, false, -2)]
-    [InlineData("consume", 300, false, 15)]
-    [InlineData("consume", 50, false, 2)]
-    [InlineData("addPremium", 7, false, 7)]
-    [InlineData("consumePremium", 3, true, 12)]
-    public void CurrencyMovesGrantNearestEvenExperience(string operation, int amount, bool boosted, int expected)
+    [InlineData(Move.Add, 5, false, 0)]
+    [InlineData(Move.Add, 15, false, 2)]
+    [InlineData(Move.Add, 25, false, 2)]
+    [InlineData(Move.Add, 100, false, 10)]
+    [InlineData(Move.Add, 100, true, 20)]
+    [InlineData(Move.Add, -15, false, -2)]
+    [InlineData(Move.Add, -25, false, -2)]
+    [InlineData(Move.Consume, 300, false, 15)]
+    [InlineData(Move.Consume, 50, false, 2)]
+    [InlineData(Move.AddPremium, 7, false, 7)]
+    [InlineData(Move.ConsumePremium, 3, true, 12)]
+    public void CurrencyMovesGrantNearestEvenExperience(Move operation, int amount, bool boosted, int expected)
     {
         Prefs.SetInt("PlayerExp", 40);
         if (boosted)
@@ -49,10 +57,11 @@ public sealed class ZT_APITests : IDisposable
 
         switch (operation)
         {
-            case "add": ZT_API.AddCurrency(amount); break;
-            case "consume": ZT_API.ConsumeCurrency(amount); break;
-            case "addPremium": ZT_API.AddPremiumCurrency(amount); break;
-            default: ZT_API.ConsumePremiumCurrency(amount); break;
+            case Move.Add: ZT_API.AddCurrency(amount); break;
+            case Move.Consume: ZT_API.ConsumeCurrency(amount); break;
+            case Move.AddPremium: ZT_API.AddPremiumCurrency(amount); break;
+            case Move.ConsumePremium: ZT_API.ConsumePremiumCurrency(amount); break;
+            default: throw new ArgumentOutOfRangeException(nameof(operation), operation, "no such currency move");
         }
 
         Assert.Equal(40 + expected, ZT_API.GetPlayerExp());
@@ -172,7 +181,28 @@ public sealed class ZT_APITests : IDisposable
         Assert.False(ZT_API.OwnedVehicle(1));
         ZT_API.LockVehice(2);
         Assert.Equal([0], ZT_API.UnlockedVehicles());
-        Assert.Throws<ArgumentOutOfRangeException>(() => ZT_API.UnlockVehice(3));
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(int.MaxValue)]
+    public void AnIndexWithNoCarTemplateIsLoggedAndChangesNothing(int index)
+    {
+        // Index 3 is a car record without a template.
+        ZT_PlayerCars.Instance.cars = [.. ZT_PlayerCars.Instance.cars, new Cars { vehicleName = "Unfinished" }];
+        ZT_API.UnlockVehice(0);
+        using var log = Log.BeginCapture();
+
+        ZT_API.UnlockVehice(index);
+        ZT_API.LockVehice(index);
+        bool owned = ZT_API.OwnedVehicle(index);
+
+        Assert.False(owned);
+        Assert.Equal([0], ZT_API.UnlockedVehicles());
+        Assert.Equal(3, log.Lines.Count(line => line.Contains("[ZT_API]", StringComparison.Ordinal) && line.Contains($"({index})", StringComparison.Ordinal)));
+        Assert.True(ZT_API.OwnedVehicle(0));
     }
 
     [Fact]
