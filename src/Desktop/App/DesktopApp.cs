@@ -22,6 +22,7 @@ public sealed class DesktopApp(Options options)
             Rng.Seed(seed);
 
         var host = EngineSetup.CreateHost();
+        EngineSetup.AddServices(host, storage.Folder, options);
         if (!EngineSetup.RequestStartScene(host, options.Scene))
         {
             Console.Error.WriteLine($"overtake: no scene named '{options.Scene}'");

@@ -6,7 +6,6 @@ using Overtake.Engine.Input;
 using Overtake.Engine.Physics;
 using Overtake.Engine.Rendering;
 using Overtake.Engine.Scenes;
-using Overtake.Engine.Storage;
 using Overtake.Engine.Timing;
 using Overtake.Game.Progress;
 using Overtake.Game.Race.Autopilot;
@@ -25,9 +24,9 @@ public static class RaceSimulation
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(registerScenes);
-        Prefs.SetInt(ZT_GamePlayHandler.SelectedCarKey, options.Car);
-        Prefs.SetInt(ZT_GamePlayHandler.SelectedModeKey, (int)options.Mode);
-        Prefs.SetInt("SelectedLocation", options.Location);
+        StoredKeys.SelectedPlayerCarIndex.Write(options.Car);
+        StoredKeys.SelectedModeIndex.Write((int)options.Mode);
+        StoredKeys.SelectedLocation.Write(options.Location);
         Rng.Seed(options.Seed);
 
         var clock = new ManualRealClock();
@@ -38,7 +37,7 @@ public static class RaceSimulation
         host.AddSystem(new AudioSystem(NullAudioOutput.Instance));
         registerScenes(host.Scenes);
         host.MakeCurrent();
-        host.Scenes.LoadNow(RaceSimOptions.SceneName);
+        host.Scenes.LoadNow(SceneTable.HighwayDesert.Name);
 
         var driver = options.Autopilot ? new RaceAutopilot(options.Mode, options.Seed) : null;
         float start = Clock.Time;
@@ -99,7 +98,7 @@ public static class RaceSimulation
             sum += c;
         report.total = sum;
         int mode = (int)options.Mode;
-        report.bestScore = (uint)mode < (uint)ZT_API.HighScoreKeys.Length ? Prefs.GetInt(ZT_API.HighScoreKeys[mode]) : 0;
+        report.bestScore = (uint)mode < (uint)StoredKeys.BestScores.Length ? StoredKeys.BestScores[mode].Read() : 0;
         return report;
     }
 

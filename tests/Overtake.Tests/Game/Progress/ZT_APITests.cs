@@ -45,7 +45,7 @@ public sealed class ZT_APITests : IDisposable
     {
         Prefs.SetInt("PlayerExp", 40);
         if (boosted)
-            Prefs.SetString(ZT_API.XPBoostKey, (Now.ToUnixTimeSeconds() + 60).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            Prefs.SetString(StoredKeys.XPBoostActiveUntil.Name, (Now.ToUnixTimeSeconds() + 60).ToString(System.Globalization.CultureInfo.InvariantCulture));
 
         switch (operation)
         {
@@ -107,7 +107,7 @@ public sealed class ZT_APITests : IDisposable
     [Fact]
     public void ExperienceIsNotBoostedOnConsumptionAndStopsAtZero()
     {
-        Prefs.SetString(ZT_API.XPBoostKey, (Now.ToUnixTimeSeconds() + 60).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Prefs.SetString(StoredKeys.XPBoostActiveUntil.Name, (Now.ToUnixTimeSeconds() + 60).ToString(System.Globalization.CultureInfo.InvariantCulture));
         ZT_API.AddPlayerExp(10);
         ZT_API.ConsumePlayerExp(15);
         Assert.Equal(5, ZT_API.GetPlayerExp());
@@ -139,7 +139,7 @@ public sealed class ZT_APITests : IDisposable
 
         ZT_API.ActivateXPBoostForHours(3);
 
-        Assert.Equal((t + 10800).ToString(System.Globalization.CultureInfo.InvariantCulture), Prefs.GetString(ZT_API.XPBoostKey));
+        Assert.Equal((t + 10800).ToString(System.Globalization.CultureInfo.InvariantCulture), Prefs.GetString(StoredKeys.XPBoostActiveUntil.Name));
         Assert.Contains($"⚡ XP Boost activated until {t + 10800} (Unix Time)", log.Lines);
         ZT_API.UtcNow = () => Now.AddSeconds(10799);
         Assert.True(ZT_API.IsXPBoostActive());
@@ -148,13 +148,13 @@ public sealed class ZT_APITests : IDisposable
 
         ZT_API.UtcNow = () => Now.AddHours(1);
         ZT_API.ActivateXPBoostForHours(1);
-        Assert.Equal(t + 7200, long.Parse(Prefs.GetString(ZT_API.XPBoostKey), System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal(t + 7200, long.Parse(Prefs.GetString(StoredKeys.XPBoostActiveUntil.Name), System.Globalization.CultureInfo.InvariantCulture));
     }
 
     [Fact]
     public void AnUnreadableBoostEndCountsAsNoBoost()
     {
-        Prefs.SetString(ZT_API.XPBoostKey, "soon");
+        Prefs.SetString(StoredKeys.XPBoostActiveUntil.Name, "soon");
         Assert.False(ZT_API.IsXPBoostActive());
     }
 

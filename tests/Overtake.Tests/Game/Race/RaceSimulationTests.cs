@@ -1,4 +1,5 @@
 using Overtake.Engine.Storage;
+using Overtake.Game;
 using Overtake.Game.Content.Race;
 using Overtake.Game.Progress;
 using Overtake.Game.Race;
@@ -55,7 +56,7 @@ public sealed class RaceSimulationTests : IDisposable
     }
 
     private static RaceSimReport Run(RaceSimOptions options) =>
-        RaceSimulation.Run(options, scenes => scenes.Register(HighwayDesertScene.Name, 2, HighwayDesertScene.Build));
+        RaceSimulation.Run(options, scenes => scenes.Register(SceneTable.HighwayDesert.Name, 2, HighwayDesertScene.Build));
 
     private static void AssertCoinsMatch(RaceSimReport report)
     {

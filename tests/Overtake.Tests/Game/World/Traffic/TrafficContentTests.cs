@@ -1,5 +1,5 @@
-using Overtake.Engine.Physics;
 using Overtake.Engine.Core;
+using Overtake.Engine.Physics;
 using Overtake.Game.Content.Traffic;
 using Overtake.Game.Race;
 using Overtake.Game.World.Traffic;
