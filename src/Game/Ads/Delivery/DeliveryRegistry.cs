@@ -1,3 +1,4 @@
+using Overtake.Engine.App;
 using Overtake.Engine.Core;
 using Overtake.Engine.Hosting;
 
@@ -9,24 +10,12 @@ namespace Overtake.Game.Ads.Delivery;
 /// </summary>
 public sealed class DeliveryRegistry : EngineSystem
 {
-    private static DeliveryRegistry? cached;
+    private static readonly HostSystemCache<DeliveryRegistry> Cache = new();
 
     private readonly Dictionary<Type, Component> _instances = [];
     private readonly Dictionary<string, SceneObject> _templates = new(StringComparer.Ordinal);
 
-    public static DeliveryRegistry Current
-    {
-        get
-        {
-            var host = EngineHost.Current;
-            var c = cached;
-            if (c is not null && c.Host == host)
-                return c;
-            c = host.TryGetSystem<DeliveryRegistry>() ?? host.AddSystem(new DeliveryRegistry());
-            cached = c;
-            return c;
-        }
-    }
+    public static DeliveryRegistry Current => Cache.Get(static _ => new DeliveryRegistry());
 
     /// <summary>The live instance of <typeparamref name="T"/>, or null; null with no host.</summary>
     public static T? Instance<T>() where T : Component
@@ -73,7 +62,6 @@ public sealed class DeliveryRegistry : EngineSystem
     {
         _instances.Clear();
         _templates.Clear();
-        if (cached == this)
-            cached = null;
+        Cache.Forget(this);
     }
 }
