@@ -1,4 +1,5 @@
 using Overtake.Desktop.Diagnostics;
+using Overtake.Engine.App;
 using Overtake.Engine.Hosting;
 using Overtake.Engine.Scenes;
 using Overtake.Engine.Timing;
@@ -28,6 +29,7 @@ internal static class EngineSetup
             RequireOnline = settings.RequireOnline || options.RequireOnline,
         };
         host.AddSystem(new PlatformServices(dataFolder, settings));
+        host.AddSystem(new AppSystem(MachineReachability.Instance, new BrowserLinks()));
     }
 
     /// <summary>Asks for the named scene, else build index 0, to load at the first frame; false if there is no such scene.</summary>

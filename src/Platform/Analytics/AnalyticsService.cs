@@ -1,3 +1,5 @@
+using Overtake.Platform.Ads;
+
 namespace Overtake.Platform.Analytics;
 
 /// <summary>The analytics service of the running host, for game code.</summary>
@@ -12,8 +14,8 @@ public static class AnalyticsService
     public static void SendAdEvent(AnalyticsAdAction action, AnalyticsAdType adType, string adSdkName, string placement) =>
         Service.SendAdEvent(action, adType, adSdkName, placement);
 
-    /// <summary>Hooks the service's own revenue reporting to the ad layer's impressions.</summary>
+    /// <summary>Hooks the service's own revenue reporting to the mediation layer's impression event.</summary>
     public static void AttachImpressionRevenue() => Service.AttachImpressionRevenue();
 
-    public static void ReportImpressionRevenue(ImpressionRevenue? impression) => Service.ReportImpressionRevenue(impression);
+    public static void ReportImpressionRevenue(ImpressionData? impression) => Service.ReportImpressionRevenue(impression);
 }

@@ -1,6 +1,7 @@
 using Overtake.Engine.App;
 using Overtake.Engine.Diagnostics;
 using Overtake.Engine.Hosting;
+using Overtake.Platform.Ads;
 using Overtake.Platform.Cloud;
 
 namespace Overtake.Platform.Analytics;
@@ -70,11 +71,17 @@ public sealed class AnalyticsSystem : EngineSystem
             ["placement"] = placement ?? "",
         });
 
-    /// <summary>From now on, every paid impression handed to <see cref="ReportImpressionRevenue"/> is recorded.</summary>
-    public void AttachImpressionRevenue() => IsImpressionRevenueAttached = true;
+    /// <summary>From now on, every paid impression the mediation layer reports is recorded with its revenue.</summary>
+    public void AttachImpressionRevenue()
+    {
+        if (IsImpressionRevenueAttached)
+            return;
+        IsImpressionRevenueAttached = true;
+        Mediation.ImpressionDataReady += ReportImpressionRevenue;
+    }
 
     /// <summary>Records an impression's revenue once the hook is attached; impressions without a positive, finite revenue are skipped.</summary>
-    public void ReportImpressionRevenue(ImpressionRevenue? impression)
+    public void ReportImpressionRevenue(ImpressionData? impression)
     {
         if (!IsImpressionRevenueAttached || impression?.Revenue is not { } revenue || !double.IsFinite(revenue) || revenue <= 0)
             return;

@@ -5,9 +5,12 @@ using System.Text;
 namespace Overtake.Tests.Support;
 
 /// <summary>How <see cref="LocalHttpServer"/> answers a request.</summary>
-public sealed record HttpReply(int Status, string Body = "", bool Hang = false, bool Dribble = false)
+public sealed record HttpReply(int Status, string Body = "", bool Hang = false, bool Dribble = false, bool NotHttp = false)
 {
     public static HttpReply Hanging => new(0, Hang: true);
+
+    /// <summary>Answers with bytes that are not an HTTP response at all.</summary>
+    public static HttpReply Garbage => new(0, "SSH-2.0-not-a-web-server\r\n\r\n", NotHttp: true);
 }
 
 /// <summary>
@@ -90,6 +93,11 @@ public sealed class LocalHttpServer : IDisposable
                 return;
             }
             var body = Encoding.UTF8.GetBytes(reply.Body);
+            if (reply.NotHttp)
+            {
+                await stream.WriteAsync(body, _stop.Token);
+                return;
+            }
             bool isHead = head.StartsWith("HEAD ", StringComparison.Ordinal);
             var header = $"HTTP/1.1 {reply.Status} Scripted\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n";
             await stream.WriteAsync(Encoding.ASCII.GetBytes(header), _stop.Token);

@@ -29,19 +29,27 @@ public sealed class ZT_APITests : IDisposable
         ZT_PlayerCars.Instance = _cars;
     }
 
+    public enum Move
+    {
+        Add,
+        Consume,
+        AddPremium,
+        ConsumePremium,
+    }
+
     [Theory]
-    [InlineData("add", 5, false, 0)]
-    [InlineData("add", 15, false, 2)]
-    [InlineData("add", 25, false, 2)]
-    [InlineData("add", 100, false, 10)]
-    [InlineData("add", 100, true, 20)]
-    [InlineData("add", -15, false, -2)]
-    [InlineData("add", -25, false, -2)]
-    [InlineData("consume", 300, false, 15)]
-    [InlineData("consume", 50, false, 2)]
-    [InlineData("addPremium", 7, false, 7)]
-    [InlineData("consumePremium", 3, true, 12)]
-    public void CurrencyMovesGrantNearestEvenExperience(string operation, int amount, bool boosted, int expected)
+    [InlineData(Move.Add, 5, false, 0)]
+    [InlineData(Move.Add, 15, false, 2)]
+    [InlineData(Move.Add, 25, false, 2)]
+    [InlineData(Move.Add, 100, false, 10)]
+    [InlineData(Move.Add, 100, true, 20)]
+    [InlineData(Move.Add, -15, false, -2)]
+    [InlineData(Move.Add, -25, false, -2)]
+    [InlineData(Move.Consume, 300, false, 15)]
+    [InlineData(Move.Consume, 50, false, 2)]
+    [InlineData(Move.AddPremium, 7, false, 7)]
+    [InlineData(Move.ConsumePremium, 3, true, 12)]
+    public void CurrencyMovesGrantNearestEvenExperience(Move operation, int amount, bool boosted, int expected)
     {
         Prefs.SetInt("PlayerExp", 40);
         if (boosted)
@@ -49,10 +57,11 @@ public sealed class ZT_APITests : IDisposable
 
         switch (operation)
         {
-            case "add": ZT_API.AddCurrency(amount); break;
-            case "consume": ZT_API.ConsumeCurrency(amount); break;
-            case "addPremium": ZT_API.AddPremiumCurrency(amount); break;
-            default: ZT_API.ConsumePremiumCurrency(amount); break;
+            case Move.Add: ZT_API.AddCurrency(amount); break;
+            case Move.Consume: ZT_API.ConsumeCurrency(amount); break;
+            case Move.AddPremium: ZT_API.AddPremiumCurrency(amount); break;
+            case Move.ConsumePremium: ZT_API.ConsumePremiumCurrency(amount); break;
+            default: throw new ArgumentOutOfRangeException(nameof(operation), operation, "no such currency move");
         }
 
         Assert.Equal(40 + expected, ZT_API.GetPlayerExp());

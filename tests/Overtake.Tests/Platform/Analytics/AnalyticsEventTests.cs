@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Overtake.Platform.Ads;
 using Overtake.Platform.Analytics;
 using Overtake.Tests.Support;
 
@@ -18,7 +19,9 @@ public sealed class AnalyticsEventTests : IDisposable
         _rig.World.Step();
         AnalyticsService.SendAdEvent(AnalyticsAdAction.Show, AnalyticsAdType.RewardedVideo, "house", "Game_Over");
         AnalyticsService.AttachImpressionRevenue();
-        AnalyticsService.ReportImpressionRevenue(new ImpressionRevenue("interstitial", "house", "Crashed", 0.0125));
+        AnalyticsService.AttachImpressionRevenue();
+        Mediation.Reports.ImpressionDataReady(new ImpressionData("interstitial", "house", "Crashed", 0.0125));
+        _rig.World.Step();
 
         var events = AnalyticsSystem.Current.Events;
         Assert.Equal([AnalyticsEvent.Initialized, AnalyticsEvent.Ad, AnalyticsEvent.ImpressionRevenue], events.Select(e => e.Name));
@@ -50,12 +53,13 @@ public sealed class AnalyticsEventTests : IDisposable
 
     [Theory]
     [MemberData(nameof(RevenueCases))]
-    public void Impression_revenue_is_recorded_only_once_attached_and_only_when_positive(bool attached, double? revenue, bool recorded)
+    public void Impression_revenue_from_the_mediation_layer_is_recorded_only_once_attached_and_only_when_positive(bool attached, double? revenue, bool recorded)
     {
         AnalyticsService.Initialize();
         if (attached)
             AnalyticsService.AttachImpressionRevenue();
-        AnalyticsService.ReportImpressionRevenue(new ImpressionRevenue("banner", null, null, revenue));
+        Mediation.Reports.ImpressionDataReady(new ImpressionData("banner", null, null, revenue));
+        _rig.World.Step();
         AnalyticsService.ReportImpressionRevenue(null);
 
         Assert.Equal(recorded, AnalyticsSystem.Current.Events.Any(e => e.Name == AnalyticsEvent.ImpressionRevenue));
