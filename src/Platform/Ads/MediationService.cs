@@ -63,9 +63,6 @@ public sealed class MediationService : EngineSystem
 
     public IReadOnlyDictionary<string, string> MetaData => _metaData;
 
-    /// <summary>Impressions already go to the analytics revenue reporting.</summary>
-    public bool ImpressionRevenueAttached { get; internal set; }
-
     /// <summary>The pause state last forwarded; null before any.</summary>
     public bool? Paused { get; private set; }
 

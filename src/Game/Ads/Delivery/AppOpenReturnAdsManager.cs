@@ -4,6 +4,7 @@ using Overtake.Engine.Mathematics;
 using Overtake.Engine.Routines;
 using Overtake.Engine.Storage;
 using Overtake.Engine.UI;
+using Overtake.Game.Progress;
 using Overtake.Platform.Ads;
 
 namespace Overtake.Game.Ads.Delivery;
@@ -18,9 +19,9 @@ public sealed class AppOpenReturnAdsManager : Behaviour
 {
     public const string BlackoutName = "PersistentBlackout";
     public const string BlackoutImageName = "Image";
-    public const string PP_InternalAdFlow = AdKeys.InternalInterstitialActive;
-    public const string PP_AppStartShownOnce = AdKeys.AppStartShownOnce;
-    public const string PP_SuppressLegacyFlag = AdKeys.SuppressAppResumeAd;
+    public static readonly IntKey PP_InternalAdFlow = StoredKeys.InternalInterstitialActive;
+    public static readonly IntKey PP_AppStartShownOnce = StoredKeys.AppStartShownOnce;
+    public static readonly IntKey PP_SuppressLegacyFlag = StoredKeys.SuppressAppResumeAd;
 
     private const string Tag = nameof(AppOpenReturnAdsManager);
 
@@ -150,7 +151,7 @@ public sealed class AppOpenReturnAdsManager : Behaviour
 
     public bool IsReturnAdSuppressed() => RealTime.Now < suppressReturnAdUntilRt;
 
-    public bool InternalAdFlowActive() => Prefs.GetInt(PP_InternalAdFlow) == 1;
+    public bool InternalAdFlowActive() => PP_InternalAdFlow.Read() == 1;
 
     public void OnPauseLike()
     {
@@ -184,9 +185,9 @@ public sealed class AppOpenReturnAdsManager : Behaviour
         StopDelayedShow();
         float absence = lastPauseStartRt > 0f ? lastResumeRt - lastPauseStartRt : 999f;
 
-        if (Prefs.GetInt(PP_SuppressLegacyFlag) == 1)
+        if (PP_SuppressLegacyFlag.Read() == 1)
         {
-            Prefs.SetInt(PP_SuppressLegacyFlag, 0);
+            PP_SuppressLegacyFlag.Write(0);
             BlackoutHideDelayed(hideDelayAfterResume);
             return;
         }
@@ -212,7 +213,7 @@ public sealed class AppOpenReturnAdsManager : Behaviour
             BlackoutHideDelayed(hideDelayAfterResume);
             return;
         }
-        if (!AdCalls.IsReady(Tag) || AdCalls.IsCapped(placementName, Tag) || Prefs.GetInt(AdKeys.RemoveAds) == 1)
+        if (!AdCalls.IsReady(Tag) || AdCalls.IsCapped(placementName, Tag) || StoredKeys.RemoveAds.Read() == 1)
         {
             BlackoutHideDelayed(hideDelayAfterResume);
             AdCalls.Load(Tag);
@@ -328,17 +329,17 @@ public sealed class AppOpenReturnAdsManager : Behaviour
         var root = new SceneObject(BlackoutName);
         root.AddComponent<RectTransform>().Set(UiPlace.Fill);
         // Display only: no pointer raycaster, so the curtain never takes a click.
-        blackoutCanvas = Ui.AddCanvas(root, blackoutSortingOrder, takesPointer: false);
+        blackoutCanvas = UiNodes.AddCanvas(root, blackoutSortingOrder, takesPointer: false);
         blackoutCg = root.AddComponent<CanvasGroup>();
         blackoutCg.alpha = 0f;
         blackoutCg.blocksRaycasts = false;
-        blackoutImage = Ui.Image(root.Transform, BlackoutImageName, UiPlace.Fill, ImageShape.Rectangle,
+        blackoutImage = UiNodes.Image(root.Transform, BlackoutImageName, UiPlace.Fill, ImageShape.Rectangle,
             blackoutColor.A <= 0f ? Color.Black : blackoutColor, raycastTarget: true);
         root.KeepAcrossScenes();
         blackoutRoot = root;
     }
 
-    private bool GateClosed() => requireAppStartShown && !ignoreHasShownOnceGate && Prefs.GetInt(PP_AppStartShownOnce) == 0;
+    private bool GateClosed() => requireAppStartShown && !ignoreHasShownOnceGate && PP_AppStartShownOnce.Read() == 0;
 
     private void OnAdEnded()
     {

@@ -3,7 +3,7 @@ using Overtake.Engine.Core;
 using Overtake.Engine.Diagnostics;
 using Overtake.Engine.Routines;
 using Overtake.Engine.Scenes;
-using Overtake.Engine.Storage;
+using Overtake.Game.Progress;
 using Overtake.Platform.Ads;
 
 namespace Overtake.Game.Ads.Delivery;
@@ -94,7 +94,7 @@ public sealed class AppStartInterstitial : Behaviour
     {
         if (finished)
             return;
-        if (Prefs.GetInt(AdKeys.RemoveAds) == 1)
+        if (StoredKeys.RemoveAds.Read() == 1)
         {
             FinishAndLoadScene();
             return;
@@ -220,9 +220,9 @@ public sealed class AppStartInterstitial : Behaviour
     // The app-start ad came on screen: from now on the return-ad gate is open.
     private void OnShowSucceeded(AdInfo adInfo)
     {
-        if (!IsShowing || Prefs.GetInt(AdKeys.AppStartShownOnce) != 0)
+        if (!IsShowing || StoredKeys.AppStartShownOnce.Read() != 0)
             return;
-        Prefs.SetInt(AdKeys.AppStartShownOnce, 1);
+        StoredKeys.AppStartShownOnce.Write(1);
     }
 
     private void OnAdEnded()

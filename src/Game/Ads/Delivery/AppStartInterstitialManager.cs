@@ -1,7 +1,7 @@
 using System.Collections;
 using Overtake.Engine.Core;
-using Overtake.Engine.Storage;
 using Overtake.Engine.Timing;
+using Overtake.Game.Progress;
 using Overtake.Platform.Ads;
 
 namespace Overtake.Game.Ads.Delivery;
@@ -84,7 +84,7 @@ public sealed class AppStartInterstitialManager : Behaviour
 
     public void ShowInterstitial()
     {
-        if (Prefs.GetInt(AdKeys.RemoveAds) == 1)
+        if (StoredKeys.RemoveAds.Read() == 1)
             return;
         isAdShowing = true;
         if (!AdCalls.IsCapped(Placement, Tag) && !AdCalls.Show(Placement, Tag))
@@ -111,9 +111,9 @@ public sealed class AppStartInterstitialManager : Behaviour
     {
         if (paused || !hasShownOnce || !AdCalls.IsReady(Tag) || isAdShowing)
             return;
-        if (Prefs.GetInt(AdKeys.SuppressAppResumeAd) == 1)
+        if (StoredKeys.SuppressAppResumeAd.Read() == 1)
         {
-            Prefs.SetInt(AdKeys.SuppressAppResumeAd, 0);
+            StoredKeys.SuppressAppResumeAd.Write(0);
             return;
         }
         ShowInterstitial();

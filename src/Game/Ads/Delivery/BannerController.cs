@@ -1,6 +1,6 @@
 using Overtake.Engine.Core;
 using Overtake.Engine.Diagnostics;
-using Overtake.Engine.Storage;
+using Overtake.Game.Progress;
 using Overtake.Platform.Ads;
 
 namespace Overtake.Game.Ads.Delivery;
@@ -37,7 +37,7 @@ public sealed class BannerController : Behaviour
         banner.ScreenDismissed += _dismissed;
         banner.LeftApplication += _left;
         _subscribed = true;
-        if (Prefs.GetInt(AdKeys.RemoveAds) != 1)
+        if (StoredKeys.RemoveAds.Read() != 1)
             LoadBanner();
     }
 

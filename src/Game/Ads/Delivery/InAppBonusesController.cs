@@ -15,7 +15,7 @@ public sealed class InAppBonusesController : Behaviour
 
     protected override void OnStart()
     {
-        if (Prefs.GetInt(AdKeys.RemoveAds) == 1)
+        if (StoredKeys.RemoveAds.Read() == 1)
             RemoveAdsButton?.SetActive(false);
     }
 
@@ -30,7 +30,7 @@ public sealed class InAppBonusesController : Behaviour
     /// <summary>Silences the banner and every interstitial from now on; a banner already up stays until it goes.</summary>
     public void RemoveAdsPurchase()
     {
-        Prefs.SetInt(AdKeys.RemoveAds, 1);
+        StoredKeys.RemoveAds.Write(1);
         Prefs.Save();
         RemoveAdsButton?.SetActive(false);
         Log.Info("[InAppBonusesController] RemoveAds granted (simulated purchase)");

@@ -19,6 +19,7 @@ public sealed class MediationInit : Behaviour
 
     public string appKey = "overtake-house";
 
+    private bool _started;
     private bool _subscribed;
     private Action<MediationConfiguration>? _onSucceeded;
     private Action<AdError>? _onFailed;
@@ -27,6 +28,7 @@ public sealed class MediationInit : Behaviour
     {
         if (MediationService.Current.InitCalls > 0)
             return;
+        _started = true;
         Step("analytics start", AnalyticsService.Initialize);
         _onSucceeded ??= SdkInitializationSuccessEvent;
         _onFailed ??= SdkInitializationFailedEvent;
@@ -35,7 +37,7 @@ public sealed class MediationInit : Behaviour
         _subscribed = true;
         Step("mediation start", () => Mediation.Init(appKey, AdUnit.RewardedVideo, AdUnit.Interstitial, AdUnit.Banner));
         Step("mediation start (all formats)", () => Mediation.InitAll(appKey));
-        Step("impression revenue", AnalyticsImpressions.Attach);
+        Step("impression revenue", AnalyticsService.AttachImpressionRevenue);
         AppOpenReturnAdsManager.Instance?.SuppressBlackoutAndReturnAds(StartupQuietSeconds);
         Step("first interstitial", Mediation.LoadInterstitial);
     }
@@ -51,6 +53,8 @@ public sealed class MediationInit : Behaviour
 
     protected override void OnAppPause(bool paused)
     {
+        if (!_started)
+            return;
         try
         {
             Mediation.OnApplicationPause(paused);

@@ -13,7 +13,7 @@ internal static class HouseAdLayer
 
     public static Transform Create()
     {
-        var canvas = Ui.Canvas(ObjectName, SortingOrder);
+        var canvas = UiNodes.Canvas(ObjectName, SortingOrder);
         canvas.SceneObject.KeepAcrossScenes();
         return canvas.Transform;
     }

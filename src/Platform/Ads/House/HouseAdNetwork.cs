@@ -20,7 +20,7 @@ public sealed class HouseAdNetwork : IAdNetwork
     }
 
     private readonly HouseAdSettings _settings;
-    private readonly IHousePromotions _promotions;
+    private readonly IHouseAdViews _views;
     private readonly Random _random;
     private readonly PlacementCaps _caps;
     private AdReports? _reports;
@@ -37,10 +37,10 @@ public sealed class HouseAdNetwork : IAdNetwork
     private BannerSize _bannerSize;
     private BannerPosition _bannerPosition;
 
-    public HouseAdNetwork(HouseAdSettings settings, IHousePromotions? promotions = null, int? seed = null)
+    public HouseAdNetwork(HouseAdSettings settings, IHouseAdViews? views = null, int? seed = null)
     {
         _settings = settings;
-        _promotions = promotions ?? PlainPromotions.Instance;
+        _views = views ?? PlainHouseAdViews.Instance;
         _random = seed is { } s ? new Random(s) : new Random();
         _caps = new PlacementCaps(settings.Caps);
     }
@@ -107,7 +107,7 @@ public sealed class HouseAdNetwork : IAdNetwork
         if (!CanShow(_interstitial == Stock.Ready, placementName, info, isVideo: false))
             return;
         _interstitial = Stock.Showing;
-        var screen = Open(AdUnit.Interstitial, rewarded: false, _settings.InterstitialSeconds);
+        var screen = Open(rewarded: false, _settings.InterstitialSeconds);
         screen.Clicked += () => _reports?.InterstitialClicked(info);
         screen.ClosedByPlayer += _ =>
         {
@@ -127,13 +127,13 @@ public sealed class HouseAdNetwork : IAdNetwork
             return;
         _video = Stock.Showing;
         _reports?.RewardedUnavailable();
-        var screen = Open(AdUnit.RewardedVideo, rewarded: true, _settings.RewardedSeconds);
+        var screen = Open(rewarded: true, _settings.RewardedSeconds);
         screen.Clicked += () => _reports?.RewardedClicked(placement, info);
         screen.Completed += () => _reports?.Rewarded(placement, info);
         screen.ClosedByPlayer += watched =>
         {
             if (!watched)
-                Log.Info($"[HouseAds] Rewarded video '{placementName}' closed after {screen.Elapsed:0.0} of {screen.seconds:0} s: no reward");
+                Log.Info($"[HouseAds] Rewarded video '{placementName}' closed after {screen.elapsed:0.0} of {screen.seconds:0} s: no reward");
             Screen = null;
             _video = Stock.Empty;
             ReportClosed(() => _reports?.RewardedClosed(info), "rewarded video");
@@ -164,7 +164,8 @@ public sealed class HouseAdNetwork : IAdNetwork
             }
             _banner = Stock.Ready;
             var info = AdInfo.Banner(Name, placementName);
-            _bannerView = HouseBanner.Create(Layer(), _promotions.Pick(AdUnit.Banner, _shown++), _promotions, _bannerSize, _bannerPosition);
+            _bannerView = _views.BuildBanner(Layer(), _bannerSize, _bannerPosition, _shown++);
+            _bannerView.SceneObject.SetActive(false);
             _bannerView.Clicked += () => _reports?.BannerClicked(info);
             _bannerImpressionSent = false;
             ApplyBannerVisibility(placementName);
@@ -240,9 +241,11 @@ public sealed class HouseAdNetwork : IAdNetwork
         return false;
     }
 
-    private HouseAdScreen Open(AdUnit unit, bool rewarded, float seconds)
+    private HouseAdScreen Open(bool rewarded, float seconds)
     {
-        var screen = HouseAdScreen.Create(Layer(), _promotions.Pick(unit, _shown++), _promotions, rewarded, seconds);
+        var screen = _views.BuildScreen(Layer(), rewarded, _shown++);
+        screen.rewarded = rewarded;
+        screen.seconds = seconds;
         Screen = screen;
         return screen;
     }

@@ -175,6 +175,7 @@ public sealed class HouseAdNetworkTests : IDisposable
 
         Mediation.Banner.Display();
         Assert.True(network.IsBannerShowing);
+        world.Step();
         var strip = network.BannerView!.GetComponent<RectTransform>()!;
         Assert.Equal(UiAnchor.TopCenter, strip.anchorMin);
         network.BannerView!.GetComponent<Button>()!.Click();

@@ -20,8 +20,8 @@ public sealed class AppOpenReturnAdsManagerTests : IDisposable
         rig.Network.InterstitialUsedUpByShow = false;
         rig.Network.InterstitialShow = ShowScript.NeverCloses;
         manager = rig.Add<AppOpenReturnAdsManager>("AppOpenReturnAds");
-        var overlay = Ui.CanvasTemplate("Resume Overlay");
-        Ui.Group(overlay.Transform, "Content", UiPlace.Fill, alpha: 0f);
+        var overlay = UiNodes.CanvasTemplate("Resume Overlay");
+        UiNodes.Group(overlay.Transform, "Content", UiPlace.Fill, alpha: 0f);
         manager.resumeOverlayPrefab = overlay.SceneObject;
         Prefs.SetInt("AppStart_ShownOnce", 1);
         rig.World.Step();
