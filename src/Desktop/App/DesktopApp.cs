@@ -23,6 +23,7 @@ public sealed class DesktopApp(Options options)
 
         var host = EngineSetup.CreateHost();
         EngineSetup.AddServices(host, storage.Folder, options);
+        AdsSetup.Install(options, storage.Folder);
         if (!EngineSetup.RequestStartScene(host, options.Scene))
         {
             Console.Error.WriteLine($"overtake: no scene named '{options.Scene}'");

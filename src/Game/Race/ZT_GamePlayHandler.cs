@@ -3,6 +3,7 @@ using System.Numerics;
 using Overtake.Engine.Audio;
 using Overtake.Engine.Common;
 using Overtake.Engine.Core;
+using Overtake.Game.Ads.Delivery;
 using Overtake.Engine.Diagnostics;
 using Overtake.Engine.Mathematics;
 using Overtake.Engine.Routines;
@@ -148,6 +149,7 @@ public sealed class ZT_GamePlayHandler : Behaviour
     {
         gameStarted = false;
         OnPlayerDied?.Invoke(crashedPlayer, scores);
+        SceneObject.FindObjectOfType<BannerController>()?.DestroyBanner();
         FreezeGameplayHard();
         if (crashedUIPrefab is not null)
         {

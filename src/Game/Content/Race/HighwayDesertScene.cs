@@ -34,5 +34,6 @@ public static class HighwayDesertScene
         controller.crashedUIPrefab = RaceUiContent.Build(scene).CrashedUIPrefab;
 
         RaceCamera.Build(spawn.Transform);
+        Ads.AdsContent.AddBanner();
     }
 }
