@@ -13,6 +13,9 @@ public sealed class BannerController : Behaviour
     /// <summary>A banner click may take the player away; coming back must not trigger the curtain or a return ad.</summary>
     public const float ClickQuietSeconds = 10f;
 
+    /// <summary>Top by default; a scene whose top edge carries vital information may put it at the bottom.</summary>
+    public BannerPosition position = BannerPosition.Top;
+
     private bool _subscribed;
     private Action<AdInfo>? _loaded;
     private Action<AdError>? _loadFailed;
@@ -55,7 +58,11 @@ public sealed class BannerController : Behaviour
         _subscribed = false;
     }
 
-    public void LoadBanner() => Call("load", static () => Mediation.Banner.Load(BannerSize.Standard, BannerPosition.Top));
+    public void LoadBanner()
+    {
+        var where = position;
+        Call("load", () => Mediation.Banner.Load(BannerSize.Standard, where));
+    }
 
     public void ShowBanner() => Call("display", static () => Mediation.Banner.Display());
 

@@ -46,8 +46,13 @@ public static class AdsContent
         new SceneObject("MediationInit").AddComponent<MediationInit>();
     }
 
-    /// <summary>The banner of the scene being built.</summary>
-    public static BannerController AddBanner() => new SceneObject("BannerController").AddComponent<BannerController>();
+    /// <summary>The banner of the scene being built, at the top unless told otherwise.</summary>
+    public static BannerController AddBanner(BannerPosition position = BannerPosition.Top)
+    {
+        var banner = new SceneObject("BannerController").AddComponent<BannerController>();
+        banner.position = position;
+        return banner;
+    }
 
     /// <summary>The garage's store screen and its button beside the options.</summary>
     public static SceneObject AddStore(Transform canvas, Transform topRow, Overtake.Game.Garage.ZT_MainMenuHandler garage) =>

@@ -28,7 +28,7 @@ internal sealed class HouseAdViews : IHouseAdViews
         var headline = Ui.Label(t, "Headline", promotion.Headline, UiPlace.At(UiAnchor.TopCenter, new Vector2(0f, 166f), new Vector2(1700f, 110f)),
             UiPalette.FontBig * 0.8f, bold: true);
         headline.shadow = true;
-        var art = Ui.Node(t, "Art", UiPlace.Centered(new Vector2(1000f, 420f), new Vector2(0f, 50f)));
+        var art = Ui.Node(t, "Art", UiPlace.Centered(new Vector2(1000f, 380f), new Vector2(0f, 10f)));
         promotion.DrawArt(art.Transform);
         Ui.Label(t, "Line", promotion.Line, UiPlace.At(UiAnchor.BottomCenter, new Vector2(0f, -250f), new Vector2(1500f, 56f)),
             UiPalette.FontBody, color: UiPalette.TextDim);

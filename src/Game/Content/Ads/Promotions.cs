@@ -57,7 +57,7 @@ internal static class Promotions
     {
         string name = car.DisplayName.ToUpperInvariant();
         string price = car.Price.ToString("N0", CultureInfo.InvariantCulture);
-        string line = $"Top speed {car.Tuning.TopSpeed:0} km/h. Yours for {price} coins in the garage.";
+        string line = $"Top speed {car.Tuning.TopSpeed:0} km/h · {price} coins in the garage";
         return new Promotion("In the garage", $"THE {name}", line, "SEE IT", car.Paint, area => CarArt(area, car.Paint));
     }
 

@@ -34,6 +34,7 @@ public static class HighwayDesertScene
         controller.crashedUIPrefab = RaceUiContent.Build(scene).CrashedUIPrefab;
 
         RaceCamera.Build(spawn.Transform);
-        Ads.AdsContent.AddBanner();
+        // The score sits at the top centre; the banner goes below the car instead.
+        Ads.AdsContent.AddBanner(Platform.Ads.BannerPosition.Bottom);
     }
 }
