@@ -7,7 +7,7 @@ public static class GameScenes
 {
     public static void Register(SceneSystem scenes)
     {
-        Register(scenes, SceneTable.Boot, Menu.BootScene.Build);
+        Register(scenes, SceneTable.Boot, Startup.StartupScene.Build);
         Register(scenes, SceneTable.CarMainMenu, Garage.MainMenuScene.Build);
         Register(scenes, SceneTable.HighwayDesert, Race.HighwayDesertScene.Build);
         Register(scenes, SceneTable.Sandbox, Content.Sandbox.SandboxScene.Build);

@@ -337,12 +337,12 @@ public sealed class ZT_PlayerHandler : Behaviour
             horn.Play();
     }
 
-    /// <summary>A siren is fitted when one of the siren variants under the car is shown.</summary>
+    /// <summary>A siren is fitted when an enabled siren component sits under the car (its variant shown).</summary>
     private bool HasSiren()
     {
         foreach (var siren in _sirens)
         {
-            if (siren.SceneObject.ActiveInHierarchy)
+            if (siren.IsActiveAndEnabled)
                 return true;
         }
         return false;

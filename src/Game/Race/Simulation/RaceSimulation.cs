@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Overtake.Engine.Audio;
 using Overtake.Engine.Common;
+using Overtake.Engine.Core;
 using Overtake.Engine.Hosting;
 using Overtake.Engine.Input;
 using Overtake.Engine.Physics;
@@ -9,6 +10,7 @@ using Overtake.Engine.Scenes;
 using Overtake.Engine.Timing;
 using Overtake.Game.Progress;
 using Overtake.Game.Race.Autopilot;
+using Overtake.Game.Race.Props;
 
 namespace Overtake.Game.Race.Simulation;
 
@@ -97,6 +99,8 @@ public static class RaceSimulation
         foreach (int c in report.coins)
             sum += c;
         report.total = sum;
+        foreach (var line in SceneObject.FindObjectsOfType<CoinLine>(includeInactive: true))
+            report.roadCoins += line.CollectedValue;
         int mode = (int)options.Mode;
         report.bestScore = (uint)mode < (uint)StoredKeys.BestScores.Length ? StoredKeys.BestScores[mode].Read() : 0;
         return report;

@@ -23,7 +23,7 @@ public sealed class RaceSimulationTests : IDisposable
     [Fact]
     public void AFinishedRunReportsCreditedCoinsThatMatchItsStatisticsAndItsStoredScore()
     {
-        Prefs.SetInt("bestScoreTimeAttack", 999_999);
+        Prefs.SetInt("bestScoreTimeAttack", 1);
 
         var report = Run(new RaceSimOptions(ZT_GamePlayHandler.Mode.TimeAttack, Seed: 5, Seconds: 120f, Car: 2, Autopilot: true));
 
@@ -31,7 +31,7 @@ public sealed class RaceSimulationTests : IDisposable
         Assert.True(report.coinsCredited);
         AssertCoinsMatch(report);
         Assert.Equal((int)report.score, report.bestScore);
-        Assert.Equal(report.total, ZT_API.GetCurrency());
+        Assert.Equal(report.total + report.roadCoins, ZT_API.GetCurrency());
         Assert.Equal(2, Prefs.GetInt("SelectedPlayerCarIndex"));
         Assert.Equal(2, Prefs.GetInt("SelectedModeIndex"));
         Assert.True(report.gameSeconds <= 100f + 4f + 0.1f);

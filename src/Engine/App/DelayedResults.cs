@@ -1,10 +1,10 @@
-namespace Overtake.Platform.Cloud;
+namespace Overtake.Engine.App;
 
 /// <summary>
 /// Results that become available at a moment of the host's real time. Checked once a frame on
 /// the main thread; awaiting code resumes through the main-thread queue, never inside the check.
 /// </summary>
-internal sealed class DelayedResults
+public sealed class DelayedResults
 {
     private readonly List<(double Due, Action Complete)> _items = [];
 
@@ -23,7 +23,8 @@ internal sealed class DelayedResults
             {
                 source.SetException(e);
             }
-        }));
+        }
+        ));
         return source.Task;
     }
 
