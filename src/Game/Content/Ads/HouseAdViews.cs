@@ -39,7 +39,7 @@ internal sealed class HouseAdViews : IHouseAdViews
         ring.thickness = 6f;
         screen.countdownRing = ring.SceneObject;
         screen.countdown = Ui.Label(ring.Transform, "Seconds", "", UiPlace.Fill, UiPalette.FontBody, bold: true);
-        screen.closeButton = Ui.IconButton(t, "Close", ImageShape.Close, UiPlace.At(UiAnchor.TopRight, new Vector2(-40f, 36f), new Vector2(96f, 96f)));
+        screen.closeButton = Ui.IconButton(t, "Close", GameIcons.Close, UiPlace.At(UiAnchor.TopRight, new Vector2(-40f, 36f), new Vector2(96f, 96f)));
         if (!rewarded)
             return screen;
 

@@ -22,7 +22,7 @@ internal static class Promotions
         "A bomb on board: stay fast or it goes off.",
     ];
 
-    private static readonly ImageShape[] ModeIcons = [ImageShape.ArrowUp, ImageShape.ArrowDown, ImageShape.Play, ImageShape.Star];
+    private static readonly VectorIcon[] ModeIcons = [GameIcons.ArrowUp, GameIcons.ArrowDown, GameIcons.Play, GameIcons.Star];
 
     private static Promotion[]? all;
 
@@ -75,7 +75,7 @@ internal static class Promotions
     private static void CarArt(Transform area, Color paint)
     {
         SceneryArt(area, Color.FromHex("#3F7FD6"), Color.FromHex("#BFDBF5"), Color.FromHex("#5E8F45"));
-        Ui.Image(area, "Car", Fraction(0.2f, 0.18f, 0.8f, 0.98f), ImageShape.Car, paint, raycastTarget: false);
+        Ui.Image(area, "Car", Fraction(0.2f, 0.18f, 0.8f, 0.98f), GameIcons.Car, paint, raycastTarget: false);
     }
 
     private static void SceneryArt(Transform area, Color top, Color horizon, Color ground)
@@ -91,7 +91,7 @@ internal static class Promotions
         }
     }
 
-    private static void IconArt(Transform area, ImageShape icon, Color accent)
+    private static void IconArt(Transform area, VectorIcon icon, Color accent)
     {
         Ui.Image(area, "Glow", Fraction(0.3f, 0.05f, 0.7f, 0.95f), ImageShape.Circle, accent.WithAlpha(0.18f), raycastTarget: false);
         Ui.Image(area, "Icon", Fraction(0.38f, 0.2f, 0.62f, 0.8f), icon, accent, raycastTarget: false);

@@ -43,7 +43,7 @@ internal static class StoreContent
             var (name, coins, take) = Packs[i];
             var card = GarageKit.Card(root.Transform, name, GarageKit.InRow(i, count, CardSize, 26f, UiAnchor.Center, 40f), out rings[i],
                 () => take(store));
-            Ui.Image(card.Transform, "Coin", UiPlace.At(UiAnchor.TopCenter, new Vector2(0f, 40f), new Vector2(96f, 96f)), ImageShape.Coin, UiPalette.Coin, raycastTarget: false);
+            Ui.Image(card.Transform, "Coin", UiPlace.At(UiAnchor.TopCenter, new Vector2(0f, 40f), new Vector2(96f, 96f)), GameIcons.Coin, UiPalette.Coin, raycastTarget: false);
             Ui.Label(card.Transform, "Amount", coins, UiPlace.Row(0f, 160f, 56f), UiPalette.FontBody, bold: true, color: UiPalette.Coin);
             Ui.Label(card.Transform, "What", "COINS", UiPlace.Row(0f, 214f, 36f), UiPalette.FontLabel, color: UiPalette.TextDim);
             Free(card.Transform);
@@ -51,7 +51,7 @@ internal static class StoreContent
         }
         var removeAds = GarageKit.Card(root.Transform, "Remove Ads", GarageKit.InRow(Packs.Length, count, CardSize, 26f, UiAnchor.Center, 40f),
             out rings[Packs.Length], store.RemoveAdsPurchase);
-        Ui.Image(removeAds.Transform, "Icon", UiPlace.At(UiAnchor.TopCenter, new Vector2(0f, 40f), new Vector2(96f, 96f)), ImageShape.Video, UiPalette.Accent, raycastTarget: false);
+        Ui.Image(removeAds.Transform, "Icon", UiPlace.At(UiAnchor.TopCenter, new Vector2(0f, 40f), new Vector2(96f, 96f)), GameIcons.Video, UiPalette.Accent, raycastTarget: false);
         Ui.Label(removeAds.Transform, "Amount", "NO ADS", UiPlace.Row(0f, 160f, 56f), UiPalette.FontBody, bold: true);
         Ui.Label(removeAds.Transform, "What", "banner and interstitials off", UiPlace.Row(0f, 214f, 36f, 10f), UiPalette.FontLabel * 0.85f, color: UiPalette.TextDim);
         Free(removeAds.Transform);
@@ -67,7 +67,7 @@ internal static class StoreContent
         GarageKit.Hint(root.Transform, "LEFT / RIGHT  choose     ENTER  take it (free)     ESC  back");
         root.SceneObject.SetActive(false);
 
-        GarageKit.IconButton(topRow, "Store Button", ImageShape.Gift, UiPlace.At(UiAnchor.TopRight, new Vector2(-332f, 146f), new Vector2(84f, 84f)), () =>
+        GarageKit.IconButton(topRow, "Store Button", GameIcons.Gift, UiPlace.At(UiAnchor.TopRight, new Vector2(-332f, 146f), new Vector2(84f, 84f)), () =>
         {
             garage.EnableMenu(null);
             root.SceneObject.SetActive(true);
