@@ -62,7 +62,7 @@ internal static class Promotions
     }
 
     private static Promotion Location(string name, Color top, Color horizon, Color ground) =>
-        new("Location", $"DRIVE {name}", "A new road, new scenery, the same heavy traffic.", "GO THERE", horizon,
+        new("Location", $"DRIVE {name}", "A new road, new scenery, the same heavy traffic.", "GO THERE", top,
             area => SceneryArt(area, top, horizon, ground));
 
     private static Promotion Mode(int index)
