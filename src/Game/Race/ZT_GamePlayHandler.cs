@@ -3,13 +3,13 @@ using System.Numerics;
 using Overtake.Engine.Audio;
 using Overtake.Engine.Common;
 using Overtake.Engine.Core;
-using Overtake.Game.Ads.Delivery;
 using Overtake.Engine.Diagnostics;
 using Overtake.Engine.Mathematics;
 using Overtake.Engine.Routines;
 using Overtake.Engine.Scenes;
 using Overtake.Engine.Storage;
 using Overtake.Engine.Timing;
+using Overtake.Game.Ads.Delivery;
 using Overtake.Game.Progress;
 using Overtake.Platform.Vehicles;
 

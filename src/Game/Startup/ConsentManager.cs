@@ -4,10 +4,10 @@ using Overtake.Engine.Diagnostics;
 using Overtake.Engine.Routines;
 using Overtake.Engine.Scenes;
 using Overtake.Engine.Storage;
+using Overtake.Game.Ads.Delivery;
 using Overtake.Game.Progress;
 using Overtake.Platform.Ads;
 using Overtake.Platform.Cloud;
-using Overtake.Game.Ads.Delivery;
 
 namespace Overtake.Game.Startup;
 

@@ -1,6 +1,6 @@
 using Overtake.Engine.Core;
-using Overtake.Engine.Storage;
 using Overtake.Engine.Scenes;
+using Overtake.Engine.Storage;
 using Overtake.Game.Ads.Delivery;
 using Overtake.Platform.Ads;
 
