@@ -16,9 +16,9 @@ public sealed class HouseAdNetworkTests : IDisposable
 
     public void Dispose() => world.Dispose();
 
-    private void Use(HouseAdSettings settings, HouseAdMode mode = HouseAdMode.Normal)
+    private void Use(HouseAdSettings settings, HouseAdMode mode = HouseAdMode.Normal, IHouseAdViews? views = null)
     {
-        network = new HouseAdNetwork(settings.For(mode), seed: 7);
+        network = new HouseAdNetwork(settings.For(mode), views, seed: 7);
         Mediation.Network = network;
         Mediation.Interstitial.Ready += _ => heard.Add("ready");
         Mediation.Interstitial.LoadFailed += _ => heard.Add("load failed");
@@ -202,5 +202,31 @@ public sealed class HouseAdNetworkTests : IDisposable
         var canvas = screen.GetComponentInParent<Canvas>()!;
         Assert.Equal(32000, canvas.sortingOrder);
         Assert.Single(SceneObject.FindObjectsOfType<HouseAdScreen>());
+    }
+
+    public static TheoryData<string> ViewBuilders => ["plain", "game"];
+
+    [Theory]
+    [MemberData(nameof(ViewBuilders))]
+    public void TheVideosOwnControlsAskBeforeLeavingAndPayNothingWhenLeftEarly(string builder)
+    {
+        Use(Settings(seconds: 6f), views: builder == "game" ? new Overtake.Game.Content.Ads.HouseAdViews() : PlainHouseAdViews.Instance);
+        Assert.True(world.RunUntil(Mediation.IsRewardedVideoAvailable, 2f));
+        Mediation.ShowRewardedVideo("Game_Over");
+        world.Step(2);
+        var screen = network.Screen!;
+
+        screen.skipButton!.Click();
+        Assert.True(screen.Confirming);
+        screen.keepWatchingButton!.Click();
+        Assert.False(screen.Confirming);
+        world.RunSeconds(2f);
+        screen.skipButton.Click();
+        screen.closeAnywayButton!.Click();
+        world.Step(2);
+
+        Assert.True(screen.IsDestroyed);
+        Assert.Contains("video closed", heard);
+        Assert.DoesNotContain(heard, h => h.StartsWith("rewarded", StringComparison.Ordinal));
     }
 }
