@@ -186,6 +186,8 @@ public sealed class ConsentManager : Behaviour, ISceneHandOver
             copy.Transform.SetParent(null, keepWorld: true);
         copy.SetActive(true);
         copy.KeepAcrossScenes();
+        if (copy.GetComponent<PersistentLoaderCleanup>() is null)
+            copy.AddComponent<PersistentLoaderCleanup>();
         PersistentLoader = copy;
     }
 
