@@ -64,6 +64,13 @@ public sealed class RemoteConfigState
         SafeEvents.Raise(Updated, "[Analytics] remote configuration handler");
     }
 
+    /// <summary>Values that were simply there, with no update reported (cached from an earlier session, say).</summary>
+    internal void ApplyQuietly(IReadOnlyDictionary<string, string> values)
+    {
+        _values = new Dictionary<string, string>(values, StringComparer.Ordinal);
+        IsReady = true;
+    }
+
     internal void Reset()
     {
         Updated = null;

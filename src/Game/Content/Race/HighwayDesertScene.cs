@@ -36,5 +36,7 @@ public static class HighwayDesertScene
         RaceRewardsContent.Build();
 
         RaceCamera.Build(spawn.Transform);
+        // The score sits at the top centre; the banner goes below the car instead.
+        Ads.AdsContent.AddBanner(Platform.Ads.BannerPosition.Bottom);
     }
 }
