@@ -85,7 +85,7 @@ public sealed class GarageInterController : Behaviour
 
     public IEnumerator TrySafeShowFlow(string placementName)
     {
-        if (safeFlowActive || Prefs.GetInt(InterstitialGate.RemoveAdsKey) == 1)
+        if (safeFlowActive || StoredKeys.RemoveAds.Read() == 1)
             yield break;
         safeFlowActive = true;
         Stage = "settle";

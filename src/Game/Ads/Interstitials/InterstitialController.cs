@@ -18,7 +18,7 @@ namespace Overtake.Game.Ads;
 public sealed class InterstitialController : Behaviour, ICrashInterstitial
 {
     public static readonly string ArrowClicksKey = StoredKeys.CarSelectionArrowClicksLifetime.Name;
-    public const string PP_InternalAdFlow = "InternalInterstitialActive";
+    public static readonly string PP_InternalAdFlow = StoredKeys.InternalInterstitialActive.Name;
     public const string CarSelectionPlacement = "CarSelection";
     public const float LoadRetrySeconds = 5f;
 
@@ -216,7 +216,7 @@ public sealed class InterstitialController : Behaviour, ICrashInterstitial
 
     private static void SetInternalFlow(int value)
     {
-        Prefs.SetInt(PP_InternalAdFlow, value);
+        StoredKeys.InternalInterstitialActive.Write(value);
         Prefs.Save();
     }
 }

@@ -1,4 +1,3 @@
-using Overtake.Engine.Storage;
 using Overtake.Game.Progress;
 using Overtake.Platform.Ads;
 
@@ -18,12 +17,12 @@ public enum InterstitialGateResult
 /// <summary>The shared gate of in-game interstitials: no "RemoveAds", not already showing, placement switched on, an ad ready, placement not capped.</summary>
 public static class InterstitialGate
 {
-    public const string RemoveAdsKey = "RemoveAds";
+    public static readonly string RemoveAdsKey = StoredKeys.RemoveAds.Name;
 
     /// <summary>Runs the checks in order and stops at the first that fails, so later ones are not even asked.</summary>
     public static InterstitialGateResult Check(string placement, bool busy)
     {
-        if (Prefs.GetInt(RemoveAdsKey) == 1)
+        if (StoredKeys.RemoveAds.Read() == 1)
             return InterstitialGateResult.AdsRemoved;
         if (busy)
             return InterstitialGateResult.Busy;

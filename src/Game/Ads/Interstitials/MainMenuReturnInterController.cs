@@ -21,7 +21,7 @@ namespace Overtake.Game.Ads;
 public sealed class MainMenuReturnInterController : Behaviour
 {
     public static readonly string PP_PendingKey = StoredKeys.PendingMainMenuInter.Name;
-    public const string PP_InternalAdFlow = InterstitialController.PP_InternalAdFlow;
+    public static readonly string PP_InternalAdFlow = StoredKeys.InternalInterstitialActive.Name;
     public const float AdWaitSeconds = 25f;
     public const float NoFadePause = 0.12f;
 
@@ -88,7 +88,7 @@ public sealed class MainMenuReturnInterController : Behaviour
         StoredKeys.PendingMainMenuInter.Write(0);
         Prefs.Save();
         float now = Clock.UnscaledTime;
-        if (Prefs.GetInt(InterstitialGate.RemoveAdsKey) == 1
+        if (StoredKeys.RemoveAds.Read() == 1
             || now - appStartTime < firstShowDelayFromAppStart
             || now - lastInterTime < interCooldown)
             yield break;
@@ -104,7 +104,7 @@ public sealed class MainMenuReturnInterController : Behaviour
 
     public IEnumerator SafeShowFlow(string placementName)
     {
-        if (safeFlowActive || Prefs.GetInt(InterstitialGate.RemoveAdsKey) == 1)
+        if (safeFlowActive || StoredKeys.RemoveAds.Read() == 1)
             yield break;
         safeFlowActive = true;
         SetInternalFlow(1);
@@ -158,7 +158,7 @@ public sealed class MainMenuReturnInterController : Behaviour
 
     private static void SetInternalFlow(int value)
     {
-        Prefs.SetInt(PP_InternalAdFlow, value);
+        StoredKeys.InternalInterstitialActive.Write(value);
         Prefs.Save();
     }
 }

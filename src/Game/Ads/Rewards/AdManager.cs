@@ -1,8 +1,8 @@
 using Overtake.Engine.Core;
 using Overtake.Engine.Diagnostics;
 using Overtake.Engine.Scenes;
-using Overtake.Engine.Storage;
 using Overtake.Engine.Timing;
+using Overtake.Game.Progress;
 using Overtake.Platform.Ads;
 
 namespace Overtake.Game.Ads;
@@ -19,7 +19,7 @@ namespace Overtake.Game.Ads;
 /// </remarks>
 public sealed class AdManager : Behaviour
 {
-    public const string SuppressAppResumeAdKey = "SuppressAppResumeAd";
+    public static readonly string SuppressAppResumeAdKey = StoredKeys.SuppressAppResumeAd.Name;
 
     private static readonly SceneLookup<AdManager> instance = new();
 
@@ -94,7 +94,7 @@ public sealed class AdManager : Behaviour
         _ = adInfo;
         string placementName = placement.PlacementName;
         // Whoever showed it, the player is coming back from a video: no resume ad on top of it.
-        Prefs.SetInt(SuppressAppResumeAdKey, 1);
+        StoredKeys.SuppressAppResumeAd.Write(1);
         if (!awaitingReward || placementName != RewardedPlacements.NameOf(currentPlacement))
         {
             Log.Info($"[AdManager] Rewarded report for \"{placementName}\" is not the video asked for here; it pays nothing here.");

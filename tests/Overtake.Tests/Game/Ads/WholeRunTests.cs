@@ -5,11 +5,13 @@ using Overtake.Engine.Rendering;
 using Overtake.Engine.Storage;
 using Overtake.Engine.UI;
 using Overtake.Game;
+using Overtake.Game.Content.Ads;
 using Overtake.Game.Content.Race;
 using Overtake.Game.Progress;
 using Overtake.Game.Race;
 using Overtake.Game.Race.Autopilot;
 using Overtake.Platform.Ads;
+using Overtake.Platform.Ads.House;
 using Overtake.Tests.Support;
 
 namespace Overtake.Tests.Game.Ads;
@@ -40,15 +42,11 @@ public sealed class WholeRunTests : IDisposable
         world.Host.AddSystem(new RenderWorld());
         world.Host.AddSystem(new AudioSystem(NullAudioOutput.Instance));
         world.Host.AddSystem(new UiSystem());
-        var network = new ScriptedAdNetwork
-        {
-            RewardedAvailable = true,
-            InterstitialReady = true,
-            InterstitialUsedUpByShow = false,
-            RewardedShow = ShowScript.ClosesAfter(0f),
-            InterstitialShow = ShowScript.ClosesAfter(0f),
-        };
-        Mediation.Network = network;
+        // As `--ads instant` sets it up: the house network, filled at once.
+        var network = AdsContent.InstallNetwork(HouseAdMode.Instant, null, seed: 5);
+        var shown = new List<string>();
+        Mediation.Interstitial.ShowSucceeded += info => shown.Add(info.Placement);
+        Mediation.Rewarded.Opened += info => shown.Add(info.Placement);
         world.Host.Scenes.Register(SceneTable.HighwayDesert.Name, 2, HighwayDesertScene.Build);
         world.Host.Scenes.LoadNow(SceneTable.HighwayDesert.Name);
 
@@ -68,14 +66,20 @@ public sealed class WholeRunTests : IDisposable
         Assert.True(atCrash >= runCoins);
 
         var results = Overtake.Engine.Core.SceneObject.FindObjectOfType<Overtake.Game.Race.Ui.ZT_UIGameOverPanel>()!;
-        Assert.True(world.RunUntil(() => results.IsShowing && race.Finished, 30f));
-        Assert.Equal(["Crashed"], network.InterstitialsShown);
+        // The crash screen's interstitial: the player closes it once it lets them.
+        Assert.True(world.RunUntil(() => network.Screen is { CanClose: true }, 15f));
+        network.Screen!.PressClose();
+        Assert.True(world.RunUntil(() => results.IsShowing && race.Finished, 5f));
+
+        Assert.True(world.RunUntil(() => results.Reward3X!.GetComponent<Button>()!.IsInteractable(), 5f));
         results.Reward3X!.GetComponent<Button>()!.Click();
+        Assert.True(world.RunUntil(() => network.Screen is { CanClose: true }, 30f));
+        network.Screen!.PressClose();
         Assert.True(world.RunUntil(() => results.RewardGranted, 2f));
         world.RunSeconds(8f);
 
         Assert.Equal(atCrash + 2 * runCoins, ZT_API.GetCurrency());
-        Assert.Equal(["Game_Over"], network.RewardedShown);
+        Assert.Equal(["Crashed", "Game_Over"], shown);
         Assert.Equal((3 * runCoins).ToString(System.Globalization.CultureInfo.InvariantCulture), results.totalMoney!.text);
         Assert.False(results.Reward3X.ActiveSelf);
     }
