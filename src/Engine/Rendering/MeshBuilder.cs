@@ -156,32 +156,91 @@ public sealed class MeshBuilder
     public MeshBuilder AddMesh(Mesh mesh, Matrix4x4 matrix, Color? color = null)
     {
         ArgumentNullException.ThrowIfNull(mesh);
-        if (!Matrix4x4.Invert(matrix, out var inverse))
-            throw new ArgumentException("The matrix cannot be inverted.", nameof(matrix));
-        var normalMatrix = Matrix4x4.Transpose(inverse);
-        bool mirrored = matrix.GetDeterminant() < 0f;
+        var place = Placement.Of(matrix);
         int first = _vertices.Count;
-        var vertices = mesh.Vertices;
-        var normals = mesh.Normals;
-        var colors = mesh.Colors;
-        for (int i = 0; i < vertices.Length; i++)
-        {
-            _vertices.Add(Vector3.Transform(vertices[i], matrix));
-            var n = Vector3.TransformNormal(normals[i], normalMatrix);
-            _normals.Add(n.LengthSquared() > 0f ? Vector3.Normalize(n) : n);
-            var vc = mesh.HasColors ? colors[i] : Color.White;
-            _colors.Add(color is { } tint ? vc * tint : vc);
-        }
+        for (int i = 0; i < mesh.VertexCount; i++)
+            AddVertex(mesh, i, place, color);
         _anyColor |= mesh.HasColors || color is not null;
         var tris = mesh.Triangles;
         for (int i = 0; i < tris.Length; i += 3)
-        {
-            // A mirroring matrix turns the winding inside out; swap two corners to keep fronts in front.
-            _indices.Add(first + tris[i]);
-            _indices.Add(first + tris[mirrored ? i + 2 : i + 1]);
-            _indices.Add(first + tris[mirrored ? i + 1 : i + 2]);
-        }
+            AddCorners(first + tris[i], first + tris[i + 1], first + tris[i + 2], place.Mirrored);
         return this;
+    }
+
+    /// <summary>
+    /// Appends one submesh of <paramref name="mesh"/> moved by <paramref name="matrix"/> into the
+    /// current submesh, with only the vertices its triangles use.
+    /// </summary>
+    public MeshBuilder AddSubMesh(Mesh mesh, int subMesh, Matrix4x4 matrix, Color? color = null)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        var range = mesh.GetSubMesh(subMesh);
+        var place = Placement.Of(matrix);
+        var tris = mesh.Triangles.Slice(range.IndexStart, range.IndexCount);
+        var remap = new int[mesh.VertexCount];
+        Array.Fill(remap, -1);
+        Span<int> corner = stackalloc int[3];
+        for (int i = 0; i < tris.Length; i += 3)
+        {
+            for (int k = 0; k < 3; k++)
+            {
+                int src = tris[i + k];
+                if (remap[src] < 0)
+                {
+                    remap[src] = _vertices.Count;
+                    AddVertex(mesh, src, place, color);
+                }
+                corner[k] = remap[src];
+            }
+            AddCorners(corner[0], corner[1], corner[2], place.Mirrored);
+        }
+        _anyColor |= mesh.HasColors || color is not null;
+        return this;
+    }
+
+    /// <summary>How many vertices <see cref="AddSubMesh"/> would add for that submesh.</summary>
+    public static int VerticesOf(Mesh mesh, int subMesh)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        var range = mesh.GetSubMesh(subMesh);
+        var seen = new bool[mesh.VertexCount];
+        int count = 0;
+        foreach (int i in mesh.Triangles.Slice(range.IndexStart, range.IndexCount))
+        {
+            if (!seen[i])
+            {
+                seen[i] = true;
+                count++;
+            }
+        }
+        return count;
+    }
+
+    private void AddVertex(Mesh mesh, int i, in Placement place, Color? color)
+    {
+        _vertices.Add(Vector3.Transform(mesh.Vertices[i], place.Matrix));
+        var n = Vector3.TransformNormal(mesh.Normals[i], place.NormalMatrix);
+        _normals.Add(n.LengthSquared() > 0f ? Vector3.Normalize(n) : n);
+        var vc = mesh.HasColors ? mesh.Colors[i] : Color.White;
+        _colors.Add(color is { } tint ? vc * tint : vc);
+    }
+
+    // A mirroring matrix turns the winding inside out; swap two corners to keep fronts in front.
+    private void AddCorners(int a, int b, int c, bool mirrored)
+    {
+        _indices.Add(a);
+        _indices.Add(mirrored ? c : b);
+        _indices.Add(mirrored ? b : c);
+    }
+
+    private readonly record struct Placement(Matrix4x4 Matrix, Matrix4x4 NormalMatrix, bool Mirrored)
+    {
+        public static Placement Of(Matrix4x4 matrix)
+        {
+            if (!Matrix4x4.Invert(matrix, out var inverse))
+                throw new ArgumentException("The matrix cannot be inverted.", nameof(matrix));
+            return new Placement(matrix, Matrix4x4.Transpose(inverse), matrix.GetDeterminant() < 0f);
+        }
     }
 
     public Mesh Build(string name)

@@ -1,0 +1,111 @@
+using System.Numerics;
+using Overtake.Engine.Core;
+using Overtake.Engine.Mathematics;
+
+namespace Overtake.Engine.Rendering;
+
+/// <summary>
+/// Merges the meshes under one root that never move against it into a few vertex-coloured meshes,
+/// one per look (layer, glow, gloss, and the colour itself for see-through surfaces), so a block
+/// of scenery costs a few draw calls instead of one per part. Solid colours are baked into the
+/// vertices: later changes to the source materials no longer show on the merged meshes.
+/// </summary>
+public static class StaticBatching
+{
+    /// <summary>Under one index buffer's worth of vertices, so a batch also fits 16-bit indices.</summary>
+    public const int DefaultMaxVertices = 65_000;
+
+    /// <summary>
+    /// Merges every live, switched-on mesh renderer under <paramref name="root"/> (itself included)
+    /// into new children of <paramref name="root"/> and switches the originals off.
+    /// </summary>
+    /// <param name="include">Leaves a renderer out when false: parts that move, or that other code switches on and off.</param>
+    /// <param name="maxVertices">A look with more vertices than this is split over several batches.</param>
+    public static StaticBatch Combine(SceneObject root, Predicate<MeshRenderer>? include = null, int maxVertices = DefaultMaxVertices)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        ArgumentOutOfRangeException.ThrowIfLessThan(maxVertices, 3);
+        if (!Matrix4x4.Invert(root.Transform.LocalToWorldMatrix, out var worldToRoot))
+            return StaticBatch.Empty;
+
+        var sources = new List<MeshRenderer>();
+        var groups = new Dictionary<BatchLook, List<BatchPart>>();
+        var order = new List<BatchLook>();
+        foreach (var renderer in root.GetComponentsInChildren<MeshRenderer>())
+        {
+            if (!renderer.Enabled || renderer.mesh is not { SubMeshCount: > 0 } mesh || (include is not null && !include(renderer)))
+                continue;
+            var toRoot = renderer.Transform.LocalToWorldMatrix * worldToRoot;
+            if (!Matrix4x4.Invert(toRoot, out _))
+                continue;
+            for (int i = 0; i < mesh.SubMeshCount; i++)
+            {
+                if (mesh.GetSubMesh(i).IndexCount == 0)
+                    continue;
+                var material = DrawList.MaterialFor(renderer.sharedMaterials, i);
+                var look = BatchLook.Of(material, renderer.SceneObject.Layer);
+                if (!groups.TryGetValue(look, out var parts))
+                {
+                    groups[look] = parts = [];
+                    order.Add(look);
+                }
+                parts.Add(new BatchPart(mesh, i, toRoot, look.Transparent ? null : material.color.WithAlpha(1f)));
+            }
+            sources.Add(renderer);
+        }
+
+        var batches = new List<MeshRenderer>();
+        foreach (var look in order)
+            Build(root, look, groups[look], maxVertices, batches);
+        foreach (var renderer in sources)
+            renderer.Enabled = false;
+        return new StaticBatch(batches, sources);
+    }
+
+    private static void Build(SceneObject root, BatchLook look, List<BatchPart> parts, int maxVertices, List<MeshRenderer> batches)
+    {
+        var material = look.ToMaterial(batches.Count);
+        var builder = new MeshBuilder();
+        foreach (var part in parts)
+        {
+            int vertices = MeshBuilder.VerticesOf(part.Mesh, part.SubMesh);
+            if (builder.VertexCount > 0 && builder.VertexCount + vertices > maxVertices)
+            {
+                batches.Add(Emit(root, look, builder, material, batches.Count));
+                builder = new MeshBuilder();
+            }
+            builder.AddSubMesh(part.Mesh, part.SubMesh, part.Matrix, part.Color);
+        }
+        if (builder.VertexCount > 0)
+            batches.Add(Emit(root, look, builder, material, batches.Count));
+    }
+
+    private static MeshRenderer Emit(SceneObject root, BatchLook look, MeshBuilder builder, Material material, int index)
+    {
+        var o = new SceneObject($"Static Batch {index}", root.Transform) { Layer = look.Layer };
+        var r = o.AddComponent<MeshRenderer>();
+        r.mesh = builder.Build(o.Name);
+        r.sharedMaterials = [material];
+        r.castShadows = false;
+        return r;
+    }
+
+    private readonly record struct BatchPart(Mesh Mesh, int SubMesh, Matrix4x4 Matrix, Color? Color);
+
+    /// <summary>What two surfaces must share to be drawn in one call once their colours are in the vertices.</summary>
+    private readonly record struct BatchLook(int Layer, Color Emission, float Gloss, bool Transparent, Color SeeThroughColor)
+    {
+        public static BatchLook Of(Material m, int layer)
+        {
+            bool seeThrough = m.transparent && m.color.A < 0.999f;
+            return new BatchLook(layer, m.emission, m.glossiness, seeThrough, seeThrough ? m.color : Color.White);
+        }
+
+        public Material ToMaterial(int index) => new($"Static Batch {index}", SeeThroughColor)
+        {
+            emission = Emission,
+            glossiness = Gloss,
+            transparent = Transparent,
+        };
+    }
+}
