@@ -1,11 +1,15 @@
 using System.Globalization;
 using Overtake.Engine.Diagnostics;
 using Overtake.Engine.Storage;
+using Overtake.Game.Progress;
+using Overtake.PrefsCrashProbe;
 
 // A second process for the store tests: one that can be killed mid-save, or that holds the data folder.
 //   save-loop FOLDER KEYS   rewrite KEYS int keys plus a float and a string with one generation
 //                           number, save, print "saved N", forever
 //   hold FOLDER             open the store, print "open readonly=BOOL", close when stdin ends
+//   credit-loop FOLDER      credit one run's four coin categories and its best score as the
+//                           end of a race does, print "credited N", forever
 Log.ConsoleEnabled = false;
 if (args.Length < 2)
     return Usage();
@@ -30,6 +34,20 @@ switch (args[0])
             Console.WriteLine($"saved {generation}");
         }
 
+    case "credit-loop":
+        Prefs.Use(store);
+        for (var run = store.GetInt(ZT_API.HighScoreKeys[0]) + 1; ; run++)
+        {
+            using (Prefs.DeferSaves())
+            {
+                foreach (var coins in RunCredit.Coins)
+                    ZT_API.AddCurrency(coins);
+                Prefs.SetInt(ZT_API.HighScoreKeys[0], run);
+            }
+
+            Console.WriteLine($"credited {run}");
+        }
+
     case "hold":
         Console.WriteLine($"open readonly={store.IsReadOnly}");
         while (Console.ReadLine() is not null)
@@ -43,6 +61,6 @@ switch (args[0])
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: save-loop FOLDER KEYS | hold FOLDER");
+    Console.Error.WriteLine("usage: save-loop FOLDER KEYS | hold FOLDER | credit-loop FOLDER");
     return 1;
 }

@@ -35,7 +35,7 @@ public static class ZT_API
     public static void AddCurrency(int add)
     {
         int old = GetCurrency();
-        int now = old + add;
+        int now = Saturated((long)old + add);
         Prefs.SetInt(CurrencyKey, now);
         Prefs.Save();
         RaiseCoinsChanged(now);
@@ -60,7 +60,7 @@ public static class ZT_API
 
     public static void AddPremiumCurrency(int amount)
     {
-        int now = GetPremiumCurrency() + amount;
+        int now = Saturated((long)GetPremiumCurrency() + amount);
         Prefs.SetInt(PremiumCurrencyKey, now);
         RaisePremiumChanged(now);
         AddPlayerExp(amount);
@@ -78,8 +78,8 @@ public static class ZT_API
 
     public static void AddPlayerExp(int amount)
     {
-        int gained = IsXPBoostActive() ? amount << 1 : amount;
-        Prefs.SetInt(PlayerExpKey, gained + GetPlayerExp());
+        long gained = IsXPBoostActive() ? (long)amount << 1 : amount;
+        Prefs.SetInt(PlayerExpKey, Saturated(gained + GetPlayerExp()));
         OnExpChanged?.Invoke();
     }
 
@@ -153,6 +153,12 @@ public static class ZT_API
             ?? throw new InvalidOperationException($"Car {index} of the car list has no template.");
         return template.Name + OwnedSuffix;
     }
+
+    /// <summary>
+    /// Balances stop at the ends of the integer range instead of wrapping round: a wrapped balance
+    /// would turn the richest player's coins negative.
+    /// </summary>
+    public static int Saturated(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
 
     private static void RaiseCoinsChanged(int balance)
     {

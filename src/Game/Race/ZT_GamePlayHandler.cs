@@ -10,6 +10,7 @@ using Overtake.Engine.Scenes;
 using Overtake.Engine.Storage;
 using Overtake.Engine.Timing;
 using Overtake.Game.Progress;
+using Overtake.Game.Race.Ui;
 using Overtake.Platform.Vehicles;
 
 namespace Overtake.Game.Race;
@@ -110,7 +111,7 @@ public sealed class ZT_GamePlayHandler : Behaviour
         float volume = AudioListener.Volume;
         if (volume >= 1f || paused || Clock.Time - _sceneStartTime <= 0.5f)
             return;
-        AudioListener.Volume = MathEx.MoveTowards(volume, Prefs.GetFloat(MasterVolumeKey, 1f), Clock.DeltaTime);
+        AudioListener.Volume = MathEx.MoveTowards(volume, GameSettings.MasterVolume, Clock.DeltaTime);
     }
 
     public void SpawnCar()
@@ -182,6 +183,12 @@ public sealed class ZT_GamePlayHandler : Behaviour
         Finished = true;
         OnPaused?.Invoke();
         KeepPausedForResults();
+        StoreBestScore();
+    }
+
+    /// <summary>Stores the run's score under its mode's best-score key (reaching disk at the next save).</summary>
+    public void StoreBestScore()
+    {
         if (player is null)
             return;
         int index = (int)mode;
