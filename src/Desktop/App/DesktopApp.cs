@@ -17,7 +17,19 @@ public sealed class DesktopApp(Options options)
 {
     public int Run()
     {
-        using var storage = Storage.Open(options.DataDir);
+        using var signals = new QuitSignals();
+        Storage storage;
+        try
+        {
+            storage = Storage.Open(options.DataDir);
+        }
+        catch (Overtake.Engine.Storage.DataFolderException e)
+        {
+            Console.Error.WriteLine($"overtake: {e.Message}");
+            return CliRequest.UsageExitCode;
+        }
+
+        using var _ = storage;
         if (options.Seed is { } seed)
             Rng.Seed(seed);
 
@@ -42,7 +54,7 @@ public sealed class DesktopApp(Options options)
             Screen.FullScreen |= options.FullScreen;
             Screen.Width = Raylib.GetRenderWidth();
             Screen.Height = Raylib.GetRenderHeight();
-            exitCode = RunFrames(host, renderer, ui, overlay, storage.Folder);
+            exitCode = RunFrames(host, renderer, ui, overlay, storage.Folder, signals);
         }
         catch (Exception e)
         {
@@ -79,7 +91,7 @@ public sealed class DesktopApp(Options options)
         Raylib.SetTargetFPS(options.MaxFps ?? (refresh is > 0 and <= 360 ? refresh : 60));
     }
 
-    private int RunFrames(EngineHost host, SceneRenderer renderer, UiRenderer ui, FrameOverlay overlay, string dataFolder)
+    private int RunFrames(EngineHost host, SceneRenderer renderer, UiRenderer ui, FrameOverlay overlay, string dataFolder, QuitSignals signals)
     {
         var window = new WindowWatch();
         var timer = new FrameTimer();
@@ -87,7 +99,7 @@ public sealed class DesktopApp(Options options)
         var demo = options.Autopilot ? new DemoDriver(options.Seed ?? 1) : null;
         try
         {
-            while (!Raylib.WindowShouldClose() && !host.QuitRequested)
+            while (!Raylib.WindowShouldClose() && !host.QuitRequested && !signals.QuitRequested)
             {
                 timer.BeginFrame();
                 window.Update(host);

@@ -12,9 +12,22 @@ internal static class EngineSetup
     public static EngineHost CreateHost()
     {
         var host = new EngineHost(new SystemRealClock());
-        GameScenes.Register(host.Scenes);
-        host.Scenes.Register(CrowdScene.Name, CrowdScene.BuildIndex, CrowdScene.Build);
+        Register(host.Scenes);
         return host;
+    }
+
+    /// <summary>The scenes the window can start in, for checking the command line before anything opens.</summary>
+    public static SceneSystem SceneCatalogue()
+    {
+        var scenes = new SceneSystem();
+        Register(scenes);
+        return scenes;
+    }
+
+    private static void Register(SceneSystem scenes)
+    {
+        GameScenes.Register(scenes);
+        scenes.Register(CrowdScene.Name, CrowdScene.BuildIndex, CrowdScene.Build);
     }
 
     /// <summary>Asks for the named scene, else build index 0, to load at the first frame; false if there is no such scene.</summary>
@@ -26,9 +39,16 @@ internal static class EngineSetup
             SceneManager.LoadScene(0);
             return true;
         }
-        if (!host.Scenes.IsRegistered(requested))
-            return false;
-        SceneManager.LoadScene(requested);
-        return true;
+        if (host.Scenes.IsRegistered(requested))
+        {
+            SceneManager.LoadScene(requested);
+            return true;
+        }
+        if (int.TryParse(requested, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var index) && host.Scenes.IsRegistered(index))
+        {
+            SceneManager.LoadScene(index);
+            return true;
+        }
+        return false;
     }
 }

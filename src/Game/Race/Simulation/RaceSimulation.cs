@@ -8,6 +8,7 @@ using Overtake.Engine.Rendering;
 using Overtake.Engine.Scenes;
 using Overtake.Engine.Storage;
 using Overtake.Engine.Timing;
+using Overtake.Game.Garage;
 using Overtake.Game.Progress;
 using Overtake.Game.Race.Autopilot;
 
@@ -21,13 +22,14 @@ namespace Overtake.Game.Race.Simulation;
 /// </summary>
 public static class RaceSimulation
 {
-    public static RaceSimReport Run(RaceSimOptions options, Action<SceneSystem> registerScenes)
+    /// <param name="stopRequested">Polled once a frame; true ends the run early as a clean quit.</param>
+    public static RaceSimReport Run(RaceSimOptions options, Action<SceneSystem> registerScenes, Func<bool>? stopRequested = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(registerScenes);
         Prefs.SetInt(ZT_GamePlayHandler.SelectedCarKey, options.Car);
         Prefs.SetInt(ZT_GamePlayHandler.SelectedModeKey, (int)options.Mode);
-        Prefs.SetInt("SelectedLocation", options.Location);
+        Prefs.SetInt(ZT_MainMenuHandler.SelectedLocationKey, options.Location);
         Rng.Seed(options.Seed);
 
         var clock = new ManualRealClock();
@@ -44,6 +46,7 @@ public static class RaceSimulation
         float start = Clock.Time;
         int maxFrames = (int)MathF.Ceiling(options.Seconds / RaceSimOptions.FrameSeconds);
         int frames = 0;
+        bool stopped = false;
         long allocatedAtOneSecond = 0;
         var wall = Stopwatch.StartNew();
         while (frames < maxFrames)
@@ -58,11 +61,20 @@ public static class RaceSimulation
                 car.Driver = driver;
             if (race is { Finished: true })
                 break;
+            if (stopRequested?.Invoke() == true)
+            {
+                stopped = true;
+                break;
+            }
         }
         wall.Stop();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtOneSecond;
 
         var report = Report(options, ZT_GamePlayHandler.Instance);
+        if (stopped && report.ended == "limit")
+            report.ended = "stopped";
+        report.saved = Prefs.Save();
+        report.notSavedBecause = report.saved ? null : Prefs.Current.Problem ?? "the store could not be written";
         report.gameSeconds = Clock.Time - start;
         report.frames = frames;
         report.wallMilliseconds = wall.Elapsed.TotalMilliseconds;
@@ -86,18 +98,14 @@ public static class RaceSimulation
             report.score = player.score;
             report.distance = player.distance;
             report.nearMisses = player.nearMisses;
-            report.maxCombo = player.maxCombo;
-            report.highSpeedTotal = player.highSpeedTotal;
-            report.opposideDirectionTotal = player.opposideDirectionTotal;
-            report.coinsCredited = player.RunCoins is not null;
-            report.coins = player.RunCoins ?? player.CoinsForRun();
+            report.longestCombo = player.maxCombo;
+            report.overspeedSeconds = player.highSpeedTotal;
+            report.oncomingSeconds = player.opposideDirectionTotal;
+            report.credited = player.RunCoins is not null;
+            report.coins = RaceSimCoins.From(player.RunCoins ?? player.CoinsForRun());
             if (player.crashed)
                 report.ended = Ending(options.Mode, player);
         }
-        int sum = 0;
-        foreach (int c in report.coins)
-            sum += c;
-        report.total = sum;
         int mode = (int)options.Mode;
         report.bestScore = (uint)mode < (uint)ZT_API.HighScoreKeys.Length ? Prefs.GetInt(ZT_API.HighScoreKeys[mode]) : 0;
         return report;
