@@ -41,6 +41,7 @@ public sealed class DesktopApp(Options options)
             return 2;
         }
 
+        Overtake.Game.Progress.Notices.StoreNotice.Install();
         OpenWindow();
         var devices = Devices.AddSystems(host);
         SceneRenderer? renderer = null;

@@ -16,6 +16,9 @@ internal sealed class PrefsFiles(string folder, Func<DateTime> utcNow, StoreDisk
 
     public string Folder { get; } = folder;
 
+    /// <summary>After <see cref="Load"/>: what the player should hear about the stored progress, if a file was damaged.</summary>
+    public string? Damage { get; private set; }
+
     public string MainPath => Path.Combine(Folder, FileName);
 
     private string BackupPath => Path.Combine(Folder, BackupName);
@@ -52,6 +55,8 @@ internal sealed class PrefsFiles(string folder, Func<DateTime> utcNow, StoreDisk
             Log.Warning(mainFailure is null
                 ? $"[Prefs] Store '{FileName}' is missing; using the last good copy '{BackupName}'"
                 : $"[Prefs] {setAside ?? $"Store '{FileName}' was not read"}; using the last good copy '{BackupName}'");
+            if (setAside is not null)
+                Damage = "Saved progress was damaged; the last good copy was loaded instead (the damaged file is kept beside it)";
             KeepCopyIfPartlyRead(BackupName, backup, repair && readOnly is null);
             return (backup, readOnly);
         }
@@ -69,7 +74,10 @@ internal sealed class PrefsFiles(string folder, Func<DateTime> utcNow, StoreDisk
         }
 
         if (setAside is not null)
+        {
             Log.Warning($"[Prefs] {setAside}; starting with an empty store");
+            Damage = "Saved progress was damaged and no good copy was found; the game starts afresh (the damaged file is kept)";
+        }
         return (new PrefsDocument(), readOnly);
     }
 
@@ -151,6 +159,7 @@ internal sealed class PrefsFiles(string folder, Func<DateTime> utcNow, StoreDisk
             return;
         foreach (var problem in document.Problems)
             Log.Warning($"[Prefs] Store '{name}': {problem}");
+        Damage = $"Some saved values could not be read and were reset ({document.Problems.Count}; the log names them)";
         if (!repair)
             return;
         var target = FreeName(name);

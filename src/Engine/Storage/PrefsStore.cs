@@ -38,6 +38,9 @@ public sealed class PrefsStore : IDisposable
     /// <summary>Why changes in this copy will not reach disk, in words the player can be shown.</summary>
     public string? ReadOnlyReason { get; }
 
+    /// <summary>What the player should be told once about the progress as it was found at start (damage repaired), if anything.</summary>
+    public string? OpenNotice => files?.Damage;
+
     public static PrefsStore InMemory() => new(new PrefsDocument(), null, null, null);
 
     /// <summary>Loads the store in <paramref name="folder"/>; never throws, whatever state the folder is in.</summary>

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Overtake.Engine.Core;
+using Overtake.Engine.Mathematics;
+using Overtake.Engine.Storage;
+using Overtake.Engine.Timing;
+using Overtake.Engine.UI;
+
+namespace Overtake.Game.Progress.Notices;
+
+/// <summary>
+/// A strip at the top of every screen that tells the player, not only the log, when progress
+/// cannot be read or saved. It stays while the problem lasts (a save that succeeds again clears
+/// it); damage found and repaired at start is shown for a while and then goes.
+/// </summary>
+public sealed class StoreNotice : Behaviour
+{
+    public const string ObjectName = "Store Notice";
+    public const int SortingOrder = 32000;
+
+    /// <summary>Real seconds a repaired-damage note stays up.</summary>
+    public const float RepairNoteSeconds = 12f;
+
+    public SceneObject? strip;
+    public Text? title;
+    public Text? message;
+
+    private string? shown;
+    private float repairNoteUntil = float.NaN;
+
+    /// <summary>What is on screen now, or null.</summary>
+    public string? Shown => shown;
+
+    /// <summary>Puts the notice above every scene, once per host.</summary>
+    public static StoreNotice Install()
+    {
+        if (SceneObject.Find(ObjectName)?.GetComponent<StoreNotice>() is { } existing)
+            return existing;
+        var canvas = Ui.Canvas(ObjectName, SortingOrder, takesPointer: false);
+        var notice = canvas.SceneObject.AddComponent<StoreNotice>();
+        var panel = Ui.Panel(canvas.Transform, "Strip", UiPlace.At(UiAnchor.TopCenter, new Vector2(0f, 10f), new Vector2(1060f, 124f)), new Color(0.38f, 0.06f, 0.06f, 0.96f));
+        panel.raycastTarget = false;
+        notice.strip = panel.SceneObject;
+        notice.title = Ui.Label(panel.Transform, "Title", "", UiPlace.Row(0f, 10f, 40f, 24f), UiPalette.FontLabel, bold: true);
+        notice.message = Ui.Label(panel.Transform, "Message", "", UiPlace.Row(0f, 48f, 70f, 24f), 22f, TextAlignment.Center, UiPalette.Text);
+        notice.message.wrap = true;
+        panel.SceneObject.SetActive(false);
+        canvas.SceneObject.KeepAcrossScenes();
+        return notice;
+    }
+
+    protected override void OnUpdate()
+    {
+        var store = Prefs.Current;
+        var problem = store.Problem;
+        string? wanted = problem;
+        if (problem is null && store.OpenNotice is { } repaired)
+        {
+            if (float.IsNaN(repairNoteUntil))
+                repairNoteUntil = Clock.RealtimeSinceStartup + RepairNoteSeconds;
+            if (Clock.RealtimeSinceStartup < repairNoteUntil)
+                wanted = repaired;
+        }
+
+        if (ReferenceEquals(wanted, shown))
+            return;
+        shown = wanted;
+        strip?.SetActive(wanted is not null);
+        if (wanted is null)
+            return;
+        if (title is not null)
+            title.text = problem is not null ? "PROGRESS IS NOT BEING SAVED" : "SAVED PROGRESS WAS REPAIRED";
+        if (message is not null)
+            message.text = wanted;
+    }
+}
