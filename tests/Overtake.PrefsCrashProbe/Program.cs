@@ -36,13 +36,13 @@ switch (args[0])
 
     case "credit-loop":
         Prefs.Use(store);
-        for (var run = store.GetInt(ZT_API.HighScoreKeys[0]) + 1; ; run++)
+        for (var run = store.GetInt(StoredKeys.BestScores[0].Name) + 1; ; run++)
         {
             using (Prefs.DeferSaves())
             {
                 foreach (var coins in RunCredit.Coins)
                     ZT_API.AddCurrency(coins);
-                Prefs.SetInt(ZT_API.HighScoreKeys[0], run);
+                StoredKeys.BestScores[0].Write(run);
             }
 
             Console.WriteLine($"credited {run}");

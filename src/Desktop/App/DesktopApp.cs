@@ -34,6 +34,7 @@ public sealed class DesktopApp(Options options)
             Rng.Seed(seed);
 
         var host = EngineSetup.CreateHost();
+        EngineSetup.AddServices(host, storage.Folder, options);
         if (!EngineSetup.RequestStartScene(host, options.Scene))
         {
             Console.Error.WriteLine($"overtake: no scene named '{options.Scene}'");
@@ -41,7 +42,7 @@ public sealed class DesktopApp(Options options)
             return 2;
         }
 
-        Overtake.Game.Progress.Notices.StoreNotice.Install();
+        Overtake.Game.Content.Notices.StoreNoticeContent.Install();
         OpenWindow();
         var devices = Devices.AddSystems(host);
         SceneRenderer? renderer = null;

@@ -30,6 +30,8 @@ public sealed class CommandLine
     private readonly Option<AdsMode?> ads = OptionRules.OneOf<AdsMode>("--ads", "how the simulated ad network behaves", lowerCase: true);
     private readonly Option<int?> maxFps = OptionRules.Whole("--max-fps", "N", "cap the frame rate (0: no cap and no vsync)", 0, 1000);
     private readonly Option<bool> autopilot = OptionRules.Flag("--autopilot", "the autopilot drives the player's car in races");
+    private readonly Option<string?> remoteConfig = OptionRules.WebAddress("--remote-config", "fetch the remote configuration from URL");
+    private readonly Option<bool> requireOnline = OptionRules.Flag("--require-online", "block play with an offline notice while there is no internet");
 
     private readonly Option<ZT_GamePlayHandler.Mode?> mode = OptionRules.OneOf<ZT_GamePlayHandler.Mode>("--mode", "the game mode (default OneWay)");
     private readonly Option<int?> simSeed = OptionRules.Whole("--seed", "N", "seed of the race and the autopilot (default 0)");
@@ -46,7 +48,7 @@ public sealed class CommandLine
         dataDir.Recursive = true;
         scene.CustomParser = ParseScene;
         size.CustomParser = ParseSize;
-        foreach (var option in new Option[] { dataDir, scene, seed, screenshot, at, fullScreen, size, ads, maxFps, autopilot })
+        foreach (var option in new Option[] { dataDir, scene, seed, screenshot, at, fullScreen, size, ads, maxFps, autopilot, remoteConfig, requireOnline })
             root.Options.Add(option);
         root.Validators.Add(result =>
         {
@@ -101,6 +103,8 @@ public sealed class CommandLine
             Ads = result.GetValue(ads) ?? AdsMode.Normal,
             MaxFps = result.GetValue(maxFps),
             Autopilot = result.GetValue(autopilot),
+            RemoteConfigUrl = result.GetValue(remoteConfig),
+            RequireOnline = result.GetValue(requireOnline),
         };
     }
 

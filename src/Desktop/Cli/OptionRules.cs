@@ -53,6 +53,20 @@ internal static class OptionRules
         },
     };
 
+    public static Option<string?> WebAddress(string name, string description) => new(name)
+    {
+        Description = description,
+        HelpName = "URL",
+        CustomParser = result =>
+        {
+            var text = Single(result);
+            if (Uri.TryCreate(text, UriKind.Absolute, out var url) && (url.Scheme == Uri.UriSchemeHttp || url.Scheme == Uri.UriSchemeHttps))
+                return text;
+            result.AddError($"{name} needs an http or https address, not '{text}'");
+            return null;
+        },
+    };
+
     /// <summary>One of an enumeration's names, case aside; numbers and lists are refused.</summary>
     public static Option<T?> OneOf<T>(string name, string description, bool lowerCase = false)
         where T : struct, Enum

@@ -18,4 +18,10 @@ public sealed record Options
 
     /// <summary>The autopilot drives the player's car in every race.</summary>
     public bool Autopilot { get; init; }
+
+    /// <summary>Fetch the remote configuration from here (overrides the services file).</summary>
+    public string? RemoteConfigUrl { get; init; }
+
+    /// <summary>The internet gate blocks play while offline (also settable in the services file).</summary>
+    public bool RequireOnline { get; init; }
 }

@@ -10,7 +10,6 @@ using Overtake.Engine.Scenes;
 using Overtake.Engine.Storage;
 using Overtake.Engine.Timing;
 using Overtake.Game.Progress;
-using Overtake.Game.Race.Ui;
 using Overtake.Platform.Vehicles;
 
 namespace Overtake.Game.Race;
@@ -21,13 +20,7 @@ namespace Overtake.Game.Race;
 /// </summary>
 public sealed class ZT_GamePlayHandler : Behaviour
 {
-    public const string SelectedCarKey = "SelectedPlayerCarIndex";
-    public const string SelectedModeKey = "SelectedModeIndex";
-    public const string MusicVolumeKey = "MusicVolume";
-    public const string MasterVolumeKey = "MasterVolume";
-    public const string TestDriveActiveKey = "TestDriveActive";
     public const float CountdownSeconds = 4f;
-    public const int MainMenuBuildIndex = 1;
 
     private static readonly SceneLookup<ZT_GamePlayHandler> instance = new(includeInactive: true);
 
@@ -88,14 +81,14 @@ public sealed class ZT_GamePlayHandler : Behaviour
         if (clips.Length > 0)
         {
             var clip = clips[Rng.Range(0, clips.Length)];
-            gameplaySoundtrack = ZT_CreateAudioSource.NewAudioSource(SceneObject, "GamePlay Soundtrack", 0f, 0f, 0.35f, clip,
+            gameplaySoundtrack = ZT_CreateAudioSource.NewAudioSource(SceneObject, SceneTable.HighwayDesert.Music, 0f, 0f, 0.35f, clip,
                 loop: true, playNow: true, destroyAfterFinished: false);
-            gameplaySoundtrack.volume = Prefs.GetFloat(MusicVolumeKey, 0.35f);
+            gameplaySoundtrack.volume = StoredKeys.MusicVolume.Read();
             gameplaySoundtrack.ignoreListenerPause = true;
         }
 
-        selectedCarIndex = Prefs.GetInt(SelectedCarKey);
-        selectedModeIndex = Prefs.GetInt(SelectedModeKey);
+        selectedCarIndex = StoredKeys.SelectedPlayerCarIndex.Read();
+        selectedModeIndex = StoredKeys.SelectedModeIndex.Read();
         if (selectedModeIndex is >= 0 and <= 3)
             mode = (Mode)selectedModeIndex;
     }
@@ -111,7 +104,7 @@ public sealed class ZT_GamePlayHandler : Behaviour
         float volume = AudioListener.Volume;
         if (volume >= 1f || paused || Clock.Time - _sceneStartTime <= 0.5f)
             return;
-        AudioListener.Volume = MathEx.MoveTowards(volume, GameSettings.MasterVolume, Clock.DeltaTime);
+        AudioListener.Volume = MathEx.MoveTowards(volume, StoredKeys.MasterVolume.Read(), Clock.DeltaTime);
     }
 
     public void SpawnCar()
@@ -192,9 +185,9 @@ public sealed class ZT_GamePlayHandler : Behaviour
         if (player is null)
             return;
         int index = (int)mode;
-        if ((uint)index >= (uint)ZT_API.HighScoreKeys.Length)
+        if ((uint)index >= (uint)StoredKeys.BestScores.Length)
             return;
-        Prefs.SetInt(ZT_API.HighScoreKeys[index], GameMath.Truncate(player.score));
+        StoredKeys.BestScores[index].Write(GameMath.Truncate(player.score));
     }
 
     public void KeepPausedForResults()
@@ -219,8 +212,8 @@ public sealed class ZT_GamePlayHandler : Behaviour
 
     public void MainMenu()
     {
-        SceneManager.LoadScene(MainMenuBuildIndex);
-        Prefs.SetInt(TestDriveActiveKey, 0);
+        SceneManager.LoadScene(SceneTable.CarMainMenu.BuildIndex);
+        StoredKeys.TestDriveActive.Write(0);
         Prefs.Save();
     }
 

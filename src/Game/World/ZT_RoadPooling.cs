@@ -1,10 +1,10 @@
 using System.Collections;
 using Overtake.Engine.Core;
-using Overtake.Engine.Scenes;
 using Overtake.Engine.Diagnostics;
 using Overtake.Engine.Physics;
 using Overtake.Engine.Routines;
-using Overtake.Engine.Storage;
+using Overtake.Engine.Scenes;
+using Overtake.Game.Progress;
 
 namespace Overtake.Game.World;
 
@@ -22,7 +22,7 @@ public sealed partial class ZT_RoadPooling : Behaviour
     public bool disableLocationRootsAfterDelay = true;
     public float disableRootsDelay = 2f;
     public bool selectByPrefs = true;
-    public string prefsKey = "SelectedLocation";
+    public string prefsKey = StoredKeys.SelectedLocation.Name;
     public int defaultLocationIndex = 0;
     public string[] nameKeywords = ["Highway", "forest", "london", "desert", "city"];
     public bool debugLogs = true;
@@ -62,7 +62,7 @@ public sealed partial class ZT_RoadPooling : Behaviour
         int roots = locationRoots?.Length ?? 0;
         if (selectByPrefs)
         {
-            int stored = Prefs.GetInt(prefsKey, defaultLocationIndex);
+            int stored = (StoredKeys.SelectedLocation with { Name = prefsKey, Default = defaultLocationIndex }).Read();
             if (stored >= 0 && stored < roots)
             {
                 ActivateOnlyLocation(stored);

@@ -10,8 +10,6 @@ namespace Overtake.Game.Content.Menu;
 /// <summary>Build index 0: a title card for one frame, then the main menu.</summary>
 public static class BootScene
 {
-    public const string Name = "Boot";
-    public const int BuildIndex = 0;
 
     public static void Build(Scene scene)
     {

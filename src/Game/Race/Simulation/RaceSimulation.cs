@@ -8,7 +8,6 @@ using Overtake.Engine.Rendering;
 using Overtake.Engine.Scenes;
 using Overtake.Engine.Storage;
 using Overtake.Engine.Timing;
-using Overtake.Game.Garage;
 using Overtake.Game.Progress;
 using Overtake.Game.Race.Autopilot;
 
@@ -27,9 +26,9 @@ public static class RaceSimulation
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(registerScenes);
-        Prefs.SetInt(ZT_GamePlayHandler.SelectedCarKey, options.Car);
-        Prefs.SetInt(ZT_GamePlayHandler.SelectedModeKey, (int)options.Mode);
-        Prefs.SetInt(ZT_MainMenuHandler.SelectedLocationKey, options.Location);
+        StoredKeys.SelectedPlayerCarIndex.Write(options.Car);
+        StoredKeys.SelectedModeIndex.Write((int)options.Mode);
+        StoredKeys.SelectedLocation.Write(options.Location);
         Rng.Seed(options.Seed);
 
         var clock = new ManualRealClock();
@@ -40,7 +39,7 @@ public static class RaceSimulation
         host.AddSystem(new AudioSystem(NullAudioOutput.Instance));
         registerScenes(host.Scenes);
         host.MakeCurrent();
-        host.Scenes.LoadNow(RaceSimOptions.SceneName);
+        host.Scenes.LoadNow(SceneTable.HighwayDesert.Name);
 
         var driver = options.Autopilot ? new RaceAutopilot(options.Mode, options.Seed) : null;
         float start = Clock.Time;
@@ -107,7 +106,7 @@ public static class RaceSimulation
                 report.ended = Ending(options.Mode, player);
         }
         int mode = (int)options.Mode;
-        report.bestScore = (uint)mode < (uint)ZT_API.HighScoreKeys.Length ? Prefs.GetInt(ZT_API.HighScoreKeys[mode]) : 0;
+        report.bestScore = (uint)mode < (uint)StoredKeys.BestScores.Length ? StoredKeys.BestScores[mode].Read() : 0;
         return report;
     }
 

@@ -2,7 +2,6 @@ using System.Collections;
 using Overtake.Engine.Core;
 using Overtake.Engine.Diagnostics;
 using Overtake.Engine.Routines;
-using Overtake.Engine.Storage;
 using Overtake.Engine.UI;
 using Overtake.Game.Progress;
 using Overtake.Platform.Ads;
@@ -16,7 +15,6 @@ namespace Overtake.Game.Race.Ui;
 public sealed class ZT_UIGameOverPanel : Behaviour
 {
     public const string RewardedPlacement = "Game_Over";
-    public const string TestDriveActiveKey = "TestDriveActive";
     public const float ResultsDelay = 1f;
 
     public SceneObject? content;
@@ -63,7 +61,7 @@ public sealed class ZT_UIGameOverPanel : Behaviour
 
     protected override void OnUpdate()
     {
-        if (restartButton is { ActiveSelf: true } && Prefs.GetInt(TestDriveActiveKey) == 1)
+        if (restartButton is { ActiveSelf: true } && StoredKeys.TestDriveActive.Read() == 1)
             restartButton.SetActive(false);
         // An offer that cannot be taken up reads as dim rather than as a button that ignores the player.
         bool available = Mediation.IsRewardedVideoAvailable();

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Overtake.Engine.Core;
 using Overtake.Engine.Mathematics;
-using Overtake.Engine.Storage;
 using Overtake.Engine.Timing;
 using Overtake.Engine.UI;
+using Overtake.Game.Progress;
 using Overtake.Game.Race.Props;
 
 namespace Overtake.Game.Race.Ui;
@@ -15,7 +15,6 @@ namespace Overtake.Game.Race.Ui;
 /// </summary>
 public sealed class ZT_UIGameplayPanel : Behaviour
 {
-    public const string MultiplayerKey = "Multiplayer";
 
     /// <summary>How far off its place an indicator waits, in reference units.</summary>
     public const float SlideOffset = 500f;
@@ -73,7 +72,7 @@ public sealed class ZT_UIGameplayPanel : Behaviour
         ZT_GamePlayHandler.OnPlayerDied -= OnPlayerDied;
     }
 
-    protected override void OnStart() => multiplayerPanel?.SetActive(Prefs.GetInt(MultiplayerKey) == 1);
+    protected override void OnStart() => multiplayerPanel?.SetActive(StoredKeys.Multiplayer.Read() == 1);
 
     public void VibrateDevice() => VibrationManager.Vibrate(1f);
 

@@ -1,3 +1,5 @@
+using Overtake.Game.Content;
+using Overtake.Game;
 using System.Numerics;
 using Overtake.Engine.Input;
 using Overtake.Engine.UI;

@@ -1,3 +1,4 @@
+using Overtake.Game.Content;
 using System.Numerics;
 using Overtake.Engine.Mathematics;
 using Overtake.Engine.UI;

@@ -1,3 +1,5 @@
+using Overtake.Game.Content;
+using Overtake.Game;
 using System.Numerics;
 using Overtake.Engine.Core;
 using Overtake.Engine.Input;

@@ -31,9 +31,9 @@ public sealed class BalanceLimitTests : IDisposable
     {
         var (key, act) = what.Split(' ')[0] switch
         {
-            "coins" => (ZT_API.CurrencyKey, (Action)(() => ZT_API.AddCurrency(add))),
-            "premium" => (ZT_API.PremiumCurrencyKey, () => ZT_API.AddPremiumCurrency(add)),
-            _ => (ZT_API.PlayerExpKey, () => ZT_API.AddPlayerExp(add)),
+            "coins" => (StoredKeys.Currency.Name, (Action)(() => ZT_API.AddCurrency(add))),
+            "premium" => (StoredKeys.PremiumCurrency.Name, () => ZT_API.AddPremiumCurrency(add)),
+            _ => (StoredKeys.PlayerExp.Name, () => ZT_API.AddPlayerExp(add)),
         };
         Prefs.SetInt(key, start);
 
@@ -46,7 +46,7 @@ public sealed class BalanceLimitTests : IDisposable
     public void BoostedExperienceSaturatesToo()
     {
         ZT_API.ActivateXPBoostForHours(3);
-        Prefs.SetInt(ZT_API.PlayerExpKey, 5);
+        Prefs.SetInt(StoredKeys.PlayerExp.Name, 5);
 
         ZT_API.AddPlayerExp(int.MaxValue / 2 + 10);
 

@@ -1,5 +1,6 @@
 using System.Text;
 using Overtake.Engine.Storage;
+using Overtake.Game.Content.Notices;
 using Overtake.Game.Progress.Notices;
 using Overtake.Tests.Engine.Storage;
 using Overtake.Tests.Support;
@@ -27,7 +28,7 @@ public sealed class StoreNoticeTests : IDisposable
         using var store = PrefsStore.Open(folder.Path, static () => DateTime.UtcNow, disk);
         Prefs.Use(store);
         world.LoadEmptyScene("First");
-        var notice = StoreNotice.Install();
+        var notice = StoreNoticeContent.Install();
         world.Step();
         Assert.Null(notice.Shown);
         Assert.False(notice.strip!.ActiveSelf);
@@ -38,7 +39,7 @@ public sealed class StoreNoticeTests : IDisposable
         world.Step(2);
 
         Assert.False(notice.IsDestroyed);
-        Assert.Same(StoreNotice.Install(), notice);
+        Assert.Same(StoreNoticeContent.Install(), notice);
         Assert.True(notice.strip.ActiveSelf);
         Assert.Equal("PROGRESS IS NOT BEING SAVED", notice.title!.text);
         Assert.Contains("No space left on device", notice.message!.text);
@@ -57,7 +58,7 @@ public sealed class StoreNoticeTests : IDisposable
         using var store = PrefsStore.Open(folder.Path);
         Prefs.Use(store);
         world.LoadEmptyScene();
-        var notice = StoreNotice.Install();
+        var notice = StoreNoticeContent.Install();
 
         world.RunSeconds(StoreNotice.RepairNoteSeconds + 1f);
 
@@ -72,7 +73,7 @@ public sealed class StoreNoticeTests : IDisposable
         using var store = PrefsStore.Open(folder.Path);
         Prefs.Use(store);
         world.LoadEmptyScene();
-        var notice = StoreNotice.Install();
+        var notice = StoreNoticeContent.Install();
 
         world.Step();
         Assert.Equal("SAVED PROGRESS WAS REPAIRED", notice.title!.text);

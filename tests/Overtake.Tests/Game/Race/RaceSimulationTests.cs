@@ -1,4 +1,5 @@
 using Overtake.Engine.Storage;
+using Overtake.Game;
 using Overtake.Game.Content.Race;
 using Overtake.Game.Progress;
 using Overtake.Game.Race;
@@ -86,7 +87,7 @@ public sealed class RaceSimulationTests : IDisposable
     }
 
     private static RaceSimReport Run(RaceSimOptions options, Func<bool>? stop = null) =>
-        RaceSimulation.Run(options, scenes => scenes.Register(HighwayDesertScene.Name, 2, HighwayDesertScene.Build), stop);
+        RaceSimulation.Run(options, scenes => scenes.Register(SceneTable.HighwayDesert.Name, 2, HighwayDesertScene.Build), stop);
 
     private static void AssertCoinsMatch(RaceSimReport report)
     {

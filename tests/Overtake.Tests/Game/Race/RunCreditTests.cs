@@ -37,7 +37,7 @@ public sealed class RunCreditTests : IDisposable
         player.highSpeedTotal = 12.9f;
         player.opposideDirectionTotal = 3.5f;
         player.score = 1234.9f;
-        Prefs.SetInt(ZT_API.CurrencyKey, 100);
+        Prefs.SetInt(StoredKeys.Currency.Name, 100);
         var writesBefore = disk.Writes;
         var balances = new List<int>();
         void Changed(int balance) => balances.Add(balance);
@@ -61,8 +61,8 @@ public sealed class RunCreditTests : IDisposable
         Assert.Equal(running, balances[^1]);
 
         // What the one save wrote is the whole run.
-        Assert.Equal(running, folder.StoredInt("prefs.json", ZT_API.CurrencyKey));
-        Assert.Equal(ZT_API.GetPlayerExp(), folder.StoredInt("prefs.json", ZT_API.PlayerExpKey));
-        Assert.Equal(1234, folder.StoredInt("prefs.json", ZT_API.HighScoreKeys[0]));
+        Assert.Equal(running, folder.StoredInt("prefs.json", StoredKeys.Currency.Name));
+        Assert.Equal(ZT_API.GetPlayerExp(), folder.StoredInt("prefs.json", StoredKeys.PlayerExp.Name));
+        Assert.Equal(1234, folder.StoredInt("prefs.json", StoredKeys.BestScores[0].Name));
     }
 }

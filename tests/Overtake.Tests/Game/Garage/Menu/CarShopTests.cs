@@ -4,7 +4,6 @@ using Overtake.Engine.Storage;
 using Overtake.Engine.UI;
 using Overtake.Game.Garage;
 using Overtake.Game.Progress;
-using Overtake.Game.Race;
 
 namespace Overtake.Tests.Game.Garage.Menu;
 
@@ -130,8 +129,8 @@ public sealed class CarShopTests
     private static MenuWorld Opened(int balance, int shown)
     {
         var menu = new MenuWorld();
-        Prefs.SetInt(ZT_API.CurrencyKey, balance);
-        Prefs.SetInt(ZT_GamePlayHandler.SelectedCarKey, shown);
+        Prefs.SetInt(StoredKeys.Currency.Name, balance);
+        Prefs.SetInt(StoredKeys.SelectedPlayerCarIndex.Name, shown);
         return menu.Open();
     }
 }

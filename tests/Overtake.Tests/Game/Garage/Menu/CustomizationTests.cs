@@ -36,7 +36,7 @@ public sealed class CustomizationTests
         using var menu = new MenuWorld().Open();
         menu.Click("Customize Button");
         var paint = menu.Object("Colour 2").GetComponent<ZT_UI_Color>()!;
-        string key = menu.Garage.currentCar!.Name + ZT_VehicleUpgrade_Paint.BodyColorSuffix + ZT_VehicleUpgrade_Paint.ColorText(paint.color);
+        string key = menu.Garage.currentCar!.Name + StoredKeys.BodyColor.Name + ZT_VehicleUpgrade_Paint.ColorText(paint.color);
 
         menu.ClickOn("Colour 2");
         Assert.True(menu.IsShown("Not Enough Money"));

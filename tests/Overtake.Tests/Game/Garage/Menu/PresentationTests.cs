@@ -1,3 +1,4 @@
+using Overtake.Game.Content;
 using System.Numerics;
 using Overtake.Engine.Common;
 using Overtake.Engine.Core;

@@ -1,3 +1,4 @@
+using Overtake.Game.Content;
 using System.Numerics;
 using Overtake.Engine.Core;
 using Overtake.Engine.Input;

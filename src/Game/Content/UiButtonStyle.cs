@@ -1,4 +1,4 @@
-namespace Overtake.Engine.UI;
+namespace Overtake.Game.Content;
 
 public enum UiButtonStyle
 {

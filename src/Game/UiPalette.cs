@@ -1,6 +1,6 @@
 using Overtake.Engine.Mathematics;
 
-namespace Overtake.Engine.UI;
+namespace Overtake.Game;
 
 /// <summary>The game's one look: a warm orange accent for the main action, white type, dark glassy panels.</summary>
 public static class UiPalette

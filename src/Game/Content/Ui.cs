@@ -2,41 +2,29 @@ using System.Numerics;
 using Overtake.Engine.Core;
 using Overtake.Engine.Mathematics;
 
-namespace Overtake.Engine.UI;
+using Overtake.Engine.UI;
 
-/// <summary>Builders for content code: each makes a ready-styled object with its RectTransform placed.</summary>
+namespace Overtake.Game.Content;
+
+/// <summary>Builders for content code in the game's look: each makes a ready-styled object with its RectTransform placed.</summary>
 public static class Ui
 {
     /// <summary>A screen canvas in the scene being built (or under <paramref name="parent"/>).</summary>
     public static Canvas Canvas(string name, int sortingOrder = 0, Transform? parent = null, bool takesPointer = true) =>
-        AddCanvas(new SceneObject(name, parent), sortingOrder, takesPointer);
+        UiNodes.Canvas(name, sortingOrder, parent, takesPointer);
 
     /// <summary>A canvas template outside any scene, to clone later.</summary>
     public static Canvas CanvasTemplate(string name, int sortingOrder = 0, bool takesPointer = true) =>
-        AddCanvas(SceneObject.CreateTemplate(name), sortingOrder, takesPointer);
+        UiNodes.CanvasTemplate(name, sortingOrder, takesPointer);
 
     /// <summary>Makes <paramref name="obj"/> a canvas; without <paramref name="takesPointer"/> it only displays.</summary>
-    public static Canvas AddCanvas(SceneObject obj, int sortingOrder, bool takesPointer = true)
-    {
-        if (obj.GetComponent<RectTransform>() is null)
-            obj.AddComponent<RectTransform>().Set(UiPlace.Fill);
-        var canvas = obj.AddComponent<Canvas>();
-        canvas.sortingOrder = sortingOrder;
-        if (takesPointer)
-            obj.AddComponent<CanvasRaycaster>();
-        return canvas;
-    }
+    public static Canvas AddCanvas(SceneObject obj, int sortingOrder, bool takesPointer = true) =>
+        UiNodes.AddCanvas(obj, sortingOrder, takesPointer);
 
     /// <summary>An empty placed object to group others under.</summary>
-    public static RectTransform Node(Transform parent, string name, UiPlace place) =>
-        new SceneObject(name, parent).AddComponent<RectTransform>().Set(place);
+    public static RectTransform Node(Transform parent, string name, UiPlace place) => UiNodes.Node(parent, name, place);
 
-    public static CanvasGroup Group(Transform parent, string name, UiPlace place, float alpha = 1f)
-    {
-        var group = Node(parent, name, place).SceneObject.AddComponent<CanvasGroup>();
-        group.alpha = alpha;
-        return group;
-    }
+    public static CanvasGroup Group(Transform parent, string name, UiPlace place, float alpha = 1f) => UiNodes.Group(parent, name, place, alpha);
 
     /// <summary>A dark translucent rounded panel.</summary>
     public static Image Panel(Transform parent, string name, UiPlace place, Color? color = null, float cornerRadius = UiPalette.CornerRadius)
@@ -46,14 +34,8 @@ public static class Ui
         return image;
     }
 
-    public static Image Image(Transform parent, string name, UiPlace place, ImageShape shape, Color color, bool raycastTarget = true)
-    {
-        var image = Node(parent, name, place).SceneObject.AddComponent<Image>();
-        image.shape = shape;
-        image.color = color;
-        image.raycastTarget = raycastTarget;
-        return image;
-    }
+    public static Image Image(Transform parent, string name, UiPlace place, ImageShape shape, Color color, bool raycastTarget = true) =>
+        UiNodes.Image(parent, name, place, shape, color, raycastTarget);
 
     public static Text Label(Transform parent, string name, string text, UiPlace place, float fontSize = UiPalette.FontBody,
         TextAlignment alignment = TextAlignment.Center, Color? color = null, bool bold = false)
