@@ -17,6 +17,7 @@ public sealed class PrefsStore : IDisposable
     private bool dirty;
     private bool closed;
     private bool readOnlyReported;
+    private readonly HashSet<string> reported = [];
     private int deferDepth;
     private bool saveDeferred;
 
@@ -95,11 +96,19 @@ public sealed class PrefsStore : IDisposable
 
     private static string Capitalised(string text) => text.Length > 0 && char.IsLower(text[0]) ? char.ToUpperInvariant(text[0]) + text[1..] : text;
 
-    public int GetInt(string key, int defaultValue = 0) => Get(ints, key, defaultValue);
+    public int GetInt(string key, int defaultValue = 0) => Get(ints, key, defaultValue, "a whole number");
 
-    public float GetFloat(string key, float defaultValue = 0f) => Get(floats, key, defaultValue);
+    public float GetFloat(string key, float defaultValue = 0f) => Get(floats, key, defaultValue, "a number");
 
-    public string GetString(string key, string defaultValue = "") => Get(strings, key, defaultValue);
+    public string GetString(string key, string defaultValue = "") => Get(strings, key, defaultValue, "text");
+
+    /// <summary>True the first time a problem with <paramref name="key"/> is reported, so each is logged once.</summary>
+    public bool FirstReport(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+            return reported.Add(key);
+    }
 
     public void SetInt(string key, int value) => Set(ints, key, value);
 
@@ -270,12 +279,25 @@ public sealed class PrefsStore : IDisposable
 
     public void Dispose() => Close();
 
-    private T Get<T>(Dictionary<string, T> table, string key, T defaultValue)
+    private T Get<T>(Dictionary<string, T> table, string key, T defaultValue, string wanted)
     {
         ArgumentNullException.ThrowIfNull(key);
         lock (gate)
-            return table.TryGetValue(key, out var value) ? value : defaultValue;
+        {
+            if (table.TryGetValue(key, out var value))
+                return value;
+            // Held under another type: the reader gets its default, and the log says so once.
+            if (HeldAs(key) is { } other && reported.Add(key))
+                Log.Warning($"[Prefs] '{key}' holds {other} where {wanted} is read; read as {defaultValue}");
+            return defaultValue;
+        }
     }
+
+    private string? HeldAs(string key) =>
+        ints.TryGetValue(key, out var i) ? $"the whole number {i}"
+        : floats.TryGetValue(key, out var f) ? $"the number {f}"
+        : strings.ContainsKey(key) ? "text"
+        : null;
 
     private void Set<T>(Dictionary<string, T> table, string key, T value)
     {

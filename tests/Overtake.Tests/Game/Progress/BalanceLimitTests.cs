@@ -20,7 +20,6 @@ public sealed class BalanceLimitTests : IDisposable
     {
         { "coins at the top", int.MaxValue, 145, int.MaxValue },
         { "coins one short of the top", int.MaxValue - 1, 145, int.MaxValue },
-        { "coins taken below the bottom", int.MinValue + 5, -10, int.MinValue },
         { "premium at the top", int.MaxValue - 3, 10, int.MaxValue },
         { "experience at the top", int.MaxValue - 3, 10, int.MaxValue },
     };
@@ -40,6 +39,29 @@ public sealed class BalanceLimitTests : IDisposable
         act();
 
         Assert.Equal(expected, Prefs.GetInt(key));
+    }
+
+    public static TheoryData<string, Action, string> BadStoredBalances => new()
+    {
+        { "a negative balance", () => Prefs.SetInt("Currency", -5), "[Prefs] 'Currency' holds -5, outside 0 to 2147483647; read as 0" },
+        { "a balance stored as a float", () => Prefs.SetFloat("Currency", 855.5f), "[Prefs] 'Currency' holds the number 855.5 where a whole number is read; read as 0" },
+        { "a balance stored as text", () => Prefs.SetString("Currency", "lots"), "[Prefs] 'Currency' holds text where a whole number is read; read as 0" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadStoredBalances))]
+    public void ABadStoredBalanceReadsAsItsDefaultAndIsLoggedOnce(string what, Action store, string logged)
+    {
+        store();
+        using var capture = Overtake.Engine.Diagnostics.Log.BeginCapture();
+
+        Assert.Equal(0, ZT_API.GetCurrency());
+        Assert.Equal(0, ZT_API.GetCurrency());
+        ZT_API.AddCurrency(30);
+
+        Assert.Single(capture.Lines, line => line == logged);
+        Assert.Equal(30, ZT_API.GetCurrency());
+        Assert.True(capture.Contains("[ZT_API] AddCurrency +30 | 0 -> 30"), what);
     }
 
     [Fact]
