@@ -40,6 +40,9 @@ public sealed class RaceSimReport
     /// <summary>The value stored under the mode's best-score key after the run.</summary>
     public int bestScore;
 
+    /// <summary>Scene objects alive when the run ended, in every loaded scene.</summary>
+    public int liveObjects;
+
     public int frames;
     public double wallMilliseconds;
     public double allocatedBytesPerFrame;

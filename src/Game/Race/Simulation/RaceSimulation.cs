@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Overtake.Engine.Audio;
 using Overtake.Engine.Common;
+using Overtake.Engine.Core;
 using Overtake.Engine.Hosting;
 using Overtake.Engine.Input;
 using Overtake.Engine.Physics;
@@ -70,6 +71,7 @@ public static class RaceSimulation
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtOneSecond;
 
         var report = Report(options, ZT_GamePlayHandler.Instance);
+        report.liveObjects = LiveObjects(host.Scenes);
         if (stopped && report.ended == "limit")
             report.ended = "stopped";
         report.saved = Prefs.Save();
@@ -108,6 +110,25 @@ public static class RaceSimulation
         int mode = (int)options.Mode;
         report.bestScore = (uint)mode < (uint)StoredKeys.BestScores.Length ? StoredKeys.BestScores[mode].Read() : 0;
         return report;
+    }
+
+    private static int LiveObjects(SceneSystem scenes)
+    {
+        int count = 0;
+        foreach (var scene in scenes.Loaded)
+        {
+            foreach (var root in scene.Roots)
+                count += Count(root.Transform);
+        }
+        return count;
+    }
+
+    private static int Count(Transform transform)
+    {
+        int count = 1;
+        for (int i = 0; i < transform.ChildCount; i++)
+            count += Count(transform.GetChild(i));
+        return count;
     }
 
     private static string Ending(ZT_GamePlayHandler.Mode mode, ZT_PlayerHandler player) => mode switch
