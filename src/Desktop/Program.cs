@@ -4,12 +4,12 @@ using Overtake.Desktop.Cli;
 var request = new CommandLine(EngineSetup.SceneCatalogue()).Parse(args);
 if (request.Text is { } text)
 {
-    Console.WriteLine(text);
+    Terminal.Out(text);
     return 0;
 }
 if (request.Error is { } error)
 {
-    Console.Error.WriteLine($"overtake: {error}");
+    Terminal.Error($"overtake: {error}");
     return CliRequest.UsageExitCode;
 }
 if (request.Sim is { } sim)

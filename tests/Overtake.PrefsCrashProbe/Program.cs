@@ -10,10 +10,16 @@ using Overtake.PrefsCrashProbe;
 //   hold FOLDER             open the store, print "open readonly=BOOL", close when stdin ends
 //   credit-loop FOLDER      credit one run's four coin categories and its best score as the
 //                           end of a race does, print "credited N", forever
+//   race-restart FOLDER     play the race scene to a crash, press the results' restart as soon as
+//                           it shows, print "restarted score=N", then hang until killed
+//   garage-buy FOLDER KIND  open the garage with coins, buy one KIND (car, decal, neon, spoiler,
+//                           siren, wheel, paint, finish, engine), hang the moment the coins are
+//                           taken and saved, printing "spent" and the keys that record the purchase
 Log.ConsoleEnabled = false;
 if (args.Length < 2)
     return Usage();
 using var store = PrefsStore.Open(args[1]);
+Prefs.Use(store);
 switch (args[0])
 {
     case "save-loop" when args.Length == 3 && int.TryParse(args[2], CultureInfo.InvariantCulture, out var keys):
@@ -48,6 +54,12 @@ switch (args[0])
             Console.WriteLine($"credited {run}");
         }
 
+    case "race-restart" when args.Length == 2:
+        return RaceProbe.RestartAtTheResults();
+
+    case "garage-buy" when args.Length == 3:
+        return GarageProbe.Buy(args[2]);
+
     case "hold":
         Console.WriteLine($"open readonly={store.IsReadOnly}");
         while (Console.ReadLine() is not null)
@@ -62,5 +74,6 @@ switch (args[0])
 static int Usage()
 {
     Console.Error.WriteLine("usage: save-loop FOLDER KEYS | hold FOLDER | credit-loop FOLDER");
+    Console.Error.WriteLine("usage: save-loop FOLDER KEYS | hold FOLDER | race-restart FOLDER | garage-buy FOLDER KIND");
     return 1;
 }

@@ -21,9 +21,10 @@ internal static class EngineSetup
     /// <summary>The scenes the window can start in, for checking the command line before anything opens.</summary>
     public static SceneSystem SceneCatalogue()
     {
-        var scenes = new SceneSystem();
-        Register(scenes);
-        return scenes;
+        // A host only for its registry: the window's own host comes later, with the store open.
+        using var host = new EngineHost(new SystemRealClock());
+        Register(host.Scenes);
+        return host.Scenes;
     }
 
     private static void Register(SceneSystem scenes)

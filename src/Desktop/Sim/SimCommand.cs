@@ -26,7 +26,7 @@ internal static class SimCommand
         }
         catch (DataFolderException e)
         {
-            Console.Error.WriteLine($"overtake sim: {e.Message}");
+            Terminal.Error($"overtake sim: {e.Message}");
             return CliRequest.UsageExitCode;
         }
 
@@ -34,7 +34,7 @@ internal static class SimCommand
         using (storage)
         {
             if (storage.Store.ReadOnlyReason is { } readOnly)
-                Console.Error.WriteLine($"overtake sim: {readOnly}");
+                Terminal.Error($"overtake sim: {readOnly}");
             report = RaceSimulation.Run(arguments.Options, GameScenes.Register, () => signals.QuitRequested);
         }
 
@@ -46,9 +46,9 @@ internal static class SimCommand
         }
 
         string json = Json.ToJson(report);
-        Console.WriteLine(json);
+        Terminal.Out(json);
         if (!report.saved)
-            Console.Error.WriteLine($"overtake sim: the run's results were not saved: {report.notSavedBecause}");
+            Terminal.Error($"overtake sim: the run's results were not saved: {report.notSavedBecause}");
         if (arguments.JsonPath is { } path)
         {
             try
@@ -57,7 +57,7 @@ internal static class SimCommand
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Console.Error.WriteLine($"overtake sim: cannot write {path}: {e.Message}");
+                Terminal.Error($"overtake sim: cannot write {path}: {e.Message}");
                 return 1;
             }
         }

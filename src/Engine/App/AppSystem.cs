@@ -14,6 +14,7 @@ public sealed class AppSystem(IReachabilitySource? reachability = null, ILinkOpe
 
     private readonly List<HeadRequest> _inFlight = [];
     private readonly List<string> _openedLinks = [];
+    private readonly DelayedResults _delays = new();
 
     public static AppSystem Current => Cache.Get(static _ => new AppSystem());
 
@@ -68,13 +69,27 @@ public sealed class AppSystem(IReachabilitySource? reachability = null, ILinkOpe
         }
     }
 
+    /// <summary>
+    /// Finishes once <paramref name="seconds"/> of the host's real time have passed, checked at the
+    /// start of each frame; a flow awaiting it on the main thread resumes in that frame.
+    /// </summary>
+    public Task DelayRealtime(double seconds) =>
+        _delays.Schedule(Host.Clock.RealtimeSinceStartupPrecise + Math.Max(0.0, seconds), static () => true);
+
+    /// <summary>Finishes at the start of the next frame.</summary>
+    public Task NextFrame() => _delays.Schedule(double.NegativeInfinity, static () => true);
+
     /// <summary>Finishes when every request in flight has its answer (tests wait on it instead of the wall clock).</summary>
     internal Task WhenRequestsAnswered() => Task.WhenAll(_inFlight.ConvertAll(static r => r.Completion));
 
     internal int RequestsInFlight => _inFlight.Count;
 
+    internal IReadOnlyList<HeadRequest> InFlight => _inFlight;
+
     public override void BeginFrame()
     {
+        if (_delays.Count > 0)
+            _delays.Run(Host.Clock.RealtimeSinceStartupPrecise);
         for (int i = _inFlight.Count - 1; i >= 0; i--)
         {
             var r = _inFlight[i];
@@ -90,6 +105,7 @@ public sealed class AppSystem(IReachabilitySource? reachability = null, ILinkOpe
         foreach (var r in _inFlight)
             r.Dispose();
         _inFlight.Clear();
+        _delays.Clear();
         Cache.Forget(this);
     }
 }

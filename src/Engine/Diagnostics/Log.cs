@@ -1,3 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
+using Overtake.Engine.Timing;
+
 namespace Overtake.Engine.Diagnostics;
 
 /// <summary>The engine log: console, a file in the data folder, and an in-memory capture for tests.</summary>
@@ -88,12 +91,13 @@ public static class Log
             if (ConsoleEnabled)
                 WriteConsole(level, message);
             if (file is not null)
-                WriteFile(level, message, DateTime.UtcNow);
+                WriteFile(level, message, WallClock.UtcDateTime);
             else if (early is { Count: < EarlyLinesKept })
-                early.Add((DateTime.UtcNow, level, message));
+                early.Add((WallClock.UtcDateTime, level, message));
         }
     }
 
+    [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The log is the console's one writer")]
     private static void WriteConsole(LogLevel level, string message)
     {
         var writer = level == LogLevel.Info ? Console.Out : Console.Error;

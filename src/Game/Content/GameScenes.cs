@@ -7,13 +7,15 @@ public static class GameScenes
 {
     public static void Register(SceneSystem scenes)
     {
-        Register(scenes, SceneTable.Boot, Menu.BootScene.Build);
+        Register(scenes, SceneTable.Boot, Startup.StartupScene.Build);
         Register(scenes, SceneTable.CarMainMenu, Garage.MainMenuScene.Build);
         Register(scenes, SceneTable.HighwayDesert, Race.HighwayDesertScene.Build);
         Register(scenes, SceneTable.Sandbox, Content.Sandbox.SandboxScene.Build);
         Register(scenes, SceneTable.Placeholder, PlaceholderScene.Build);
         Register(scenes, SceneTable.WorldPreview, World.WorldPreviewScene.Build);
         Register(scenes, SceneTable.TrafficPreview, Traffic.TrafficPreviewScene.Build);
+        Register(scenes, SceneTable.CarPartsPreview, CarParts.CarPartsPreviewScene.Build);
+        Register(scenes, SceneTable.CarPartsPreviewRear, CarParts.CarPartsPreviewScene.BuildRear);
     }
 
     private static void Register(SceneSystem scenes, SceneEntry scene, Action<Scene> build)

@@ -23,7 +23,7 @@ public static class StoredKeys
     /// <summary>Per car template name: the car is owned.</summary>
     public static readonly FlagKey Owned = new("Owned");
 
-    /// <summary>The score of the last finished run of each mode, in mode order.</summary>
+    /// <summary>The best finished run of each mode, in mode order: a run is stored only when it beats the stored one.</summary>
     public static readonly IntKey[] BestScores =
     [
         new("bestScoreOneWay"),
@@ -100,4 +100,15 @@ public static class StoredKeys
     // Ads.
     /// <summary>Show an interstitial on the next return to the main menu.</summary>
     public static readonly IntKey PendingMainMenuInter = new("PendingMainMenuInter", 0, 0, 1);
+
+    // Start-up. The consent answers are read back only by the start-up flow (exactly 1 = answered).
+    public static readonly IntKey ConsentDisplayed = new("ConsentDisplayed");
+    public static readonly IntKey AdConsent = new("AdConsent");
+    public static readonly IntKey VarnelConsent = new("VarnelConsent");
+
+    /// <summary>
+    /// Per interstitial placement name (complete with <c>With</c>): 1 enabled, 0 disabled, written
+    /// from the remote switch list; never written counts as enabled, and any nonzero value enables.
+    /// </summary>
+    public static readonly IntKey PlacementSwitch = new("", 1);
 }

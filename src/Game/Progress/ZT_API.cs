@@ -1,5 +1,6 @@
 using Overtake.Engine.Diagnostics;
 using Overtake.Engine.Storage;
+using Overtake.Engine.Timing;
 
 namespace Overtake.Game.Progress;
 
@@ -11,7 +12,7 @@ namespace Overtake.Game.Progress;
 public static class ZT_API
 {
     /// <summary>The wall clock the XP boost reads; tests set it.</summary>
-    public static Func<DateTimeOffset> UtcNow { get; set; } = static () => DateTimeOffset.UtcNow;
+    public static Func<DateTimeOffset> UtcNow { get; set; } = static () => WallClock.UtcNow;
 
     public static event Action? OnPlayerCoinsChanged;
     public static event Action? OnPlayerMoneyChanged;
@@ -99,24 +100,24 @@ public static class ZT_API
         int count = 0;
         for (int i = 0; i < cars.Length; i++)
         {
-            if (OwnershipKey(i).IsSet)
+            if (KeyOf(cars, i) is { } key && key.IsSet)
                 count++;
         }
         var owned = new int[count];
         int n = 0;
         for (int i = 0; i < cars.Length && n < count; i++)
         {
-            if (OwnershipKey(i).IsSet)
+            if (KeyOf(cars, i) is { } key && key.IsSet)
                 owned[n++] = i;
         }
         return owned;
     }
 
-    public static void UnlockVehice(int index) => OwnershipKey(index).Set();
+    public static void UnlockVehice(int index) => OwnershipKey(index, nameof(UnlockVehice))?.Set();
 
-    public static void LockVehice(int index) => OwnershipKey(index).Clear();
+    public static void LockVehice(int index) => OwnershipKey(index, nameof(LockVehice))?.Clear();
 
-    public static bool OwnedVehicle(int index) => OwnershipKey(index).IsSet;
+    public static bool OwnedVehicle(int index) => OwnershipKey(index, nameof(OwnedVehicle)) is { IsSet: true };
 
     public static void SaveHighScores(int[] scores)
     {
@@ -133,15 +134,14 @@ public static class ZT_API
         return scores;
     }
 
-    /// <summary>The car template's object name + "Owned".</summary>
-    public static FlagKey OwnershipKey(int index)
+    /// <summary>The car template's object name + "Owned"; none (and a log line) for an index with no car template.</summary>
+    public static FlagKey? OwnershipKey(int index, string caller = nameof(OwnershipKey))
     {
         var cars = ZT_PlayerCars.Instance.cars;
-        if ((uint)index >= (uint)cars.Length)
-            throw new ArgumentOutOfRangeException(nameof(index), index, $"There are {cars.Length} cars in the car list.");
-        var template = cars[index].playerCar
-            ?? throw new InvalidOperationException($"Car {index} of the car list has no template.");
-        return StoredKeys.Owned.Of(template.Name);
+        var key = KeyOf(cars, index);
+        if (key is null)
+            Log.Warning($"[ZT_API] {caller}({index}): no car template at that index of the {cars.Length} cars; nothing done");
+        return key;
     }
 
     /// <summary>
@@ -149,6 +149,9 @@ public static class ZT_API
     /// would turn the richest player's coins negative.
     /// </summary>
     public static int Saturated(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
+
+    private static FlagKey? KeyOf(Cars[] cars, int index) =>
+        (uint)index < (uint)cars.Length && cars[index].playerCar is { } template ? StoredKeys.Owned.Of(template.Name) : null;
 
     private static void RaiseCoinsChanged(int balance)
     {

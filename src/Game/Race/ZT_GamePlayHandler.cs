@@ -55,6 +55,7 @@ public sealed class ZT_GamePlayHandler : Behaviour
     public SceneObject? activeCrashUI;
 
     private float _sceneStartTime;
+    private bool _scoreStored;
 
     /// <summary>True once <see cref="FinishRace"/> has run: the run is over and its score stored.</summary>
     public bool Finished { get; private set; }
@@ -98,6 +99,9 @@ public sealed class ZT_GamePlayHandler : Behaviour
         SpawnCar();
         StartRoutine(StartCountdown());
     }
+
+    // The scene unloading or the game quitting before the crash screen is done.
+    protected override void OnDestroy() => StoreEndedRun();
 
     protected override void OnUpdate()
     {
@@ -176,18 +180,35 @@ public sealed class ZT_GamePlayHandler : Behaviour
         Finished = true;
         OnPaused?.Invoke();
         KeepPausedForResults();
-        StoreBestScore();
+        StoreScore();
     }
 
-    /// <summary>Stores the run's score under its mode's best-score key (reaching disk at the next save).</summary>
-    public void StoreBestScore()
+    /// <summary>
+    /// Keeps the better of the mode's stored best score and this run's (truncated) score, once per
+    /// run, and saves it. The crash screen's end is not the only way out of a run: a restart, the
+    /// main menu or quitting can come first, and each of them stores an ended run on its way out.
+    /// </summary>
+    public void StoreScore()
     {
-        if (player is null)
+        if (_scoreStored || player is null)
             return;
+        _scoreStored = true;
         int index = (int)mode;
         if ((uint)index >= (uint)StoredKeys.BestScores.Length)
             return;
-        StoredKeys.BestScores[index].Write(GameMath.Truncate(player.score));
+        var key = StoredKeys.BestScores[index];
+        int run = GameMath.Truncate(player.score);
+        if (key.Exists && key.Read() >= run)
+            return;
+        key.Write(run);
+        Prefs.Save();
+    }
+
+    /// <summary>Stores the score of a run that has ended but whose crash screen has not finished it yet.</summary>
+    private void StoreEndedRun()
+    {
+        if (player is { crashed: true })
+            StoreScore();
     }
 
     public void KeepPausedForResults()
@@ -208,10 +229,15 @@ public sealed class ZT_GamePlayHandler : Behaviour
             OnResumed?.Invoke();
     }
 
-    public void RestartGame() => SceneManager.LoadScene(SceneManager.ActiveSceneBuildIndex);
+    public void RestartGame()
+    {
+        StoreEndedRun();
+        SceneManager.LoadScene(SceneManager.ActiveSceneBuildIndex);
+    }
 
     public void MainMenu()
     {
+        StoreEndedRun();
         SceneManager.LoadScene(SceneTable.CarMainMenu.BuildIndex);
         StoredKeys.TestDriveActive.Write(0);
         Prefs.Save();

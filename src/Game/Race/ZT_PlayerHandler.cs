@@ -58,6 +58,10 @@ public sealed class ZT_PlayerHandler : Behaviour
     /// <summary>The coins of the run per category, once it has ended (distance, near misses, overspeed, opposite direction).</summary>
     public int[]? RunCoins { get; private set; }
 
+    /// <summary>The run so far, for readers that only show it.</summary>
+    public RunStats Stats => new(score, speed, distance, highSpeedCurrent, highSpeedTotal, opposideDirectionCurrent,
+        opposideDirectionTotal, nearMisses, combo, maxCombo, timeLeft, bombHealth, crashed);
+
     private ZT_VehicleUpgrade_Siren[] _sirens = [];
     private ZT_FixFloatingOrigin? _origin;
     private bool _originLooked;
@@ -195,7 +199,7 @@ public sealed class ZT_PlayerHandler : Behaviour
         {
             for (int i = 0; i < coins.Length; i++)
                 ZT_API.AddCurrency(coins[i]);
-            ZT_GamePlayHandler.Instance?.StoreBestScore();
+            ZT_GamePlayHandler.Instance?.StoreScore();
         }
         ZT_GamePlayHandler.Instance?.CrashedPlayer(this, coins);
     }
@@ -343,12 +347,12 @@ public sealed class ZT_PlayerHandler : Behaviour
             horn.Play();
     }
 
-    /// <summary>A siren is fitted when one of the siren variants under the car is shown.</summary>
+    /// <summary>A siren is fitted when an enabled siren component sits under the car (its variant shown).</summary>
     private bool HasSiren()
     {
         foreach (var siren in _sirens)
         {
-            if (siren.SceneObject.ActiveInHierarchy)
+            if (siren.IsActiveAndEnabled)
                 return true;
         }
         return false;

@@ -28,8 +28,15 @@ public sealed class LocationManagerSimple : Behaviour
     protected override void OnCreate()
     {
         if (applyOnStart)
-            ApplyLocation(Location.Read());
+            ApplyLocation(StartIndex());
     }
+
+    /// <summary>
+    /// The stored index; in a scene with a road pool, the pool's choice, so that an out-of-range
+    /// index cannot show one location's road and another's scenery.
+    /// </summary>
+    private int StartIndex() =>
+        SceneObject.FindObjectOfType<ZT_RoadPooling>() is { } pool ? pool.SelectedLocationIndex() : Location.Read();
 
     public void ApplyLocation(int index)
     {

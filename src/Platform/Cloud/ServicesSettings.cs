@@ -12,6 +12,8 @@ public sealed record ServicesSettings
     /// <summary>Answers a HEAD request with 204 and no body; used to confirm that the network really works.</summary>
     public const string DefaultConfirmUrl = "http://connectivity-check.ubuntu.com/";
 
+    public const string DefaultPrivacyPolicyUrl = "https://overtake.example/privacy";
+
     public static readonly ServicesSettings Defaults = new();
 
     /// <summary>Fetch the analytics remote configuration from here instead of reading the data folder's file.</summary>
@@ -23,6 +25,9 @@ public sealed record ServicesSettings
     public bool RequireOnline { get; init; }
 
     public string ConfirmUrl { get; init; } = DefaultConfirmUrl;
+
+    /// <summary>The privacy policy page the privacy screen's link opens.</summary>
+    public string PrivacyPolicyUrl { get; init; } = DefaultPrivacyPolicyUrl;
 
     public CloudSettings Cloud { get; init; } = new();
 }

@@ -53,6 +53,7 @@ public static class ServicesSettingsFile
                 RemoteConfigTimeoutSeconds = fields.Seconds("remoteConfigTimeoutSeconds", d.RemoteConfigTimeoutSeconds),
                 RequireOnline = fields.Bool("requireOnline", d.RequireOnline),
                 ConfirmUrl = fields.HttpUrl("confirmUrl", d.ConfirmUrl) ?? d.ConfirmUrl,
+                PrivacyPolicyUrl = fields.HttpUrl("privacyPolicyUrl", d.PrivacyPolicyUrl) ?? d.PrivacyPolicyUrl,
                 Cloud = fields.Object("cloud") is { } cloud ? ParseCloud(new FieldReader(cloud, path + " cloud")) : d.Cloud,
             };
         }

@@ -1,3 +1,5 @@
+// Kills real processes at random real moments.
+#pragma warning disable RS0030
 using System.Globalization;
 using Overtake.Engine.Storage;
 using Overtake.PrefsCrashProbe;

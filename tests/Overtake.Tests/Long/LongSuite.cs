@@ -10,6 +10,6 @@ internal static class LongSuite
     public static void Record(string line)
     {
         var path = Environment.GetEnvironmentVariable("OVERTAKE_LONG_FIGURES") is { Length: > 0 } file ? file : Path.Combine(Path.GetTempPath(), "overtake-long-figures.txt");
-        File.AppendAllText(path, $"{DateTime.UtcNow:yyyy-MM-dd HH:mm:ss} {line}{Environment.NewLine}");
+        File.AppendAllText(path, $"{Overtake.Engine.Timing.WallClock.UtcDateTime:yyyy-MM-dd HH:mm:ss} {line}{Environment.NewLine}");
     }
 }

@@ -1,4 +1,5 @@
 using Overtake.Engine.Core;
+using Overtake.Engine.Diagnostics;
 using Overtake.Engine.Rendering;
 using Overtake.Game.Progress;
 
@@ -20,8 +21,12 @@ public sealed class ZT_VehicleUpgrade_Material : Behaviour
 
     public void UpdatePaint(int newMaterialIndex)
     {
-        if (newMaterialIndex != -1 && !IsValid(newMaterialIndex))
+        // The stock finish is not kept, so "none" (−1) could be stored but never shown.
+        if (!IsValid(newMaterialIndex))
+        {
+            Log.Warning($"[ZT_VehicleUpgrade_Material] {CarKey.RootName(this)} has no finish {newMaterialIndex}; the fitted one stays");
             return;
+        }
         Fit(newMaterialIndex);
         CarKey.For(this, StoredKeys.BodyMaterial).Write(newMaterialIndex);
     }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Overtake.Engine.Common;
 using Overtake.Engine.Core;
 using Overtake.Engine.Mathematics;
 using Overtake.Engine.Rendering;
@@ -56,7 +55,9 @@ public sealed class ZT_VehicleUpgrade_Paint : Behaviour
         }
         else
         {
-            color = defaultColors[Rng.Range(0, defaultColors.Length)];
+            // Its own stream: whether a car already had a colour must not shift the shared
+            // generator, or a seeded race would depend on what the store holds.
+            color = defaultColors[Random.Shared.Next(defaultColors.Length)];
             StoreAsSet(root, color);
         }
         ApplyColor(color * EnableShade);

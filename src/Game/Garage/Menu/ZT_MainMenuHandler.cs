@@ -4,6 +4,7 @@ using Overtake.Engine.Core;
 using Overtake.Engine.Diagnostics;
 using Overtake.Engine.Mathematics;
 using Overtake.Engine.Physics;
+using Overtake.Engine.Rendering;
 using Overtake.Engine.Scenes;
 using Overtake.Engine.Timing;
 using Overtake.Engine.UI;
@@ -20,6 +21,7 @@ namespace Overtake.Game.Garage;
 public sealed class ZT_MainMenuHandler : Behaviour
 {
     public const string BestScorePrefix = "BEST SCORE\n";
+    public const int TargetFrameRate = 60;
 
 
     public Transform? carSpawnLocation;
@@ -65,6 +67,7 @@ public sealed class ZT_MainMenuHandler : Behaviour
         Clock.TimeScale = 1f;
         AudioListener.Volume = StoredKeys.MasterVolume.Read();
         AudioListener.Pause = false;
+        Screen.TargetFrameRate = TargetFrameRate;
         StartSoundtrack();
 
         carIndex = StoredKeys.SelectedPlayerCarIndex.Read();
@@ -81,7 +84,7 @@ public sealed class ZT_MainMenuHandler : Behaviour
 
     protected override void OnUpdate()
     {
-        currency?.SetText(ZT_API.GetCurrency(), "F0");
+        currency?.SetText(ZT_API.GetCurrency());
         if (async is not { IsDone: false } load)
             return;
         // The bar trails the load so it is seen filling; the race replaces the menu once it is full.
@@ -136,7 +139,7 @@ public sealed class ZT_MainMenuHandler : Behaviour
         }
         else
         {
-            priceText?.SetText(car.price, "F0");
+            priceText?.SetText(car.price);
             selectCarButton?.SetActive(false);
             customizeCarButton?.SetActive(false);
             buyCarButton?.SetActive(true);
@@ -179,8 +182,9 @@ public sealed class ZT_MainMenuHandler : Behaviour
         int balance = ZT_API.GetCurrency();
         if (balance >= price)
         {
-            ZT_API.ConsumeCurrency(price);
+            // Owned first: the save that takes the coins then carries the car as well.
             ZT_API.UnlockVehice(carIndex);
+            ZT_API.ConsumeCurrency(price);
             SpawnCar();
             return;
         }

@@ -37,6 +37,9 @@ public sealed class RaceSimReport
     /// <summary>Why not, when <see cref="saved"/> is false.</summary>
     public string? notSavedBecause;
 
+    /// <summary>Coins picked up from the road, credited as they were taken rather than at the end.</summary>
+    public int roadCoins;
+
     /// <summary>The value stored under the mode's best-score key after the run.</summary>
     public int bestScore;
 

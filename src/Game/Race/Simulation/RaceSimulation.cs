@@ -11,6 +11,7 @@ using Overtake.Engine.Storage;
 using Overtake.Engine.Timing;
 using Overtake.Game.Progress;
 using Overtake.Game.Race.Autopilot;
+using Overtake.Game.Race.Props;
 
 namespace Overtake.Game.Race.Simulation;
 
@@ -96,17 +97,20 @@ public static class RaceSimulation
         var player = race?.player;
         if (player is not null)
         {
-            report.score = player.score;
-            report.distance = player.distance;
-            report.nearMisses = player.nearMisses;
-            report.longestCombo = player.maxCombo;
-            report.overspeedSeconds = player.highSpeedTotal;
-            report.oncomingSeconds = player.opposideDirectionTotal;
+            var run = player.Stats;
+            report.score = run.Score;
+            report.distance = run.Distance;
+            report.nearMisses = run.NearMisses;
+            report.longestCombo = run.MaxCombo;
+            report.overspeedSeconds = run.HighSpeedTotal;
+            report.oncomingSeconds = run.OppositeDirectionTotal;
             report.credited = player.RunCoins is not null;
             report.coins = RaceSimCoins.From(player.RunCoins ?? player.CoinsForRun());
-            if (player.crashed)
-                report.ended = Ending(options.Mode, player);
+            if (run.Crashed)
+                report.ended = Ending(options.Mode, run);
         }
+        foreach (var line in SceneObject.FindObjectsOfType<CoinLine>(includeInactive: true))
+            report.roadCoins += line.CollectedValue;
         int mode = (int)options.Mode;
         report.bestScore = (uint)mode < (uint)StoredKeys.BestScores.Length ? StoredKeys.BestScores[mode].Read() : 0;
         return report;
@@ -131,10 +135,10 @@ public static class RaceSimulation
         return count;
     }
 
-    private static string Ending(ZT_GamePlayHandler.Mode mode, ZT_PlayerHandler player) => mode switch
+    private static string Ending(ZT_GamePlayHandler.Mode mode, RunStats run) => mode switch
     {
-        ZT_GamePlayHandler.Mode.TimeAttack when player.timeLeft <= 0f => "timeup",
-        ZT_GamePlayHandler.Mode.Bomb when player.bombHealth <= 0f => "bomb",
+        ZT_GamePlayHandler.Mode.TimeAttack when run.TimeLeft <= 0f => "timeup",
+        ZT_GamePlayHandler.Mode.Bomb when run.BombHealth <= 0f => "bomb",
         _ => "crash",
     };
 }

@@ -102,6 +102,9 @@ public static class GameSettings
     /// <summary>What a scene applies when it starts: view distance, steering and the renderer switches.</summary>
     public static void ApplyStored()
     {
+        // The steering choice is on record from the first start, as the options menu shows it.
+        if (!StoredKeys.ControllerType.Exists)
+            StoredKeys.ControllerType.Write(0);
         ApplyDrawDistance(DrawDistance);
         PlayerVehicles.Input.ControllerType = ControllerType;
         RenderQuality.AntiAliasing = AntiAliasing;

@@ -51,10 +51,7 @@ public sealed class ZT_UIOptionsHandler : Behaviour
             return;
         if (Input.GetButtonDown("Pause") && _optionsClosedFrame != Clock.FrameCount && optionsMenu is not { ActiveSelf: true })
         {
-            if (race.paused)
-                ResumeGame();
-            else
-                PauseGame();
+            PauseGame();
         }
         else if (Input.GetButtonDown("Camera") && race.gameStarted && !race.paused)
         {
@@ -62,12 +59,16 @@ public sealed class ZT_UIOptionsHandler : Behaviour
         }
     }
 
-    /// <summary>The HUD's pause button and the pause key: pauses a run that is under way.</summary>
+    /// <summary>
+    /// The HUD's pause button and the pause key: toggles the pause, the countdown included (it runs
+    /// in game time, so it holds). Once the run has ended there is nothing to pause or resume.
+    /// </summary>
     public void PauseGame()
     {
         var race = ZT_GamePlayHandler.Instance;
-        if (race is { paused: false, gameStarted: true })
-            race.Paused();
+        if (race is null || race.Finished || RunOver)
+            return;
+        race.Paused();
     }
 
     public void ResumeGame()

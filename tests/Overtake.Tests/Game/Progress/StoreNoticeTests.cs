@@ -25,7 +25,7 @@ public sealed class StoreNoticeTests : IDisposable
     {
         var failing = true;
         var disk = new FaultyDisk { Fault = (op, _) => failing && op == "write" ? new IOException("No space left on device") : null };
-        using var store = PrefsStore.Open(folder.Path, static () => DateTime.UtcNow, disk);
+        using var store = PrefsStore.Open(folder.Path, static () => Overtake.Engine.Timing.WallClock.UtcDateTime, disk);
         Prefs.Use(store);
         world.LoadEmptyScene("First");
         var notice = StoreNoticeContent.Install();

@@ -181,7 +181,28 @@ public sealed class ZT_APITests : IDisposable
         Assert.False(ZT_API.OwnedVehicle(1));
         ZT_API.LockVehice(2);
         Assert.Equal([0], ZT_API.UnlockedVehicles());
-        Assert.Throws<ArgumentOutOfRangeException>(() => ZT_API.UnlockVehice(3));
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(int.MaxValue)]
+    public void AnIndexWithNoCarTemplateIsLoggedAndChangesNothing(int index)
+    {
+        // Index 3 is a car record without a template.
+        ZT_PlayerCars.Instance.cars = [.. ZT_PlayerCars.Instance.cars, new Cars { vehicleName = "Unfinished" }];
+        ZT_API.UnlockVehice(0);
+        using var log = Log.BeginCapture();
+
+        ZT_API.UnlockVehice(index);
+        ZT_API.LockVehice(index);
+        bool owned = ZT_API.OwnedVehicle(index);
+
+        Assert.False(owned);
+        Assert.Equal([0], ZT_API.UnlockedVehicles());
+        Assert.Equal(3, log.Lines.Count(line => line.Contains("[ZT_API]", StringComparison.Ordinal) && line.Contains($"({index})", StringComparison.Ordinal)));
+        Assert.True(ZT_API.OwnedVehicle(0));
     }
 
     [Fact]

@@ -24,7 +24,7 @@ public sealed class RaceSimulationTests : IDisposable
     [Fact]
     public void AFinishedRunReportsCreditedCoinsThatMatchItsStatisticsAndItsStoredScore()
     {
-        Prefs.SetInt("bestScoreTimeAttack", 999_999);
+        Prefs.SetInt("bestScoreTimeAttack", 1);
 
         var report = Run(new RaceSimOptions(ZT_GamePlayHandler.Mode.TimeAttack, Seed: 5, Seconds: 120f, Car: 2, Autopilot: true));
 
@@ -32,7 +32,7 @@ public sealed class RaceSimulationTests : IDisposable
         Assert.True(report.credited);
         AssertCoinsMatch(report);
         Assert.Equal((int)report.score, report.bestScore);
-        Assert.Equal(report.coins.total, ZT_API.GetCurrency());
+        Assert.Equal(report.coins.total + report.roadCoins, ZT_API.GetCurrency());
         Assert.True(report.saved);
         Assert.Null(report.notSavedBecause);
         Assert.Equal(2, Prefs.GetInt("SelectedPlayerCarIndex"));

@@ -16,7 +16,7 @@ public sealed class RunCreditTests : IDisposable
 
     public RunCreditTests()
     {
-        store = PrefsStore.Open(folder.Path, static () => DateTime.UtcNow, disk);
+        store = PrefsStore.Open(folder.Path, static () => Overtake.Engine.Timing.WallClock.UtcDateTime, disk);
         Prefs.Use(store);
     }
 

@@ -71,4 +71,22 @@ public sealed class CustomizationTests
         menu.Click("Done Button");
         Assert.Equal($"{(int)MathF.Round(raised)} N·m", menu.Object("Car Stats").GetComponent<CarStatsPanel>()!.powerValue!.text);
     }
+
+    [Theory]
+    [InlineData("Buy ENGINE", 0, "You need 2500 more coins to purchase this upgrade")]
+    [InlineData("Buy ENGINE", 1000, "You need 1500 more coins to purchase this upgrade")]
+    public void Pressing_an_upgrade_short_of_coins_says_how_many_are_missing(string button, int balance, string notice)
+    {
+        using var menu = new MenuWorld().Open();
+        ZT_API.AddCurrency(balance);
+        menu.Click("Customize Button");
+        menu.Click("PERFORMANCE");
+
+        menu.ClickOn(button);
+
+        Assert.True(menu.IsShown("Not Enough Money"));
+        Assert.Equal(notice, menu.Notices.notEnoughMoneyDescText!.text);
+        Assert.Equal(balance, ZT_API.GetCurrency());
+        Assert.Equal(0, menu.Garage.currentApplier!.upgradeManager!.engineLevel);
+    }
 }

@@ -1,7 +1,7 @@
 using Overtake.Engine.Core;
 using Overtake.Engine.UI;
 
-namespace Overtake.Game.Race.Props;
+namespace Overtake.Game.Race.Network;
 
 /// <summary>Holds the networked-play HUD parts; it has no behaviour of its own.</summary>
 public sealed class ZT_UI_GameplayNetwork : Behaviour

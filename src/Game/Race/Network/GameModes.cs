@@ -1,6 +1,6 @@
 using Overtake.Engine.Core;
 
-namespace Overtake.Game.Race.Props;
+namespace Overtake.Game.Race.Network;
 
 /// <summary>Carries two references for a mode selection bar; no behaviour.</summary>
 public sealed class GameModes : Behaviour

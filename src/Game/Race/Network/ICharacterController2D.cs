@@ -1,4 +1,4 @@
-namespace Overtake.Game.Race.Props;
+namespace Overtake.Game.Race.Network;
 
 /// <summary>A side-on character mover that <see cref="playerCntrl"/> drives; no scene of the race has one.</summary>
 public interface ICharacterController2D

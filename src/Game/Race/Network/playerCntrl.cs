@@ -2,7 +2,7 @@ using Overtake.Engine.Core;
 using Overtake.Engine.Input;
 using Overtake.Engine.Timing;
 
-namespace Overtake.Game.Race.Props;
+namespace Overtake.Game.Race.Network;
 
 /// <summary>Walks a 2D character left and right with the "Horizontal" axis.</summary>
 public sealed class playerCntrl : Behaviour

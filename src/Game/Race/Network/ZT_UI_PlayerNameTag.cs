@@ -4,7 +4,7 @@ using Overtake.Engine.Mathematics;
 using Overtake.Engine.Rendering;
 using Overtake.Engine.UI;
 
-namespace Overtake.Game.Race.Props;
+namespace Overtake.Game.Race.Network;
 
 /// <summary>A rival's name floating over their car in networked play (never switched on here).</summary>
 public sealed class ZT_UI_PlayerNameTag : Behaviour

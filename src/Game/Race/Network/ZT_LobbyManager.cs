@@ -1,7 +1,7 @@
 using Overtake.Engine.Core;
 using Overtake.Engine.Scenes;
 
-namespace Overtake.Game.Race.Props;
+namespace Overtake.Game.Race.Network;
 
 /// <summary>The networked-play lobby; only its instance exists, since networked play is never switched on.</summary>
 public sealed class ZT_LobbyManager : Behaviour
