@@ -18,7 +18,7 @@ internal static class GameProcess
             ["OVERTAKE_DATA_DIR"] = null,
             ["XDG_DATA_HOME"] = null,
             ["DISPLAY"] = null,
-        }, args);
+        }, args, defaultSignals: true);
 
     /// <summary>Runs to the end with standard input closed; the exit code, the output lines and standard error.</summary>
     public static (int Exit, IReadOnlyCollection<string> Output, string Errors) Run(string home, params string[] args)

@@ -28,15 +28,26 @@ internal sealed class ProbeProcess : IDisposable
     public static ProbeProcess Start(params string[] args) => StartDll(ProbeDll.Value, null, args);
 
     /// <summary>Any built program of the repository, with some environment variables set (null removes one).</summary>
-    public static ProbeProcess StartDll(string dll, IReadOnlyDictionary<string, string?>? environment, params string[] args)
+    /// <param name="defaultSignals">
+    /// Start it with the quit signals at their default handling even if this run ignores them (as
+    /// under nohup or in a background job), so a signal test sends what a terminal would.
+    /// </param>
+    public static ProbeProcess StartDll(string dll, IReadOnlyDictionary<string, string?>? environment, string[] args, bool defaultSignals = false)
     {
-        var start = new ProcessStartInfo(DotnetHost())
+        var throughEnv = defaultSignals && File.Exists("/usr/bin/env");
+        var start = new ProcessStartInfo(throughEnv ? "/usr/bin/env" : DotnetHost())
         {
             RedirectStandardInput = true,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (throughEnv)
+        {
+            // env execs in place, so the process id stays the one signalled.
+            start.ArgumentList.Add("--default-signal=HUP,INT,TERM");
+            start.ArgumentList.Add(DotnetHost());
+        }
         start.ArgumentList.Add("exec");
         start.ArgumentList.Add(dll);
         foreach (var arg in args)
