@@ -15,7 +15,13 @@ public static class DataFolder
     /// </summary>
     /// <exception cref="DataFolderException">No usable folder was named: the player must be told, not given a folder by surprise.</exception>
     public static string Resolve(string? cliOverride) =>
-        Resolve(cliOverride, Environment.GetEnvironmentVariable, Environment.GetEnvironmentVariable("HOME"));
+        Resolve(cliOverride, Environment.GetEnvironmentVariable, Home());
+
+    // HOME as set; when unset, the account's own home folder. Either may name a folder that is gone.
+    private static string? Home() =>
+        Environment.GetEnvironmentVariable("HOME") is { Length: > 0 } home
+            ? home
+            : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
 
     internal static string Resolve(string? cliOverride, Func<string, string?> environment, string? home)
     {
