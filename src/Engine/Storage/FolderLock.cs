@@ -66,7 +66,7 @@ internal sealed class FolderLock : IDisposable
     // The lock taken by another process shows as a sharing violation (EWOULDBLOCK from flock);
     // a read-only or failing file system shows as any other I/O error.
     private static bool IsHeldElsewhere(IOException e) =>
-        e.HResult is SharingViolation or WouldBlock || e.Message.Contains("being used by another process", StringComparison.Ordinal);
+        e.HResult is SharingViolation or WouldBlock;
 
     private const int SharingViolation = unchecked((int)0x80070020);
     private const int WouldBlock = 11;

@@ -94,6 +94,21 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(3, home.StoredIntIn(data, "SelectedPlayerCarIndex"));
     }
 
+    [Fact]
+    public void WhatTheStoreSaysWhileOpeningReachesTheLogFile()
+    {
+        var data = home.File("data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "prefs.json"), "garbage");
+
+        var (exit, _, _) = GameProcess.Run(home.Path, "sim", "--seconds", "1", "--data-dir", data);
+
+        Assert.Equal(0, exit);
+        var log = File.ReadAllText(Path.Combine(data, "overtake.log"));
+        Assert.Contains("[Prefs] Store 'prefs.json' could not be read (", log);
+        Assert.Contains("set aside as 'prefs.json.corrupt-", log);
+    }
+
     public static TheoryData<int> Signals => [GameProcess.SIGTERM, GameProcess.SIGINT, GameProcess.SIGHUP];
 
     [Theory]
