@@ -1,7 +1,7 @@
 using Overtake.Desktop.App;
 using Overtake.Desktop.Cli;
 
-var request = new CommandLine(EngineSetup.SceneCatalogue()).Parse(args);
+var request = new CommandLine(EngineSetup.SceneCatalogue(new Overtake.Game.Content.OvertakeGame())).Parse(args);
 if (request.Text is { } text)
 {
     Terminal.Out(text);

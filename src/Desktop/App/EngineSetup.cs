@@ -11,25 +11,25 @@ namespace Overtake.Desktop.App;
 /// <summary>The engine host the window drives: the real clock, the game's scenes and the measuring scene.</summary>
 internal static class EngineSetup
 {
-    public static EngineHost CreateHost()
+    public static EngineHost CreateHost(OvertakeGame game)
     {
         var host = new EngineHost(new SystemRealClock());
-        Register(host.Scenes);
+        Register(game, host.Scenes);
         return host;
     }
 
     /// <summary>The scenes the window can start in, for checking the command line before anything opens.</summary>
-    public static SceneSystem SceneCatalogue()
+    public static SceneSystem SceneCatalogue(OvertakeGame game)
     {
         // A host only for its registry: the window's own host comes later, with the store open.
         using var host = new EngineHost(new SystemRealClock());
-        Register(host.Scenes);
+        Register(game, host.Scenes);
         return host.Scenes;
     }
 
-    private static void Register(SceneSystem scenes)
+    private static void Register(OvertakeGame game, SceneSystem scenes)
     {
-        GameScenes.Register(scenes);
+        game.RegisterScenes(scenes);
         scenes.Register(CrowdScene.Name, CrowdScene.BuildIndex, CrowdScene.Build);
     }
 
