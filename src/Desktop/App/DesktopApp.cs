@@ -27,6 +27,7 @@ public sealed class DesktopApp(Options options)
 
         var host = EngineSetup.CreateHost(_game);
         EngineSetup.AddServices(host, storage.Folder, options);
+        AdsSetup.Install(options, storage.Folder);
         if (!EngineSetup.RequestStartScene(host, options.Scene))
         {
             Terminal.Error($"overtake: no scene named '{options.Scene}'");
