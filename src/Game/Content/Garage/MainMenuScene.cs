@@ -46,6 +46,7 @@ public static class MainMenuScene
         var (loading, bar) = LoadingContent.Build(root, ModeNames, LocationNames());
         // Built by the race's screens, on a canvas of its own; its back button returns to the garage.
         var options = OptionsMenuContent.Build(garage, nameof(ZT_MainMenuHandler.ShowCarSelection));
+        Startup.PrivacyContent.Build(options.SceneObject);
         // For the ad layer: the streak's test-drive offer goes under "Test Drive".
         new SceneObject("Test Drive", root).AddComponent<RectTransform>().Set(UiPlace.Fill);
 
