@@ -73,7 +73,7 @@ public sealed class ConsentAnswerTests
         Assert.Same(gate, InternetGatekeeper.Instance);
         Assert.Single(SceneObject.FindObjectsOfType<InternetGatekeeper>(includeInactive: true));
         Assert.Single(SceneObject.FindObjectsOfType<RemoteConfigsHandler>(includeInactive: true));
-        Assert.Single(SceneObject.FindObjectsOfType<DirectHandOver>(includeInactive: true));
+        Assert.Single(rig.World.Host.Scenes.Persistent.Roots, r => r.Name == ConsentManager.AppStartObjectName);
         Assert.Null(rig.Loader);
     }
 
