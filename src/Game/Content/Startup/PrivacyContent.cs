@@ -29,14 +29,14 @@ public static class PrivacyContent
         var panel = Ui.Panel(canvas.Transform, "Privacy Panel", UiPlace.Centered(new Vector2(1120f, 700f)), UiPalette.PanelSolid);
         Ui.Label(panel.Transform, "Privacy Title", "PRIVACY", UiPlace.Row(0f, 40f, 80f), UiPalette.FontTitle, bold: true);
         policy.ConsentStatus = Ui.Label(panel.Transform, "Consent Status", "", UiPlace.Row(0f, 150f, 50f), UiPalette.FontBody, color: UiPalette.Accent, bold: true);
-        var body = Ui.Label(panel.Transform, "Privacy Text", Explanation, UiPlace.Stretch(90f, 230f, 90f, 250f), UiPalette.FontLabel, color: UiPalette.TextDim);
+        var body = Ui.Label(panel.Transform, "Privacy Text", Explanation, UiPlace.Stretch(90f, 220f, 90f, 300f), UiPalette.FontLabel, color: UiPalette.TextDim);
         body.wrap = true;
 
-        var open = GarageKit.Button(panel.Transform, "Policy Button", "PRIVACY POLICY", UiPlace.At(UiAnchor.BottomCenter, new Vector2(-250f, -150f), new Vector2(440f, 84f)),
+        var open = GarageKit.Button(panel.Transform, "Policy Button", "PRIVACY POLICY", UiPlace.At(UiAnchor.BottomCenter, new Vector2(-250f, -200f), new Vector2(440f, 84f)),
             UiButtonStyle.Secondary, policy.OpenPolicy);
-        var optOut = GarageKit.Button(panel.Transform, "Opt Out Button", "OPT OUT OF ADS", UiPlace.At(UiAnchor.BottomCenter, new Vector2(250f, -150f), new Vector2(440f, 84f)),
+        var optOut = GarageKit.Button(panel.Transform, "Opt Out Button", "OPT OUT OF ADS", UiPlace.At(UiAnchor.BottomCenter, new Vector2(250f, -200f), new Vector2(440f, 84f)),
             UiButtonStyle.Secondary, policy.OptOutFromAds);
-        var back = GarageKit.Button(panel.Transform, "Back Button", "BACK", UiPlace.At(UiAnchor.BottomCenter, new Vector2(0f, -40f), new Vector2(320f, 84f)),
+        var back = GarageKit.Button(panel.Transform, "Back Button", "BACK", UiPlace.At(UiAnchor.BottomCenter, new Vector2(0f, -60f), new Vector2(320f, 84f)),
             UiButtonStyle.Primary, () =>
             {
                 screen.SetActive(false);
