@@ -12,9 +12,10 @@ namespace Overtake.Game.Progress;
 public static class StoredKeys
 {
     // Progress: the facade in ZT_API is their only writer.
-    public static readonly IntKey Currency = new("Currency");
-    public static readonly IntKey PremiumCurrency = new("PremiumCurrency");
-    public static readonly IntKey PlayerExp = new("PlayerExp");
+    // A negative balance can only come from outside the game; it reads as 0 and is logged once.
+    public static readonly IntKey Currency = new("Currency", 0, 0);
+    public static readonly IntKey PremiumCurrency = new("PremiumCurrency", 0, 0);
+    public static readonly IntKey PlayerExp = new("PlayerExp", 0, 0);
 
     /// <summary>UTC Unix seconds, as decimal text, until which experience gains are doubled.</summary>
     public static readonly StringKey XPBoostActiveUntil = new("XPBoostActiveUntil", "0");
