@@ -60,7 +60,7 @@ internal static class GeneratedScenery
         }
     }
 
-    private static void London(SceneObject group, float length, GeneratedTemplates t)
+    public static SceneObject London(SceneObject group, float length, GeneratedTemplates t)
     {
         var rows = new SceneObject("London Rows", group.Transform);
         rows.AddComponent<StaticBlockBatch>();
@@ -94,5 +94,6 @@ internal static class GeneratedScenery
             tiles.TerrainPrefabs = t.LondonTrees;
             tiles.BuildingPrefabs = t.LondonTallBlocks;
         }
+        return rows;
     }
 }
