@@ -185,6 +185,8 @@ public sealed class ConsentManager : Behaviour
             copy.Transform.SetParent(null, keepWorld: true);
         copy.SetActive(true);
         copy.KeepAcrossScenes();
+        if (copy.GetComponent<PersistentLoaderCleanup>() is null)
+            copy.AddComponent<PersistentLoaderCleanup>();
         PersistentLoader = copy;
     }
 

@@ -84,16 +84,17 @@ public static class RaceSimulation
         var player = race?.player;
         if (player is not null)
         {
-            report.score = player.score;
-            report.distance = player.distance;
-            report.nearMisses = player.nearMisses;
-            report.maxCombo = player.maxCombo;
-            report.highSpeedTotal = player.highSpeedTotal;
-            report.opposideDirectionTotal = player.opposideDirectionTotal;
+            var run = player.Stats;
+            report.score = run.Score;
+            report.distance = run.Distance;
+            report.nearMisses = run.NearMisses;
+            report.maxCombo = run.MaxCombo;
+            report.highSpeedTotal = run.HighSpeedTotal;
+            report.opposideDirectionTotal = run.OppositeDirectionTotal;
             report.coinsCredited = player.RunCoins is not null;
             report.coins = player.RunCoins ?? player.CoinsForRun();
-            if (player.crashed)
-                report.ended = Ending(options.Mode, player);
+            if (run.Crashed)
+                report.ended = Ending(options.Mode, run);
         }
         int sum = 0;
         foreach (int c in report.coins)
@@ -106,10 +107,10 @@ public static class RaceSimulation
         return report;
     }
 
-    private static string Ending(ZT_GamePlayHandler.Mode mode, ZT_PlayerHandler player) => mode switch
+    private static string Ending(ZT_GamePlayHandler.Mode mode, RunStats run) => mode switch
     {
-        ZT_GamePlayHandler.Mode.TimeAttack when player.timeLeft <= 0f => "timeup",
-        ZT_GamePlayHandler.Mode.Bomb when player.bombHealth <= 0f => "bomb",
+        ZT_GamePlayHandler.Mode.TimeAttack when run.TimeLeft <= 0f => "timeup",
+        ZT_GamePlayHandler.Mode.Bomb when run.BombHealth <= 0f => "bomb",
         _ => "crash",
     };
 }
