@@ -27,8 +27,8 @@ public class LondonRowsBench
         _host.Scenes.Register("London", 0, _ =>
         {
             var rows = GeneratedContent.LondonRows(new SceneObject("London"), 80f);
-            _streets = rows.GetComponentsInChildren<StreetGenerator>();
-            _backs = rows.GetComponentsInChildren<DoubleTileGenerator>();
+            _streets = rows.GetComponentsInChildren<StreetGenerator>(includeInactive: true);
+            _backs = rows.GetComponentsInChildren<DoubleTileGenerator>(includeInactive: true);
         });
         _host.Scenes.LoadNow("London");
         _host.Tick();
