@@ -12,8 +12,8 @@ namespace Overtake.Game.Content.World.Generated;
 /// </summary>
 internal static class CityTiles
 {
-    public const float Cell = 15f;
-    private const float Walk = 2.5f;
+    public const float Cell = 18f;
+    private const float Walk = 3f;
     private const float Kerb = 0.15f;
 
     private static readonly Color Asphalt = Color.FromHex("#2C2D33");
@@ -32,8 +32,10 @@ internal static class CityTiles
         Color.FromHex("#6B6358"), Color.FromHex("#2F3440"), Color.FromHex("#55606E"),
     ];
 
+    private static readonly Color Cabin = Color.FromHex("#1C2230");
+
     private static readonly Color[] CarPaint =
-        [Color.FromHex("#B23A3A"), Color.FromHex("#D8D8D8"), Color.FromHex("#2F5DA8"), Color.FromHex("#1E1E22"), Color.FromHex("#C9A43A")];
+        [Color.FromHex("#8E3434"), Color.FromHex("#B8B8B8"), Color.FromHex("#34507F"), Color.FromHex("#26262A"), Color.FromHex("#A08640"), Color.FromHex("#5E6A70")];
 
     /// <summary>Straight, corner, T-junction, crossing: by shape number − 1.</summary>
     public static SceneObject?[] Roads(WorldAssets a)
@@ -137,10 +139,10 @@ internal static class CityTiles
         var r = c.Random;
         c.Solid.AddPlane(new Vector3(Cell / 2f, 0.01f, Cell / 2f), Cell, Cell, color: Grass);
         c.Solid.AddPlane(new Vector3(Cell / 2f, 0.02f, Cell / 2f), 1.4f, Cell, color: Paving);
-        foreach (var (x, z) in new[] { (4f, 4.5f), (10.5f, 10f) })
+        foreach (var (x, z) in new[] { (5f, 5.5f), (13f, 12.5f) })
         {
-            float s = r.Range(0.8f, 1.2f);
-            c.Pillar(new Vector3(x, 0f, z), 0f, 0.16f * s, 2.2f * s, 5, Bark);
+            float s = r.Range(1.1f, 1.5f);
+            c.Pillar(new Vector3(x, 0f, z), 0f, 0.16f * s, 2.2f * s, 4, Bark);
             c.Pebble(new Vector3(x, 3.3f * s, z), new Vector3(2f, 2.2f, 2f) * s, c.Vary(Leaves, 0.1f), r.Range(0f, 90f));
         }
         return c;
@@ -150,18 +152,17 @@ internal static class CityTiles
     {
         var r = c.Random;
         c.Solid.AddPlane(new Vector3(Cell / 2f, 0.01f, Cell / 2f), Cell, Cell, color: Asphalt);
-        foreach (float x in (ReadOnlySpan<float>)[3f, 12f])
+        // One row of bays across the middle, cars nosed in from both sides.
+        const float x = Cell / 2f;
+        c.Solid.AddPlane(new Vector3(x, 0.02f, Cell / 2f), 0.12f, Cell - 2f, color: Paint);
+        for (float z = 2f; z < Cell - 1.5f; z += 2.8f)
         {
-            for (float z = 0.5f; z < Cell; z += 2.8f)
-                c.Solid.AddPlane(new Vector3(x, 0.02f, z), 4.6f, 0.1f, color: Paint);
-            for (float z = 1.7f; z < Cell - 1f; z += 2.8f)
-            {
-                if (!r.Chance(0.55f))
-                    continue;
-                var paint = c.Vary(CarPaint[r.Range(0, CarPaint.Length)], 0.1f);
-                c.Box(new Vector3(x, 0.55f, z), new Vector3(4.2f, 0.8f, 1.8f), paint);
-                c.Box(new Vector3(x - 0.2f, 1.2f, z), new Vector3(2.2f, 0.55f, 1.6f), Color.FromHex("#1C2230"));
-            }
+            if (!r.Chance(0.6f))
+                continue;
+            var paint = c.Vary(CarPaint[r.Range(0, CarPaint.Length)], 0.1f);
+            float side = r.Chance(0.5f) ? -2.4f : 2.4f;
+            c.Box(new Vector3(x + side, 0.55f, z), new Vector3(4.2f, 0.75f, 1.8f), paint);
+            c.Box(new Vector3(x + side * 0.95f, 1.15f, z), new Vector3(2.2f, 0.5f, 1.6f), Cabin);
         }
         return c;
     }
@@ -169,7 +170,7 @@ internal static class CityTiles
     private static SceneryCanvas Plaza(SceneryCanvas c)
     {
         c.Solid.AddPlane(new Vector3(Cell / 2f, 0.02f, Cell / 2f), Cell, Cell, color: Paving);
-        foreach (var (x, z) in new[] { (3f, 3f), (12f, 12f) })
+        foreach (var (x, z) in new[] { (4f, 4f), (14f, 14f) })
         {
             c.Box(new Vector3(x, 0.4f, z), new Vector3(2.2f, 0.8f, 2.2f), Pavement);
             c.Solid.AddPlane(new Vector3(x, 0.81f, z), 1.9f, 1.9f, color: c.Vary(Leaves, 0.1f));
