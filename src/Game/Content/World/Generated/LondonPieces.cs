@@ -86,7 +86,7 @@ internal static class LondonPieces
             float height = storeys * Storey + 1f;
             c.Box(new Vector3(0f, height / 2f, 0f), new Vector3(Cell, height, Cell), brick);
             for (int s = 1; s < storeys; s++)
-                c.Box(new Vector3(0f, s * Storey + 0.6f, -Half - 0.02f), new Vector3(Cell, 0.25f, 0.08f), Stone);
+                c.Panel(new Vector3(0f, s * Storey + 0.6f, -Half - 0.02f), Cell, 0.25f, -Vector3.UnitZ, Stone);
             RoofAlongRow(c, 0f, Cell, height, 2.2f, Slate);
             Windows(c, storeys, -Half - 0.03f, 0.25f);
             list[i] = Template($"London Mansion Block {i}", c, a);
@@ -152,8 +152,8 @@ internal static class LondonPieces
     public static SceneObject?[] Trees(WorldAssets a)
     {
         var c = new SceneryCanvas(Cell, 7950);
-        Tree(c, new Vector3(-2f, 0f, -1.5f), 1.1f);
-        Tree(c, new Vector3(2.2f, 0f, 1.8f), 0.95f);
+        c.Solid.AddPlane(new Vector3(0f, 0.02f, 0f), Cell, Cell, color: Hedge);
+        Tree(c, new Vector3(0.5f, 0f, 0.5f), 1.2f);
         return [Template("London Trees", c, a)];
     }
 
