@@ -123,4 +123,23 @@ public static class StoredKeys
     /// from the remote switch list; never written counts as enabled, and any nonzero value enables.
     /// </summary>
     public static readonly IntKey PlacementSwitch = new("", 1);
+
+    // Rewards and in-game ad placements.
+    /// <summary>Car-browsing arrow clicks over the player's lifetime (the garage's staged flow overwrites it with its own count).</summary>
+    public static readonly IntKey CarSelectionArrowClicksLifetime = new("CarSelection_ArrowClicks_Lifetime", 0, 0, int.MaxValue);
+
+    /// <summary>The rewarded streak's place in its cycle of six.</summary>
+    public static readonly IntKey AdCounter = new("AdCounter", 0, 0, 5);
+
+    /// <summary>The daily carousel's entry for the next claim; its reader holds it to the list it has.</summary>
+    public static readonly IntKey DailyCarouselIndex = new("DailyCarouselIndex");
+
+    /// <summary>The last daily claim as ISO 8601 local time with its offset ("O" format); absent: never claimed.</summary>
+    public static readonly StringKey DailyCarouselTime = new("DailyCarouselTime");
+
+    /// <summary>1 once any daily claim has been made; never written as 0.</summary>
+    public static readonly IntKey RewardOpenedToday = new("RewardOpenedToday", 0, 0, 1);
+
+    /// <summary>Nitro charges won in the daily carousel; a race spends one for a car without nitro.</summary>
+    public static readonly IntKey NitroCharges = new("NitroCharges", 0, 0, int.MaxValue);
 }
