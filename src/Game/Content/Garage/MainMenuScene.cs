@@ -48,6 +48,7 @@ public static class MainMenuScene
         var (loading, bar) = LoadingContent.Build(root, ModeNames, LocationNames());
         // Built by the race's screens, on a canvas of its own; its back button returns to the garage.
         var options = OptionsMenuContent.Build(garage, nameof(ZT_MainMenuHandler.ShowCarSelection));
+        Startup.PrivacyContent.Build(options.SceneObject);
         var ads = AdsSceneContent.Build();
         var testDrive = new SceneObject(StreakContent.TestDriveNodeName, root).AddComponent<RectTransform>().Set(UiPlace.Fill);
         var streak = StreakContent.Build(car.Controls.Transform, testDrive.Transform, ads.Buttons);
