@@ -12,6 +12,7 @@ internal static class OfflineOverlayContent
     {
         var canvas = Ui.CanvasTemplate("OfflineOverlay", 0);
         var overlay = canvas.SceneObject.AddComponent<OfflineOverlay>();
+        canvas.SceneObject.AddComponent<InputLayer>();
         // Opaque and a raycast target everywhere: nothing under it can be played.
         Ui.Image(canvas.Transform, "Cover", UiPlace.Fill, ImageShape.Rectangle, StartupLook.LoaderColor);
         var panel = Ui.Panel(canvas.Transform, "Offline Panel", UiPlace.Centered(new Vector2(1100f, 560f)), UiPalette.PanelSolid);

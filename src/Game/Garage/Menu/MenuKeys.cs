@@ -73,7 +73,7 @@ public sealed class MenuKeys : Behaviour
 
     protected override void OnUpdate()
     {
-        if (Consumed || ZT_UIInfoDisplayer.Instance is { BlocksKeys: true } || (!modal && ModalOpen) || Ads.AdScreens.Covering)
+        if (Consumed || ZT_UIInfoDisplayer.Instance is { BlocksKeys: true } || (!modal && ModalOpen) || InputLayer.KeysTaken(this))
             return;
         FollowPointer();
         if (Input.GetButtonDown("Cancel"))
