@@ -2,7 +2,10 @@ using Overtake.Engine.App;
 using Overtake.Engine.Core;
 using Overtake.Engine.Input;
 using Overtake.Engine.Scenes;
+using Overtake.Engine.Storage;
 using Overtake.Game;
+using Overtake.Game.Ads;
+using Overtake.Game.Ads.Delivery;
 using Overtake.Game.Content.Ads;
 using Overtake.Game.Content.Garage;
 using Overtake.Game.Content.Startup;
@@ -18,8 +21,16 @@ namespace Overtake.Tests.Game.Startup;
 
 public sealed class AppStartAdKeysTests
 {
-    [Fact]
-    public void The_enter_that_closes_an_app_start_ad_still_up_over_the_loaded_garage_does_not_press_play()
+    public enum Cover
+    {
+        AppStartAdLeftUp,
+        ResumeCurtain,
+    }
+
+    [Theory]
+    [InlineData(Cover.AppStartAdLeftUp)]
+    [InlineData(Cover.ResumeCurtain)]
+    public void Keys_and_clicks_over_the_garage_go_to_the_full_screen_layer_not_to_play(Cover cover)
     {
         using var menu = new MenuWorld();
         var host = menu.World.Host;
@@ -33,6 +44,9 @@ public sealed class AppStartAdKeysTests
             ZT_PlayerCars.Instance = menu.Cars;
         });
         var ads = AdsContent.InstallNetwork(HouseAdMode.Instant, null, seed: 5);
+        // Today's daily reward taken, so its window does not cover the garage.
+        Prefs.SetString(DailyRewardCarousel.LastTimeKey, CarouselCalendar.Format(menu.Now));
+        Prefs.SetInt(DailyRewardCarousel.RewardOpenedKey, 1);
 
         SceneManager.LoadScene(0);
         menu.World.Step();
@@ -41,15 +55,32 @@ public sealed class AppStartAdKeysTests
         menu.Tap(Key.Enter);
         Assert.True(menu.World.RunUntil(() => ads.Screen is not null, 5f));
         var ad = ads.Screen!;
+        // Not closed: the flow's hard deadline loads the garage under the ad.
         Assert.True(menu.World.RunUntil(() => ZT_MainMenuHandler.Instance is not null, 10f));
         menu.World.RunSeconds(1.5f);
+        Assert.True(menu.IsShown("Car Selection"));
         Assert.False(ad.IsDestroyed);
+        if (cover == Cover.ResumeCurtain)
+        {
+            ad.PressClose();
+            menu.World.Step(2);
+            AppOpenReturnAdsManager.Instance!.BlackoutShowImmediate();
+            menu.World.Step();
+        }
 
+        menu.ClickOn("Play Button");
         menu.Tap(Key.Enter);
         menu.World.RunSeconds(2f);
 
         Assert.True(ad.IsDestroyed);
-        Assert.Equal(SceneTable.CarMainMenu.Name, SceneManager.ActiveSceneName);
         Assert.True(menu.IsShown("Car Selection"));
+        Assert.False(menu.IsShown("Mod Selection"));
+        Assert.False(menu.IsShown(MenuWorld.RaceStub));
+        Assert.Equal(SceneTable.CarMainMenu.Name, SceneManager.ActiveSceneName);
+
+        // Uncovered, the same key plays.
+        AppOpenReturnAdsManager.Instance!.BlackoutHideNow();
+        menu.Tap(Key.Enter);
+        Assert.True(menu.IsShown("Mod Selection"));
     }
 }
