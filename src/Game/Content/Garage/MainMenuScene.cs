@@ -102,6 +102,7 @@ public static class MainMenuScene
         AdsContent.AddStore(root, car.Controls.Transform, garage);
         AdsContent.AddBanner();
         NoticeContent.Build();
+        QuitQuestionContent.Build(garage);
         var fade = new SceneObject("Screen Fade").AddComponent<ScreenFade>();
         fade.startCovered = true;
         fade.duration = 0.8f;

@@ -13,8 +13,9 @@ public sealed class RunTrace
     private readonly float[] _time = new float[Capacity];
     private readonly float[] _speed = new float[Capacity];
     private readonly float[] _score = new float[Capacity];
-    private float _elapsed;
-    private float _nextSample;
+    // Summed in double: an hour of 60th-of-a-second frames drifts by seconds in float.
+    private double _elapsed;
+    private double _nextSample;
 
     public int Count { get; private set; }
 
@@ -22,7 +23,7 @@ public sealed class RunTrace
     public float Spacing { get; private set; } = FirstSpacing;
 
     /// <summary>Seconds of run time recorded.</summary>
-    public float Elapsed => _elapsed;
+    public float Elapsed => (float)_elapsed;
 
     public float Time(int i) => _time[Check(i)];
 
@@ -43,19 +44,19 @@ public sealed class RunTrace
             Add(0f, speed, score);
         _elapsed += dt;
         if (_elapsed >= _nextSample)
-            Add(_elapsed, speed, score);
+            Add((float)_elapsed, speed, score);
     }
 
     /// <summary>The run's last values, kept even when they fall between two samples.</summary>
     public void Finish(float speed, float score)
     {
-        if (Count > 0 && _time[Count - 1] >= _elapsed)
+        if (Count > 0 && _time[Count - 1] >= Elapsed)
         {
             _speed[Count - 1] = speed;
             _score[Count - 1] = score;
             return;
         }
-        Add(_elapsed, speed, score);
+        Add(Elapsed, speed, score);
     }
 
     public void Clear()
