@@ -7,7 +7,6 @@ using Overtake.Engine.Diagnostics;
 using Overtake.Engine.Hosting;
 using Overtake.Engine.Rendering;
 using Overtake.Engine.Scenes;
-using Overtake.Game.Race.Ui;
 using Raylib_cs;
 
 namespace Overtake.Desktop.App;
@@ -66,10 +65,8 @@ public sealed class DesktopApp(Options options)
     private void OpenWindow()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // Multisampling is a window property: the player's choice takes effect at the next start.
+        // Anti-aliasing is the renderer's edge filter, switched live; the window never multisamples.
         var flags = ConfigFlags.ResizableWindow;
-        if (GameSettings.AntiAliasing)
-            flags |= ConfigFlags.Msaa4xHint;
         if (options.MaxFps is not 0)
             flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
@@ -85,6 +82,7 @@ public sealed class DesktopApp(Options options)
         var timer = new FrameTimer();
         var world = RenderWorld.For(host);
         var demo = options.Autopilot ? new DemoDriver(options.Seed ?? 1) : null;
+        var frameLog = options.FrameLogPath is { } logPath ? new Diagnostics.FrameLog(logPath) : null;
         try
         {
             while (!Raylib.WindowShouldClose() && !host.QuitRequested)
@@ -102,7 +100,8 @@ public sealed class DesktopApp(Options options)
                 renderer.Draw(world, Screen.Width, Screen.Height);
                 ui.Draw(host);
                 overlay.Draw(renderer.Stats, timer.FrameSeconds, timer.WorkSeconds, Raylib.GetFPS());
-                timer.EndWork();
+                timer.EndWork(renderer.Stats.DrawCalls);
+                frameLog?.Record(timer.Seconds, timer.FrameSeconds, timer.WorkSeconds, renderer.Stats.DrawCalls);
 
                 if (Raylib.IsKeyPressed(KeyboardKey.F12))
                     ScreenCapture.Save(ScreenCapture.TimestampedPath(dataFolder));
@@ -119,6 +118,7 @@ public sealed class DesktopApp(Options options)
         finally
         {
             timer.LogSummary(SceneManager.ActiveSceneName);
+            frameLog?.Save();
         }
     }
 }

@@ -21,6 +21,7 @@ internal sealed class FrameTimer
     private long _allocatedAtWarmUp;
     private long _allocatedAtLastFrame;
     private long _frames;
+    private long _drawCalls;
 
     public double Seconds => _clock.Elapsed.TotalSeconds;
 
@@ -44,7 +45,7 @@ internal sealed class FrameTimer
     }
 
     /// <summary>Call when drawing is done, before the buffers swap.</summary>
-    public void EndWork()
+    public void EndWork(int drawCalls)
     {
         long work = _clock.ElapsedTicks - _frameStart;
         WorkSeconds = (float)work / Stopwatch.Frequency;
@@ -53,6 +54,7 @@ internal sealed class FrameTimer
             _workTicks += work;
             _worstWorkTicks = Math.Max(_worstWorkTicks, work);
             _steadyFrames++;
+            _drawCalls += drawCalls;
             _allocatedAtLastFrame = GC.GetAllocatedBytesForCurrentThread();
         }
         _frames++;
@@ -68,6 +70,7 @@ internal sealed class FrameTimer
         double ms = 1000.0 / Stopwatch.Frequency;
         long allocated = _allocatedAtLastFrame - _allocatedAtWarmUp;
         Log.Info($"[Frames] {sceneName}: {_steadyFrames} frames after warm-up, work {_workTicks * ms / _steadyFrames:F2} ms average, "
-            + $"{_worstWorkTicks * ms:F2} ms worst, frame {_frameTicks * ms / Math.Max(1, _steadyFrames - 1):F2} ms average, {allocated / (double)_steadyFrames:F1} bytes allocated per frame");
+            + $"{_worstWorkTicks * ms:F2} ms worst, frame {_frameTicks * ms / Math.Max(1, _steadyFrames - 1):F2} ms average, {allocated / (double)_steadyFrames:F1} bytes allocated per frame, "
+            + $"{_drawCalls / (double)_steadyFrames:F1} draw calls average");
     }
 }

@@ -19,6 +19,7 @@ public static class CommandLine
           --ads normal|instant|none        simulated ad network behaviour
           --max-fps N                      cap the frame rate (0: no cap, no vsync)
           --autopilot                      the autopilot drives the player's car in races
+          --frame-log FILE                 write each frame's times and draw calls to FILE (CSV) at quit
           --help                           show this text
 
         Keys: F3 frame-time overlay, F11 full screen, F12 screenshot.
@@ -67,6 +68,9 @@ public static class CommandLine
                 case "--screenshot":
                     o = o with { ScreenshotPath = value };
                     break;
+                case "--frame-log":
+                    o = o with { FrameLogPath = value };
+                    break;
                 case "--at":
                     if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float at) || at < 0f || !float.IsFinite(at))
                         return ParseResult.Fail($"--at needs a number of seconds, not '{value}'");
@@ -104,7 +108,7 @@ public static class CommandLine
         return new ParseResult(o, false, null, null);
     }
 
-    private static bool IsKnown(string flag) => flag is "--data-dir" or "--scene" or "--seed" or "--screenshot" or "--at" or "--size" or "--ads" or "--max-fps";
+    private static bool IsKnown(string flag) => flag is "--data-dir" or "--scene" or "--seed" or "--screenshot" or "--at" or "--size" or "--ads" or "--max-fps" or "--frame-log";
 
     private static bool TryParseSize(string value, out int width, out int height)
     {

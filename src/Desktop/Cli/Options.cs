@@ -18,4 +18,7 @@ public sealed record Options
 
     /// <summary>The autopilot drives the player's car in every race.</summary>
     public bool Autopilot { get; init; }
+
+    /// <summary>Where to write one CSV row per frame at quit (frame and work time, draw calls, bytes).</summary>
+    public string? FrameLogPath { get; init; }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Overtake.Engine.Rendering;
+using Overtake.Game.Race.Ui;
 using Raylib_cs;
 using EngineMaterial = Overtake.Engine.Rendering.Material;
 
@@ -7,14 +8,18 @@ namespace Overtake.Desktop.Rendering;
 
 /// <summary>
 /// Draws what the engine's draw list holds through raylib: sky, lit meshes with fog, see-through
-/// surfaces, then lamps. Everything crosses into raylib's right-handed space through <see cref="RlSpace"/>.
+/// surfaces, then lamps. Every copy of one mesh goes out in one instanced call; with anti-aliasing
+/// on, the scene is drawn off screen and copied through the edge filter. Everything crosses into
+/// raylib's right-handed space through <see cref="RlSpace"/>.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
     private readonly GpuMeshCache _meshes = new();
-    private readonly LitSurface _surface = new();
+    private readonly InstancedSurface _surface = new();
+    private readonly InstanceBatcher _batcher = new();
     private readonly SkyPainter _sky = new();
     private readonly LampPainter _lamps = new();
+    private readonly EdgeFilter _filter = new();
     private readonly DrawList _list = new();
     private FrameStats _stats;
 
@@ -24,6 +29,17 @@ internal sealed class SceneRenderer : IDisposable
     {
         _stats = default;
         _meshes.BeginFrame();
+        bool filtered = RenderQuality.AntiAliasing && _filter.Begin(width, height);
+        DrawScene(world, width, height);
+        if (filtered)
+        {
+            _filter.End(width, height);
+            _stats.DrawCalls++;
+        }
+    }
+
+    private void DrawScene(RenderWorld? world, int width, int height)
+    {
         var camera = world?.MainCamera;
         if (world is null || camera is null)
         {
@@ -37,7 +53,10 @@ internal sealed class SceneRenderer : IDisposable
         var fogColor = env.FogColorFor(camera);
         Raylib.ClearBackground(RlSpace.Color(env.skyMaterial is null ? camera.backgroundColor : fogColor));
         if (env.skyMaterial is not null)
+        {
             _sky.Draw(camera, env.skyMaterial, sunDirection, sunLight, env.fog ? RlSpace.Rgb(fogColor) : null, width, height);
+            _stats.DrawCalls++;
+        }
 
         _list.Build(world, camera);
         var (fogStart, fogEnd) = env.fog ? env.FogRange(camera.farClipPlane) : (float.MaxValue / 4f, float.MaxValue / 2f);
@@ -55,46 +74,64 @@ internal sealed class SceneRenderer : IDisposable
         _surface.SetFrame(RlSpace.Point(sunDirection), sunLight, RlSpace.Rgb(env.ambientColor), rlCamera.Position,
             RlSpace.Rgb(fogColor), new Vector2(fogStart, fogEnd));
 
+        Collect();
         Raylib.BeginMode3D(rlCamera);
-        DrawItems(_list.Opaque);
-        _lamps.DrawCores(_list.Lamps, _surface, _meshes);
-        if (_list.Transparent.Length > 0)
+        _surface.Begin(_batcher.Instances);
+        for (int i = 0; i < _batcher.SolidRuns; i++)
+            DrawRun(i);
+        if (_batcher.RunCount > _batcher.SolidRuns)
         {
             Rlgl.DisableDepthMask();
-            DrawItems(_list.Transparent);
+            for (int i = _batcher.SolidRuns; i < _batcher.RunCount; i++)
+                DrawRun(i);
             Rlgl.EnableDepthMask();
         }
+        _surface.End();
         _lamps.DrawHalos(_list.Lamps, eye, rlCamera);
         Raylib.EndMode3D();
 
         _stats.Objects = _list.Objects;
         _stats.Culled = _list.Culled;
         _stats.Lamps = _list.Lamps.Length;
-        // Every mesh item and lamp core is its own call; the halos go out as one batch.
-        _stats.DrawCalls = _list.Opaque.Length + _list.Transparent.Length + _list.Lamps.Length + (_list.Lamps.Length > 0 ? 1 : 0);
+        // One call per run of copies of one mesh; the halos go out as one batch.
+        _stats.DrawCalls += _batcher.RunCount + (_list.Lamps.Length > 0 ? 1 : 0);
     }
 
-    private void DrawItems(ReadOnlySpan<DrawItem> items)
+    private void DrawRun(int index)
     {
+        var (mesh, first, count) = _batcher.Run(index);
+        _surface.Draw(mesh, first, count);
+    }
+
+    private void Collect()
+    {
+        _batcher.Clear();
         // Consecutive submeshes of one renderer share its matrix; convert it once.
         MeshRenderer? last = null;
         Matrix4x4 model = default;
-        foreach (var item in items)
+        foreach (var item in _list.Opaque)
         {
             if (!ReferenceEquals(item.Renderer, last))
             {
-                model = RlSpace.Model(item.World);
+                model = RlSpace.Mirror(item.World);
                 last = item.Renderer;
             }
-            Apply(item.Material);
-            _surface.Draw(_meshes.Get(item.Mesh).SubMeshes[item.SubMesh], model);
+            var (color, surface) = Look(item.Material);
+            _batcher.AddSolid(_meshes.Get(item.Mesh).SubMeshes[item.SubMesh], model, color, surface);
+        }
+        _lamps.AddCores(_list.Lamps, _batcher, _meshes);
+        _batcher.CloseSolid();
+        foreach (var item in _list.Transparent)
+        {
+            var (color, surface) = Look(item.Material);
+            _batcher.AddSeeThrough(_meshes.Get(item.Mesh).SubMeshes[item.SubMesh], RlSpace.Mirror(item.World), color, surface);
         }
     }
 
-    private void Apply(EngineMaterial material)
+    private static (Vector4 Color, Vector4 Surface) Look(EngineMaterial material)
     {
         var color = material.transparent ? material.color : material.color.WithAlpha(1f);
-        _surface.SetSurface(RlSpace.Color(color), RlSpace.Rgb(material.emission), material.glossiness);
+        return (Vector4.Clamp(RlSpace.Rgba(color), Vector4.Zero, Vector4.One), new Vector4(RlSpace.Rgb(material.emission), material.glossiness));
     }
 
     public void Dispose()
@@ -102,6 +139,7 @@ internal sealed class SceneRenderer : IDisposable
         _meshes.Dispose();
         _lamps.Dispose();
         _sky.Dispose();
+        _filter.Dispose();
         _surface.Dispose();
     }
 }
