@@ -5,7 +5,7 @@ namespace Overtake.Desktop.Rendering;
 
 /// <summary>
 /// Collects one frame's copies and orders them so that every copy of one GPU mesh sits together:
-/// solid copies are grouped by mesh (any order draws the same), see-through ones keep the order
+/// solid copies are grouped by mesh, meshes near to far so the depth test spares hidden pixels; see-through ones keep the order
 /// they came in (far to near) and only neighbours of one mesh share a call. Buffers are reused,
 /// so a warm frame allocates nothing.
 /// </summary>
@@ -15,6 +15,8 @@ internal sealed class InstanceBatcher
     private RlMesh[] _groupMesh = new RlMesh[64];
     private int[] _groupCount = new int[64];
     private int[] _groupStart = new int[64];
+    private float[] _groupDistance = new float[64];
+    private int[] _groupOrder = new int[64];
     private int _groups;
 
     private InstanceData[] _solid = new InstanceData[256];
@@ -39,7 +41,8 @@ internal sealed class InstanceBatcher
         _groups = _solidCount = _orderedCount = _runCount = _firstSeeThroughRun = 0;
     }
 
-    public void AddSolid(RlMesh mesh, in Matrix4x4 rlModel, Vector4 color, Vector4 surface)
+    /// <param name="distance">From the eye; each mesh's nearest copy decides where the mesh comes in the near-to-far order.</param>
+    public void AddSolid(RlMesh mesh, in Matrix4x4 rlModel, Vector4 color, Vector4 surface, float distance)
     {
         if (mesh.VaoId == 0)
             return;
@@ -49,23 +52,31 @@ internal sealed class InstanceBatcher
             Grow(ref _groupMesh, _groups);
             Grow(ref _groupCount, _groups);
             Grow(ref _groupStart, _groups);
+            Grow(ref _groupDistance, _groups);
+            Grow(ref _groupOrder, _groups);
             _groupMesh[group] = mesh;
             _groupCount[group] = 0;
+            _groupDistance[group] = distance;
             _groupOfMesh[mesh.VaoId] = group;
         }
         _groupCount[group]++;
+        _groupDistance[group] = MathF.Min(_groupDistance[group], distance);
         Grow(ref _solid, _solidCount + 1);
         Grow(ref _solidGroup, _solidCount + 1);
         _solid[_solidCount] = new InstanceData { Model = rlModel, Color = color, Surface = surface };
         _solidGroup[_solidCount++] = group;
     }
 
-    /// <summary>Solid copies are laid out by mesh here; call once, after the last <see cref="AddSolid"/>.</summary>
+    /// <summary>Solid copies are laid out by mesh, nearest mesh first; call once, after the last <see cref="AddSolid"/>.</summary>
     public void CloseSolid()
     {
-        int start = 0;
         for (int g = 0; g < _groups; g++)
+            _groupOrder[g] = g;
+        Array.Sort(_groupDistance, _groupOrder, 0, _groups);
+        int start = 0;
+        for (int k = 0; k < _groups; k++)
         {
+            int g = _groupOrder[k];
             _groupStart[g] = start;
             AddRun(_groupMesh[g], start, _groupCount[g]);
             start += _groupCount[g];

@@ -66,6 +66,9 @@ internal sealed unsafe class InstancedSurface : IDisposable
         }
     }
 
+    /// <summary>Back to drawing copies after raylib's own drawing in between.</summary>
+    public void Resume() => Rlgl.EnableShader(Shader.Id);
+
     /// <summary>Draws <paramref name="count"/> copies of <paramref name="mesh"/> from the uploaded copies at <paramref name="first"/>.</summary>
     public void Draw(Mesh mesh, int first, int count)
     {

@@ -21,7 +21,7 @@ internal sealed class LampPainter : IDisposable
     }
 
     /// <summary>Lamp cores are copies of one sphere, black but for their glow.</summary>
-    public void AddCores(ReadOnlySpan<LampItem> lamps, InstanceBatcher batcher, GpuMeshCache meshes)
+    public void AddCores(ReadOnlySpan<LampItem> lamps, Vector3 eye, InstanceBatcher batcher, GpuMeshCache meshes)
     {
         if (lamps.Length == 0)
             return;
@@ -29,7 +29,7 @@ internal sealed class LampPainter : IDisposable
         foreach (var lamp in lamps)
         {
             var model = Matrix4x4.CreateScale(lamp.CoreRadius) * Matrix4x4.CreateTranslation(lamp.Position);
-            batcher.AddSolid(core, RlSpace.Mirror(model), new Vector4(0f, 0f, 0f, 1f), new Vector4(RlSpace.Rgb(lamp.Glow), 0f));
+            batcher.AddSolid(core, RlSpace.Mirror(model), new Vector4(0f, 0f, 0f, 1f), new Vector4(RlSpace.Rgb(lamp.Glow), 0f), Vector3.Distance(eye, lamp.Position));
         }
     }
 

@@ -8,7 +8,8 @@ namespace Overtake.Desktop.Rendering;
 
 /// <summary>
 /// Draws what the engine's draw list holds through raylib: sky, lit meshes with fog, see-through
-/// surfaces, then lamps. Every copy of one mesh goes out in one instanced call; with anti-aliasing
+/// surfaces, then lamps. Solid meshes go near to far so hidden pixels are not shaded, and the sky
+/// fills only what they left empty. Every copy of one mesh goes out in one instanced call; with anti-aliasing
 /// on, the scene is drawn off screen and copied through the edge filter. Everything crosses into
 /// raylib's right-handed space through <see cref="RlSpace"/>.
 /// </summary>
@@ -52,11 +53,6 @@ internal sealed class SceneRenderer : IDisposable
         var sunLight = RlSpace.Rgb(sunColor) * sunIntensity;
         var fogColor = env.FogColorFor(camera);
         Raylib.ClearBackground(RlSpace.Color(env.skyMaterial is null ? camera.backgroundColor : fogColor));
-        if (env.skyMaterial is not null)
-        {
-            _sky.Draw(camera, env.skyMaterial, sunDirection, sunLight, env.fog ? RlSpace.Rgb(fogColor) : null, width, height);
-            _stats.DrawCalls++;
-        }
 
         _list.Build(world, camera);
         var (fogStart, fogEnd) = env.fog ? env.FogRange(camera.farClipPlane) : (float.MaxValue / 4f, float.MaxValue / 2f);
@@ -74,11 +70,18 @@ internal sealed class SceneRenderer : IDisposable
         _surface.SetFrame(RlSpace.Point(sunDirection), sunLight, RlSpace.Rgb(env.ambientColor), rlCamera.Position,
             RlSpace.Rgb(fogColor), new Vector2(fogStart, fogEnd));
 
-        Collect();
+        Collect(eye);
         Raylib.BeginMode3D(rlCamera);
         _surface.Begin(_batcher.Instances);
         for (int i = 0; i < _batcher.SolidRuns; i++)
             DrawRun(i);
+        _surface.End();
+        if (env.skyMaterial is not null)
+        {
+            _sky.Draw(camera, env.skyMaterial, sunDirection, sunLight, env.fog ? RlSpace.Rgb(fogColor) : null, width, height);
+            _stats.DrawCalls++;
+        }
+        _surface.Resume();
         if (_batcher.RunCount > _batcher.SolidRuns)
         {
             Rlgl.DisableDepthMask();
@@ -103,7 +106,7 @@ internal sealed class SceneRenderer : IDisposable
         _surface.Draw(mesh, first, count);
     }
 
-    private void Collect()
+    private void Collect(Vector3 eye)
     {
         _batcher.Clear();
         // Consecutive submeshes of one renderer share its matrix; convert it once.
@@ -117,9 +120,9 @@ internal sealed class SceneRenderer : IDisposable
                 last = item.Renderer;
             }
             var (color, surface) = Look(item.Material);
-            _batcher.AddSolid(_meshes.Get(item.Mesh).SubMeshes[item.SubMesh], model, color, surface);
+            _batcher.AddSolid(_meshes.Get(item.Mesh).SubMeshes[item.SubMesh], model, color, surface, item.Distance);
         }
-        _lamps.AddCores(_list.Lamps, _batcher, _meshes);
+        _lamps.AddCores(_list.Lamps, eye, _batcher, _meshes);
         _batcher.CloseSolid();
         foreach (var item in _list.Transparent)
         {

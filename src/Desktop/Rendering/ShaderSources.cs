@@ -69,15 +69,14 @@ internal static class ShaderSources
         }
         """;
 
-    public const string ScreenVertex = """
+    // The sky is drawn after the solid geometry as a full-screen quad at the far plane, so the
+    // depth test leaves it only the pixels nothing covers.
+    public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
         void main()
         {
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
         }
         """;
 
@@ -111,9 +110,9 @@ internal static class ShaderSources
         }
         """;
 
-    // The edge filter: where the light and dark of a pixel's corners differ enough, blur along the
-    // edge (across the gradient), two taps near and two far; the far pair is dropped when it
-    // strays outside the neighbourhood's range, which would mean it crossed another edge.
+    // The edge filter, cheap enough for a software rasteriser: five texel reads find where the
+    // light and dark around a pixel differ; on such an edge two filtered taps along the edge are
+    // blended in, weighted by how far the pixel stands out from its neighbours.
     public const string EdgeFilterFragment = """
         #version 330
         in vec2 fragTexCoord;
@@ -123,26 +122,27 @@ internal static class ShaderSources
         const vec3 toLuma = vec3(0.299, 0.587, 0.114);
         void main()
         {
-            vec3 centre = texture(texture0, fragTexCoord).rgb;
-            float lumaC = dot(centre, toLuma);
-            float nw = dot(texture(texture0, fragTexCoord + vec2(-0.5, -0.5) * texel).rgb, toLuma);
-            float ne = dot(texture(texture0, fragTexCoord + vec2(0.5, -0.5) * texel).rgb, toLuma);
-            float sw = dot(texture(texture0, fragTexCoord + vec2(-0.5, 0.5) * texel).rgb, toLuma);
-            float se = dot(texture(texture0, fragTexCoord + vec2(0.5, 0.5) * texel).rgb, toLuma);
-            float lo = min(lumaC, min(min(nw, ne), min(sw, se)));
-            float hi = max(lumaC, max(max(nw, ne), max(sw, se)));
-            if (hi - lo < max(0.05, hi * 0.125))
+            ivec2 p = ivec2(fragTexCoord / texel);
+            vec3 c = texelFetch(texture0, p, 0).rgb;
+            float lc = dot(c, toLuma);
+            float ln = dot(texelFetch(texture0, p + ivec2(0, 1), 0).rgb, toLuma);
+            float ls = dot(texelFetch(texture0, p - ivec2(0, 1), 0).rgb, toLuma);
+            float le = dot(texelFetch(texture0, p + ivec2(1, 0), 0).rgb, toLuma);
+            float lw = dot(texelFetch(texture0, p - ivec2(1, 0), 0).rgb, toLuma);
+            float lo = min(lc, min(min(ln, ls), min(le, lw)));
+            float hi = max(lc, max(max(ln, ls), max(le, lw)));
+            float range = hi - lo;
+            if (range < max(0.04, hi * 0.1))
             {
-                finalColor = vec4(centre, 1.0);
+                finalColor = vec4(c, 1.0);
                 return;
             }
-            vec2 dir = vec2(-((nw + ne) - (sw + se)), (nw + sw) - (ne + se));
-            float shrink = max((nw + ne + sw + se) * 0.03125, 1.0 / 128.0);
-            dir = clamp(dir / (min(abs(dir.x), abs(dir.y)) + shrink), vec2(-8.0), vec2(8.0)) * texel;
-            vec3 near = 0.5 * (texture(texture0, fragTexCoord - dir / 6.0).rgb + texture(texture0, fragTexCoord + dir / 6.0).rgb);
-            vec3 wide = 0.5 * near + 0.25 * (texture(texture0, fragTexCoord - dir * 0.5).rgb + texture(texture0, fragTexCoord + dir * 0.5).rgb);
-            float lumaWide = dot(wide, toLuma);
-            finalColor = vec4(lumaWide < lo || lumaWide > hi ? near : wide, 1.0);
+            vec2 gradient = vec2(le - lw, ln - ls);
+            vec2 along = normalize(vec2(-gradient.y, gradient.x) + vec2(1e-5, 0.0)) * texel;
+            vec3 taps = texture(texture0, fragTexCoord + along).rgb + texture(texture0, fragTexCoord - along).rgb;
+            float stand = clamp(abs((ln + ls + le + lw) * 0.25 - lc) / range, 0.0, 1.0);
+            float weight = 0.35 + 0.4 * stand * stand;
+            finalColor = vec4(mix(c, taps * 0.5, weight), 1.0);
         }
         """;
 }
