@@ -16,8 +16,10 @@ internal sealed class QueryGrid : ITransformWatcher
 
     private readonly ShapeTable _shapes;
     private readonly Dictionary<Transform, int> _firstSlotOf = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<long, int> _cellOf = [];
-    private readonly ValueBuffer<Cell> _cells = new(64);
+    // Sized for a busy road up front: cells are recycled as things move on, so once these tables
+    // reach their working size, moving and querying make no garbage.
+    private readonly Dictionary<long, int> _cellOf = new(1024);
+    private readonly ValueBuffer<Cell> _cells = new(1024);
     private readonly ValueBuffer<int> _freeCells = new(16);
     private readonly ValueBuffer<int> _large = new(8);
     private readonly ValueBuffer<int> _pending = new(64);
@@ -226,7 +228,7 @@ internal sealed class QueryGrid : ITransformWatcher
             else
             {
                 c = _cells.Count;
-                _cells.Add(new Cell { Slots = new int[4] });
+                _cells.Add(new Cell { Slots = new int[16] });
             }
             _cellOf[key] = c;
             if (_cellOf.Count == 1)

@@ -1,0 +1,22 @@
+using System.Collections.Concurrent;
+using System.Text;
+
+namespace Overtake.Engine.UI;
+
+/// <summary>Parsed composite formats shared by every label; formats are few, so the table stays small (and is capped).</summary>
+internal static class SharedFormats
+{
+    private const int Capacity = 512;
+
+    private static readonly ConcurrentDictionary<string, CompositeFormat> Formats = new(StringComparer.Ordinal);
+
+    public static CompositeFormat Get(string format)
+    {
+        if (Formats.TryGetValue(format, out var parsed))
+            return parsed;
+        parsed = CompositeFormat.Parse(format);
+        if (Formats.Count < Capacity)
+            Formats.TryAdd(format, parsed);
+        return parsed;
+    }
+}
