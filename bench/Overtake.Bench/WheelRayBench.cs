@@ -10,14 +10,16 @@ using Overtake.Engine.Storage;
 using Overtake.Engine.Timing;
 using Overtake.Engine.UI;
 using Overtake.Game.Content.Race;
+using Overtake.Game.Content.Sandbox;
 using Overtake.Game.Race;
 
 namespace Overtake.Bench;
 
 /// <summary>
-/// The ground rays of every wheel in a running one-way race (the player's and the whole traffic
-/// pool's), cast once each as the car models do in a fixed step; one op is all of them. A second
-/// benchmark moves every car a little first, so the query index has to catch up, as after a step.
+/// The ground rays of every wheel, cast once each as the car models do in a fixed step; one op is
+/// all of them. "Race" is a running one-way race (only the player's car has wheel rays there);
+/// "Sandbox40" and "Sandbox200" are the test road with that many content cars (4 rays each). A
+/// second benchmark moves every car a little first, so the query index has to catch up, as after a step.
 /// </summary>
 [ShortRunJob]
 [MedianColumn]
@@ -30,8 +32,43 @@ public class WheelRayBench
     private Body[] bodies = [];
     private float nudge = 0.01f;
 
+    [Params("Race", "Sandbox40", "Sandbox200")]
+    public string World = "Race";
+
     [GlobalSetup]
     public void Setup()
+    {
+        if (World.StartsWith("Sandbox", StringComparison.Ordinal))
+            SetupSandbox(int.Parse(World["Sandbox".Length..], System.Globalization.CultureInfo.InvariantCulture));
+        else
+            SetupRace();
+        wheels = host.Scenes.FindAll<WheelCollider>(includeInactive: false).ToArray();
+        bodies = host.Scenes.FindAll<Body>(includeInactive: false).ToArray();
+        Console.WriteLine($"// {World}: {wheels.Length} wheel rays, {PhysicsWorld.Current.ColliderCount} colliders");
+    }
+
+    private void SetupSandbox(int cars)
+    {
+        Log.ConsoleEnabled = false;
+        clock = new ManualRealClock();
+        host = new EngineHost(clock);
+        host.AddSystem(new RenderWorld());
+        host.AddSystem(new PhysicsWorld());
+        var keys = new ScriptedInputBackend();
+        keys.Press(Key.Up);
+        host.AddSystem(new InputSystem(keys));
+        host.AddSystem(new UiSystem());
+        SandboxScene.CarCount = cars;
+        host.Scenes.Register(SandboxScene.Name, 0, SandboxScene.Build);
+        host.Scenes.LoadNow(SandboxScene.Name);
+        for (int i = 0; i < 200; i++)
+        {
+            clock.Advance(ClockState.DefaultFixedDeltaTime);
+            host.Tick();
+        }
+    }
+
+    private void SetupRace()
     {
         Log.ConsoleEnabled = false;
         Prefs.Use(PrefsStore.InMemory());
@@ -54,9 +91,6 @@ public class WheelRayBench
         race.player!.canCrash = false;
         for (int i = 0; i < 1200; i++)
             Tick();
-        wheels = host.Scenes.FindAll<WheelCollider>(includeInactive: false).ToArray();
-        bodies = host.Scenes.FindAll<Body>(includeInactive: false).ToArray();
-        Console.WriteLine($"// {wheels.Length} wheel rays, {PhysicsWorld.Current.ColliderCount} colliders");
     }
 
     [GlobalCleanup]

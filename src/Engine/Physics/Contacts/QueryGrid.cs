@@ -20,9 +20,9 @@ internal sealed class QueryGrid : ITransformWatcher
     // reach their working size, moving and querying make no garbage.
     private readonly Dictionary<long, int> _cellOf = new(1024);
     private readonly ValueBuffer<Cell> _cells = new(1024);
-    private readonly ValueBuffer<int> _freeCells = new(16);
+    private readonly ValueBuffer<int> _freeCells = new(1024);
     private readonly ValueBuffer<int> _large = new(8);
-    private readonly ValueBuffer<int> _pending = new(64);
+    private readonly ValueBuffer<int> _pending = new(512);
     private SlotIndex[] _slots = new SlotIndex[64];
     private int[] _seen = new int[64];
     private int _stamp;
@@ -31,7 +31,17 @@ internal sealed class QueryGrid : ITransformWatcher
     private bool _extentDirty;
     private int _minX, _minZ, _maxX, _maxZ;
 
-    public QueryGrid(ShapeTable shapes) => _shapes = shapes;
+    private const int ReadyCells = 256;
+
+    public QueryGrid(ShapeTable shapes)
+    {
+        _shapes = shapes;
+        for (int i = 0; i < ReadyCells; i++)
+        {
+            _cells.Add(new Cell { Slots = new int[16] });
+            _freeCells.Add(i);
+        }
+    }
 
     /// <summary>Cells holding at least one collider, for tests and diagnostics.</summary>
     public int CellCount => _cellOf.Count;
