@@ -9,7 +9,9 @@ using Overtake.Engine.Rendering;
 using Overtake.Engine.Storage;
 using Overtake.Engine.Timing;
 using Overtake.Engine.UI;
+using Overtake.Game;
 using Overtake.Game.Content.Race;
+using Overtake.Game.Progress;
 using Overtake.Game.Race;
 using Overtake.Game.Race.Autopilot;
 
@@ -39,7 +41,7 @@ public class GameplayFrameBench
     {
         Log.ConsoleEnabled = false;
         Prefs.Use(PrefsStore.InMemory());
-        Prefs.SetInt(ZT_GamePlayHandler.SelectedModeKey, (int)ZT_GamePlayHandler.Mode.OneWay);
+        Prefs.SetInt(StoredKeys.SelectedModeIndex.Name, (int)ZT_GamePlayHandler.Mode.OneWay);
         Rng.Seed(1);
         clock = new ManualRealClock();
         host = new EngineHost(clock);
@@ -51,8 +53,8 @@ public class GameplayFrameBench
         host.AddSystem(new RenderWorld());
         host.AddSystem(new UiSystem());
         host.AddSystem(new AudioSystem());
-        host.Scenes.Register(HighwayDesertScene.Name, 2, HighwayDesertScene.Build);
-        host.Scenes.LoadNow(HighwayDesertScene.Name);
+        host.Scenes.Register(SceneTable.HighwayDesert.Name, 2, HighwayDesertScene.Build);
+        host.Scenes.LoadNow(SceneTable.HighwayDesert.Name);
         var race = ZT_GamePlayHandler.Instance!;
         while (!race.gameStarted)
             Frame();

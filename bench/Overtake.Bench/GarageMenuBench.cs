@@ -8,6 +8,7 @@ using Overtake.Engine.Rendering;
 using Overtake.Engine.Storage;
 using Overtake.Engine.Timing;
 using Overtake.Engine.UI;
+using Overtake.Game;
 using Overtake.Game.Content.Garage;
 using Overtake.Game.Garage;
 
@@ -44,8 +45,8 @@ public class GarageMenuBench
         _host.AddSystem(new UiSystem());
         _host.AddSystem(new AudioSystem());
         _host.AddSystem(new RenderWorld());
-        _host.Scenes.Register(MainMenuScene.Name, MainMenuScene.BuildIndex, MainMenuScene.Build);
-        _host.Scenes.LoadNow(MainMenuScene.Name);
+        _host.Scenes.Register(SceneTable.CarMainMenu.Name, SceneTable.CarMainMenu.BuildIndex, MainMenuScene.Build);
+        _host.Scenes.LoadNow(SceneTable.CarMainMenu.Name);
         for (int i = 0; i < 120; i++)
             Frame();
         if (Customizing)

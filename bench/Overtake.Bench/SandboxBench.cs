@@ -6,6 +6,7 @@ using Overtake.Engine.Physics;
 using Overtake.Engine.Rendering;
 using Overtake.Engine.Timing;
 using Overtake.Engine.UI;
+using Overtake.Game;
 using Overtake.Game.Content.Sandbox;
 
 namespace Overtake.Bench;
@@ -40,8 +41,8 @@ public class SandboxBench
         host.AddSystem(new InputSystem(keys));
         host.AddSystem(new UiSystem());
         SandboxScene.CarCount = Cars;
-        host.Scenes.Register(SandboxScene.Name, 0, SandboxScene.Build);
-        host.Scenes.LoadNow(SandboxScene.Name);
+        host.Scenes.Register(SceneTable.Sandbox.Name, 0, SandboxScene.Build);
+        host.Scenes.LoadNow(SceneTable.Sandbox.Name);
         for (int i = 0; i < 200; i++)
             Frame();
     }

@@ -9,8 +9,10 @@ using Overtake.Engine.Rendering;
 using Overtake.Engine.Storage;
 using Overtake.Engine.Timing;
 using Overtake.Engine.UI;
+using Overtake.Game;
 using Overtake.Game.Content.Race;
 using Overtake.Game.Content.Sandbox;
+using Overtake.Game.Progress;
 using Overtake.Game.Race;
 
 namespace Overtake.Bench;
@@ -44,7 +46,7 @@ public class WheelRayBench
             SetupRace();
         wheels = host.Scenes.FindAll<WheelCollider>(includeInactive: false).ToArray();
         bodies = host.Scenes.FindAll<Body>(includeInactive: false).ToArray();
-        Console.WriteLine($"// {World}: {wheels.Length} wheel rays, {PhysicsWorld.Current.ColliderCount} colliders");
+        Log.Info($"[WheelRayBench] {World}: {wheels.Length} wheel rays, {PhysicsWorld.Current.ColliderCount} colliders");
     }
 
     private void SetupSandbox(int cars)
@@ -59,8 +61,8 @@ public class WheelRayBench
         host.AddSystem(new InputSystem(keys));
         host.AddSystem(new UiSystem());
         SandboxScene.CarCount = cars;
-        host.Scenes.Register(SandboxScene.Name, 0, SandboxScene.Build);
-        host.Scenes.LoadNow(SandboxScene.Name);
+        host.Scenes.Register(SceneTable.Sandbox.Name, 0, SandboxScene.Build);
+        host.Scenes.LoadNow(SceneTable.Sandbox.Name);
         for (int i = 0; i < 200; i++)
         {
             clock.Advance(ClockState.DefaultFixedDeltaTime);
@@ -72,7 +74,7 @@ public class WheelRayBench
     {
         Log.ConsoleEnabled = false;
         Prefs.Use(PrefsStore.InMemory());
-        Prefs.SetInt(ZT_GamePlayHandler.SelectedModeKey, (int)ZT_GamePlayHandler.Mode.OneWay);
+        Prefs.SetInt(StoredKeys.SelectedModeIndex.Name, (int)ZT_GamePlayHandler.Mode.OneWay);
         Rng.Seed(1);
         clock = new ManualRealClock();
         host = new EngineHost(clock);
@@ -83,8 +85,8 @@ public class WheelRayBench
         host.AddSystem(new RenderWorld());
         host.AddSystem(new UiSystem());
         host.AddSystem(new AudioSystem());
-        host.Scenes.Register(HighwayDesertScene.Name, 2, HighwayDesertScene.Build);
-        host.Scenes.LoadNow(HighwayDesertScene.Name);
+        host.Scenes.Register(SceneTable.HighwayDesert.Name, 2, HighwayDesertScene.Build);
+        host.Scenes.LoadNow(SceneTable.HighwayDesert.Name);
         var race = ZT_GamePlayHandler.Instance!;
         while (!race.gameStarted)
             Tick();

@@ -1,15 +1,22 @@
 using System.Globalization;
 using Overtake.Engine.Diagnostics;
 using Overtake.Engine.Storage;
+using Overtake.PrefsCrashProbe;
 
 // A second process for the store tests: one that can be killed mid-save, or that holds the data folder.
 //   save-loop FOLDER KEYS   rewrite KEYS int keys plus a float and a string with one generation
 //                           number, save, print "saved N", forever
 //   hold FOLDER             open the store, print "open readonly=BOOL", close when stdin ends
+//   race-restart FOLDER     play the race scene to a crash, press the results' restart as soon as
+//                           it shows, print "restarted score=N", then hang until killed
+//   garage-buy FOLDER KIND  open the garage with coins, buy one KIND (car, decal, neon, spoiler,
+//                           siren, wheel, paint, finish, engine), hang the moment the coins are
+//                           taken and saved, printing "spent" and the keys that record the purchase
 Log.ConsoleEnabled = false;
 if (args.Length < 2)
     return Usage();
 using var store = PrefsStore.Open(args[1]);
+Prefs.Use(store);
 switch (args[0])
 {
     case "save-loop" when args.Length == 3 && int.TryParse(args[2], CultureInfo.InvariantCulture, out var keys):
@@ -30,6 +37,12 @@ switch (args[0])
             Console.WriteLine($"saved {generation}");
         }
 
+    case "race-restart" when args.Length == 2:
+        return RaceProbe.RestartAtTheResults();
+
+    case "garage-buy" when args.Length == 3:
+        return GarageProbe.Buy(args[2]);
+
     case "hold":
         Console.WriteLine($"open readonly={store.IsReadOnly}");
         while (Console.ReadLine() is not null)
@@ -43,6 +56,6 @@ switch (args[0])
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: save-loop FOLDER KEYS | hold FOLDER");
+    Console.Error.WriteLine("usage: save-loop FOLDER KEYS | hold FOLDER | race-restart FOLDER | garage-buy FOLDER KIND");
     return 1;
 }

@@ -14,6 +14,9 @@ namespace Overtake.Desktop.App;
 /// <summary>The window app: opens the store and the window, runs frames until asked to quit, then shuts down in a safe order.</summary>
 public sealed class DesktopApp(Options options)
 {
+    private int _windowFps = 60;
+    private int _appliedTarget;
+
     public int Run()
     {
         using var storage = Storage.Open(options.DataDir);
@@ -21,9 +24,10 @@ public sealed class DesktopApp(Options options)
             Rng.Seed(seed);
 
         var host = EngineSetup.CreateHost();
+        EngineSetup.AddServices(host, storage.Folder, options);
         if (!EngineSetup.RequestStartScene(host, options.Scene))
         {
-            Console.Error.WriteLine($"overtake: no scene named '{options.Scene}'");
+            Terminal.Error($"overtake: no scene named '{options.Scene}'");
             host.Dispose();
             return 2;
         }
@@ -73,7 +77,17 @@ public sealed class DesktopApp(Options options)
         Raylib.InitWindow(options.Width, options.Height, "Overtake");
         Raylib.SetExitKey(KeyboardKey.Null);
         int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        Raylib.SetTargetFPS(options.MaxFps ?? (refresh is > 0 and <= 360 ? refresh : 60));
+        _windowFps = refresh is > 0 and <= 360 ? refresh : 60;
+        Raylib.SetTargetFPS(options.MaxFps ?? _windowFps);
+    }
+
+    // The game's frame-rate target, unless the command line set a cap of its own.
+    private void FollowTargetFrameRate()
+    {
+        if (options.MaxFps is not null || Screen.TargetFrameRate == _appliedTarget)
+            return;
+        _appliedTarget = Screen.TargetFrameRate;
+        Raylib.SetTargetFPS(_appliedTarget > 0 ? _appliedTarget : _windowFps);
     }
 
     private int RunFrames(EngineHost host, SceneRenderer renderer, UiRenderer ui, FrameOverlay overlay, string dataFolder)
@@ -90,6 +104,7 @@ public sealed class DesktopApp(Options options)
                 timer.BeginFrame();
                 window.Update(host);
                 host.Tick();
+                FollowTargetFrameRate();
                 demo?.Update();
                 if (host.QuitRequested)
                     break;

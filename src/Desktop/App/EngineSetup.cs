@@ -1,8 +1,10 @@
 using Overtake.Desktop.Diagnostics;
+using Overtake.Engine.App;
 using Overtake.Engine.Hosting;
 using Overtake.Engine.Scenes;
 using Overtake.Engine.Timing;
 using Overtake.Game.Content;
+using Overtake.Platform.Cloud;
 
 namespace Overtake.Desktop.App;
 
@@ -15,6 +17,19 @@ internal static class EngineSetup
         GameScenes.Register(host.Scenes);
         host.Scenes.Register(CrowdScene.Name, CrowdScene.BuildIndex, CrowdScene.Build);
         return host;
+    }
+
+    /// <summary>The services file of the data folder, with the command line's say on top.</summary>
+    public static void AddServices(EngineHost host, string dataFolder, Cli.Options options)
+    {
+        var settings = ServicesSettingsFile.Load(dataFolder);
+        settings = settings with
+        {
+            RemoteConfigUrl = options.RemoteConfigUrl ?? settings.RemoteConfigUrl,
+            RequireOnline = settings.RequireOnline || options.RequireOnline,
+        };
+        host.AddSystem(new PlatformServices(dataFolder, settings));
+        host.AddSystem(new AppSystem(MachineReachability.Instance, new BrowserLinks()));
     }
 
     /// <summary>Asks for the named scene, else build index 0, to load at the first frame; false if there is no such scene.</summary>

@@ -9,23 +9,29 @@ internal sealed class WindowWatch
 {
     private bool _focused = true;
     private bool _paused;
+    private bool _hadFocus;
     private bool _fullScreen;
     private int _windowedWidth;
     private int _windowedHeight;
 
     public void Update(EngineHost host)
     {
+        // A window that loses focus or is minimised is the app going to the background. Focus
+        // counts only once the window has had it: without a window manager it never comes.
         bool minimized = Raylib.IsWindowMinimized();
-        if (minimized != _paused)
-        {
-            _paused = minimized;
-            host.NotifyAppPause(minimized);
-        }
-        bool focused = Raylib.IsWindowFocused() && !minimized;
+        bool hasFocus = Raylib.IsWindowFocused();
+        _hadFocus |= hasFocus;
+        bool focused = (hasFocus || !_hadFocus) && !minimized;
         if (focused != _focused)
         {
             _focused = focused;
             host.NotifyAppFocus(focused);
+        }
+        bool paused = !focused;
+        if (paused != _paused)
+        {
+            _paused = paused;
+            host.NotifyAppPause(paused);
         }
 
         if (Raylib.IsKeyPressed(KeyboardKey.F11))

@@ -17,6 +17,8 @@ public static class CommandLine
           --fullscreen                     start full screen
           --size WxH                       window size (default 1280x720)
           --ads normal|instant|none        simulated ad network behaviour
+          --remote-config URL              fetch the remote configuration from URL
+          --require-online                 block play with an offline notice while there is no internet
           --max-fps N                      cap the frame rate (0: no cap, no vsync)
           --autopilot                      the autopilot drives the player's car in races
           --frame-log FILE                 write each frame's times and draw calls to FILE (CSV) at quit
@@ -44,6 +46,9 @@ public static class CommandLine
                     continue;
                 case "--autopilot":
                     o = o with { Autopilot = true };
+                    continue;
+                case "--require-online":
+                    o = o with { RequireOnline = true };
                     continue;
             }
 
@@ -99,6 +104,11 @@ public static class CommandLine
                         return ParseResult.Fail($"--ads takes normal, instant or none, not '{value}'");
                     o = o with { Ads = ads.Value };
                     break;
+                case "--remote-config":
+                    if (!Uri.TryCreate(value, UriKind.Absolute, out var url) || (url.Scheme != Uri.UriSchemeHttp && url.Scheme != Uri.UriSchemeHttps))
+                        return ParseResult.Fail($"--remote-config needs an http or https address, not '{value}'");
+                    o = o with { RemoteConfigUrl = value };
+                    break;
                 default:
                     return ParseResult.Fail($"unknown option '{flag}'");
             }
@@ -108,7 +118,7 @@ public static class CommandLine
         return new ParseResult(o, false, null, null);
     }
 
-    private static bool IsKnown(string flag) => flag is "--data-dir" or "--scene" or "--seed" or "--screenshot" or "--at" or "--size" or "--ads" or "--max-fps" or "--frame-log";
+    private static bool IsKnown(string flag) => flag is "--data-dir" or "--scene" or "--seed" or "--screenshot" or "--at" or "--size" or "--ads" or "--max-fps" or "--frame-log" or "--remote-config";
 
     private static bool TryParseSize(string value, out int width, out int height)
     {

@@ -21,4 +21,10 @@ public sealed record Options
 
     /// <summary>Where to write one CSV row per frame at quit (frame and work time, draw calls, bytes).</summary>
     public string? FrameLogPath { get; init; }
+
+    /// <summary>Fetch the remote configuration from here (overrides the services file).</summary>
+    public string? RemoteConfigUrl { get; init; }
+
+    /// <summary>The internet gate blocks play while offline (also settable in the services file).</summary>
+    public bool RequireOnline { get; init; }
 }

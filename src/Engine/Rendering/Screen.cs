@@ -14,4 +14,7 @@ public static class Screen
 
     /// <summary>Set by game code to ask the desktop for full screen; the desktop reads and applies it.</summary>
     public static bool FullScreen { get; set; }
+
+    /// <summary>Frames per second the game asks the window for; 0 leaves the window's own choice. A frame cap given on the command line wins.</summary>
+    public static int TargetFrameRate { get; set; }
 }

@@ -2,27 +2,24 @@ using Overtake.Engine.Scenes;
 
 namespace Overtake.Game.Content;
 
-/// <summary>Every scene of the game, by name and build index.</summary>
+/// <summary>What builds each scene of <see cref="SceneTable"/>.</summary>
 public static class GameScenes
 {
-    public const string Boot = "Boot";
-    public const string CarMainMenu = "CarMainMenu";
-    public const string HighwayDesert = "HighwayDesert";
-    public const string Sandbox = "Sandbox";
-    public const string Placeholder = "Placeholder";
-    public const string WorldPreview = "WorldPreview";
-    public const string TrafficPreview = "TrafficPreview";
-
     public static void Register(SceneSystem scenes)
     {
-        scenes.Register(Boot, 0, Menu.BootScene.Build);
-        scenes.Register(CarMainMenu, 1, Garage.MainMenuScene.Build);
-        scenes.Register(HighwayDesert, 2, Race.HighwayDesertScene.Build);
+        Register(scenes, SceneTable.Boot, Startup.StartupScene.Build);
+        Register(scenes, SceneTable.CarMainMenu, Garage.MainMenuScene.Build);
+        Register(scenes, SceneTable.HighwayDesert, Race.HighwayDesertScene.Build);
+        Register(scenes, SceneTable.Sandbox, Content.Sandbox.SandboxScene.Build);
+        Register(scenes, SceneTable.Placeholder, PlaceholderScene.Build);
+        Register(scenes, SceneTable.WorldPreview, World.WorldPreviewScene.Build);
+        Register(scenes, SceneTable.TrafficPreview, Traffic.TrafficPreviewScene.Build);
+        Register(scenes, SceneTable.CarPartsPreview, CarParts.CarPartsPreviewScene.Build);
+        Register(scenes, SceneTable.CarPartsPreviewRear, CarParts.CarPartsPreviewScene.BuildRear);
+    }
 
-        // Development scenes, reachable with --scene NAME.
-        scenes.Register(Sandbox, 10, Content.Sandbox.SandboxScene.Build);
-        scenes.Register(Placeholder, 11, PlaceholderScene.Build);
-        scenes.Register(WorldPreview, 12, World.WorldPreviewScene.Build);
-        scenes.Register(TrafficPreview, 13, Traffic.TrafficPreviewScene.Build);
+    private static void Register(SceneSystem scenes, SceneEntry scene, Action<Scene> build)
+    {
+        scenes.Register(scene.Name, scene.BuildIndex, build);
     }
 }

@@ -1,5 +1,6 @@
 using Overtake.Engine.Diagnostics;
 using Overtake.Engine.Storage;
+using Overtake.Engine.Timing;
 
 namespace Overtake.Game.Progress;
 
@@ -10,18 +11,8 @@ namespace Overtake.Game.Progress;
 /// </summary>
 public static class ZT_API
 {
-    public const string XPBoostKey = "XPBoostActiveUntil";
-
-    public const string CurrencyKey = "Currency";
-    public const string PremiumCurrencyKey = "PremiumCurrency";
-    public const string PlayerExpKey = "PlayerExp";
-    public const string OwnedSuffix = "Owned";
-
-    /// <summary>The best-score keys in mode order.</summary>
-    public static readonly string[] HighScoreKeys = ["bestScoreOneWay", "bestScoreTwoWay", "bestScoreTimeAttack", "bestScoreBomb"];
-
     /// <summary>The wall clock the XP boost reads; tests set it.</summary>
-    public static Func<DateTimeOffset> UtcNow { get; set; } = static () => DateTimeOffset.UtcNow;
+    public static Func<DateTimeOffset> UtcNow { get; set; } = static () => WallClock.UtcNow;
 
     public static event Action? OnPlayerCoinsChanged;
     public static event Action? OnPlayerMoneyChanged;
@@ -30,13 +21,13 @@ public static class ZT_API
     public static event Action<int>? OnPremiumCurrencyChanged;
     public static event Action? OnExpChanged;
 
-    public static int GetCurrency() => Prefs.GetInt(CurrencyKey);
+    public static int GetCurrency() => StoredKeys.Currency.Read();
 
     public static void AddCurrency(int add)
     {
         int old = GetCurrency();
         int now = old + add;
-        Prefs.SetInt(CurrencyKey, now);
+        StoredKeys.Currency.Write(now);
         Prefs.Save();
         RaiseCoinsChanged(now);
         AddPlayerExp(GameMath.Nearest(add * 0.1f));
@@ -49,19 +40,19 @@ public static class ZT_API
         int now = old - consume;
         if (now < 0)
             now = 0;
-        Prefs.SetInt(CurrencyKey, now);
+        StoredKeys.Currency.Write(now);
         Prefs.Save();
         RaiseCoinsChanged(now);
         AddPlayerExp(GameMath.Nearest(consume * 0.05f));
         Log.Info($"[ZT_API] ConsumeCurrency -{consume} | {old} -> {now}");
     }
 
-    public static int GetPremiumCurrency() => Prefs.GetInt(PremiumCurrencyKey);
+    public static int GetPremiumCurrency() => StoredKeys.PremiumCurrency.Read();
 
     public static void AddPremiumCurrency(int amount)
     {
         int now = GetPremiumCurrency() + amount;
-        Prefs.SetInt(PremiumCurrencyKey, now);
+        StoredKeys.PremiumCurrency.Write(now);
         RaisePremiumChanged(now);
         AddPlayerExp(amount);
     }
@@ -69,36 +60,36 @@ public static class ZT_API
     public static void ConsumePremiumCurrency(int amount)
     {
         int now = Math.Max(0, GetPremiumCurrency() - amount);
-        Prefs.SetInt(PremiumCurrencyKey, now);
+        StoredKeys.PremiumCurrency.Write(now);
         RaisePremiumChanged(now);
         AddPlayerExp(GameMath.Nearest(amount * 2f));
     }
 
-    public static int GetPlayerExp() => Prefs.GetInt(PlayerExpKey);
+    public static int GetPlayerExp() => StoredKeys.PlayerExp.Read();
 
     public static void AddPlayerExp(int amount)
     {
         int gained = IsXPBoostActive() ? amount << 1 : amount;
-        Prefs.SetInt(PlayerExpKey, gained + GetPlayerExp());
+        StoredKeys.PlayerExp.Write(gained + GetPlayerExp());
         OnExpChanged?.Invoke();
     }
 
     public static void ConsumePlayerExp(int amount)
     {
-        Prefs.SetInt(PlayerExpKey, Math.Max(0, GetPlayerExp() - amount));
+        StoredKeys.PlayerExp.Write(Math.Max(0, GetPlayerExp() - amount));
         OnExpChanged?.Invoke();
     }
 
     public static bool IsXPBoostActive()
     {
         // Only ActivateXPBoostForHours writes the key; anything unreadable counts as no boost.
-        return long.TryParse(Prefs.GetString(XPBoostKey, "0"), out long end) && UtcNow().ToUnixTimeSeconds() < end;
+        return long.TryParse(StoredKeys.XPBoostActiveUntil.Read(), out long end) && UtcNow().ToUnixTimeSeconds() < end;
     }
 
     public static void ActivateXPBoostForHours(int hours)
     {
         long end = UtcNow().AddHours(hours).ToUnixTimeSeconds();
-        Prefs.SetString(XPBoostKey, end.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        StoredKeys.XPBoostActiveUntil.Write(end.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Prefs.Save();
         Log.Info($"⚡ XP Boost activated until {end} (Unix Time)");
     }
@@ -109,50 +100,52 @@ public static class ZT_API
         int count = 0;
         for (int i = 0; i < cars.Length; i++)
         {
-            if (Prefs.HasKey(OwnershipKey(i)))
+            if (KeyOf(cars, i) is { } key && key.IsSet)
                 count++;
         }
         var owned = new int[count];
         int n = 0;
         for (int i = 0; i < cars.Length && n < count; i++)
         {
-            if (Prefs.HasKey(OwnershipKey(i)))
+            if (KeyOf(cars, i) is { } key && key.IsSet)
                 owned[n++] = i;
         }
         return owned;
     }
 
-    public static void UnlockVehice(int index) => Prefs.SetInt(OwnershipKey(index), 1);
+    public static void UnlockVehice(int index) => OwnershipKey(index, nameof(UnlockVehice))?.Set();
 
-    public static void LockVehice(int index) => Prefs.DeleteKey(OwnershipKey(index));
+    public static void LockVehice(int index) => OwnershipKey(index, nameof(LockVehice))?.Clear();
 
-    public static bool OwnedVehicle(int index) => Prefs.HasKey(OwnershipKey(index));
+    public static bool OwnedVehicle(int index) => OwnershipKey(index, nameof(OwnedVehicle)) is { IsSet: true };
 
     public static void SaveHighScores(int[] scores)
     {
         ArgumentNullException.ThrowIfNull(scores);
-        for (int i = 0; i < HighScoreKeys.Length; i++)
-            Prefs.SetInt(HighScoreKeys[i], scores[i]);
+        for (int i = 0; i < StoredKeys.BestScores.Length; i++)
+            StoredKeys.BestScores[i].Write(scores[i]);
     }
 
     public static int[] GetHighScores()
     {
-        var scores = new int[HighScoreKeys.Length];
+        var scores = new int[StoredKeys.BestScores.Length];
         for (int i = 0; i < scores.Length; i++)
-            scores[i] = Prefs.GetInt(HighScoreKeys[i]);
+            scores[i] = StoredKeys.BestScores[i].Read();
         return scores;
     }
 
-    /// <summary>The car template's object name + "Owned".</summary>
-    public static string OwnershipKey(int index)
+    /// <summary>The car template's object name + "Owned"; none (and a log line) for an index with no car template.</summary>
+    public static FlagKey? OwnershipKey(int index, string caller = nameof(OwnershipKey))
     {
         var cars = ZT_PlayerCars.Instance.cars;
-        if ((uint)index >= (uint)cars.Length)
-            throw new ArgumentOutOfRangeException(nameof(index), index, $"There are {cars.Length} cars in the car list.");
-        var template = cars[index].playerCar
-            ?? throw new InvalidOperationException($"Car {index} of the car list has no template.");
-        return template.Name + OwnedSuffix;
+        var key = KeyOf(cars, index);
+        if (key is null)
+            Log.Warning($"[ZT_API] {caller}({index}): no car template at that index of the {cars.Length} cars; nothing done");
+        return key;
     }
+
+    private static FlagKey? KeyOf(Cars[] cars, int index) =>
+        (uint)index < (uint)cars.Length && cars[index].playerCar is { } template ? StoredKeys.Owned.Of(template.Name) : null;
 
     private static void RaiseCoinsChanged(int balance)
     {

@@ -20,13 +20,7 @@ namespace Overtake.Game.Race;
 /// </summary>
 public sealed class ZT_GamePlayHandler : Behaviour
 {
-    public const string SelectedCarKey = "SelectedPlayerCarIndex";
-    public const string SelectedModeKey = "SelectedModeIndex";
-    public const string MusicVolumeKey = "MusicVolume";
-    public const string MasterVolumeKey = "MasterVolume";
-    public const string TestDriveActiveKey = "TestDriveActive";
     public const float CountdownSeconds = 4f;
-    public const int MainMenuBuildIndex = 1;
 
     private static readonly SceneLookup<ZT_GamePlayHandler> instance = new(includeInactive: true);
 
@@ -61,6 +55,7 @@ public sealed class ZT_GamePlayHandler : Behaviour
     public SceneObject? activeCrashUI;
 
     private float _sceneStartTime;
+    private bool _scoreStored;
 
     /// <summary>True once <see cref="FinishRace"/> has run: the run is over and its score stored.</summary>
     public bool Finished { get; private set; }
@@ -87,14 +82,14 @@ public sealed class ZT_GamePlayHandler : Behaviour
         if (clips.Length > 0)
         {
             var clip = clips[Rng.Range(0, clips.Length)];
-            gameplaySoundtrack = ZT_CreateAudioSource.NewAudioSource(SceneObject, "GamePlay Soundtrack", 0f, 0f, 0.35f, clip,
+            gameplaySoundtrack = ZT_CreateAudioSource.NewAudioSource(SceneObject, SceneTable.HighwayDesert.Music, 0f, 0f, 0.35f, clip,
                 loop: true, playNow: true, destroyAfterFinished: false);
-            gameplaySoundtrack.volume = Prefs.GetFloat(MusicVolumeKey, 0.35f);
+            gameplaySoundtrack.volume = StoredKeys.MusicVolume.Read();
             gameplaySoundtrack.ignoreListenerPause = true;
         }
 
-        selectedCarIndex = Prefs.GetInt(SelectedCarKey);
-        selectedModeIndex = Prefs.GetInt(SelectedModeKey);
+        selectedCarIndex = StoredKeys.SelectedPlayerCarIndex.Read();
+        selectedModeIndex = StoredKeys.SelectedModeIndex.Read();
         if (selectedModeIndex is >= 0 and <= 3)
             mode = (Mode)selectedModeIndex;
     }
@@ -105,12 +100,15 @@ public sealed class ZT_GamePlayHandler : Behaviour
         StartRoutine(StartCountdown());
     }
 
+    // The scene unloading or the game quitting before the crash screen is done.
+    protected override void OnDestroy() => StoreEndedRun();
+
     protected override void OnUpdate()
     {
         float volume = AudioListener.Volume;
         if (volume >= 1f || paused || Clock.Time - _sceneStartTime <= 0.5f)
             return;
-        AudioListener.Volume = MathEx.MoveTowards(volume, Prefs.GetFloat(MasterVolumeKey, 1f), Clock.DeltaTime);
+        AudioListener.Volume = MathEx.MoveTowards(volume, StoredKeys.MasterVolume.Read(), Clock.DeltaTime);
     }
 
     public void SpawnCar()
@@ -182,12 +180,35 @@ public sealed class ZT_GamePlayHandler : Behaviour
         Finished = true;
         OnPaused?.Invoke();
         KeepPausedForResults();
-        if (player is null)
+        StoreScore();
+    }
+
+    /// <summary>
+    /// Keeps the better of the mode's stored best score and this run's (truncated) score, once per
+    /// run, and saves it. The crash screen's end is not the only way out of a run: a restart, the
+    /// main menu or quitting can come first, and each of them stores an ended run on its way out.
+    /// </summary>
+    private void StoreScore()
+    {
+        if (_scoreStored || player is null)
             return;
+        _scoreStored = true;
         int index = (int)mode;
-        if ((uint)index >= (uint)ZT_API.HighScoreKeys.Length)
+        if ((uint)index >= (uint)StoredKeys.BestScores.Length)
             return;
-        Prefs.SetInt(ZT_API.HighScoreKeys[index], GameMath.Truncate(player.score));
+        var key = StoredKeys.BestScores[index];
+        int run = GameMath.Truncate(player.score);
+        if (key.Exists && key.Read() >= run)
+            return;
+        key.Write(run);
+        Prefs.Save();
+    }
+
+    /// <summary>Stores the score of a run that has ended but whose crash screen has not finished it yet.</summary>
+    private void StoreEndedRun()
+    {
+        if (player is { crashed: true })
+            StoreScore();
     }
 
     public void KeepPausedForResults()
@@ -208,12 +229,17 @@ public sealed class ZT_GamePlayHandler : Behaviour
             OnResumed?.Invoke();
     }
 
-    public void RestartGame() => SceneManager.LoadScene(SceneManager.ActiveSceneBuildIndex);
+    public void RestartGame()
+    {
+        StoreEndedRun();
+        SceneManager.LoadScene(SceneManager.ActiveSceneBuildIndex);
+    }
 
     public void MainMenu()
     {
-        SceneManager.LoadScene(MainMenuBuildIndex);
-        Prefs.SetInt(TestDriveActiveKey, 0);
+        StoreEndedRun();
+        SceneManager.LoadScene(SceneTable.CarMainMenu.BuildIndex);
+        StoredKeys.TestDriveActive.Write(0);
         Prefs.Save();
     }
 

@@ -57,6 +57,10 @@ public sealed class ZT_PlayerHandler : Behaviour
     /// <summary>The coins of the run per category, once it has ended (distance, near misses, overspeed, opposite direction).</summary>
     public int[]? RunCoins { get; private set; }
 
+    /// <summary>The run so far, for readers that only show it.</summary>
+    public RunStats Stats => new(score, speed, distance, highSpeedCurrent, highSpeedTotal, opposideDirectionCurrent,
+        opposideDirectionTotal, nearMisses, combo, maxCombo, timeLeft, bombHealth, crashed);
+
     private ZT_VehicleUpgrade_Siren[] _sirens = [];
     private ZT_FixFloatingOrigin? _origin;
     private bool _originLooked;
@@ -337,12 +341,12 @@ public sealed class ZT_PlayerHandler : Behaviour
             horn.Play();
     }
 
-    /// <summary>A siren is fitted when one of the siren variants under the car is shown.</summary>
+    /// <summary>A siren is fitted when an enabled siren component sits under the car (its variant shown).</summary>
     private bool HasSiren()
     {
         foreach (var siren in _sirens)
         {
-            if (siren.SceneObject.ActiveInHierarchy)
+            if (siren.IsActiveAndEnabled)
                 return true;
         }
         return false;

@@ -3,6 +3,7 @@ using Overtake.Engine.Diagnostics;
 using Overtake.Engine.Rendering;
 using Overtake.Engine.Scenes;
 using Overtake.Engine.Storage;
+using Overtake.Game.Progress;
 
 namespace Overtake.Game.World;
 
@@ -11,12 +12,15 @@ public sealed class LocationManagerSimple : Behaviour
 {
     private const string Tag = "[LocationManagerSimple] ";
 
-    public string prefsKey = "SelectedLocation";
+    public string prefsKey = StoredKeys.SelectedLocation.Name;
     public LocationConfig[] locations = new LocationConfig[5];
     public bool applyOnStart = true;
     public bool debugLogs = true;
 
     private int _currentIndex = -1;
+
+    /// <summary>The location key under this component's configured name.</summary>
+    private IntKey Location => StoredKeys.SelectedLocation with { Name = prefsKey };
 
     /// <summary>The index applied last; -1 before the first apply.</summary>
     public int CurrentIndex => _currentIndex;
@@ -24,8 +28,15 @@ public sealed class LocationManagerSimple : Behaviour
     protected override void OnCreate()
     {
         if (applyOnStart)
-            ApplyLocation(Prefs.GetInt(prefsKey, 0));
+            ApplyLocation(StartIndex());
     }
+
+    /// <summary>
+    /// The stored index; in a scene with a road pool, the pool's choice, so that an out-of-range
+    /// index cannot show one location's road and another's scenery.
+    /// </summary>
+    private int StartIndex() =>
+        SceneObject.FindObjectOfType<ZT_RoadPooling>() is { } pool ? pool.SelectedLocationIndex() : Location.Read();
 
     public void ApplyLocation(int index)
     {
@@ -62,7 +73,7 @@ public sealed class LocationManagerSimple : Behaviour
     /// <summary>For a menu button: store the choice, flush it to disk, show it.</summary>
     public void SaveAndApply(int index)
     {
-        Prefs.SetInt(prefsKey, index);
+        Location.Write(index);
         Prefs.Save();
         ApplyLocation(index);
     }
@@ -70,7 +81,7 @@ public sealed class LocationManagerSimple : Behaviour
     /// <summary>For a menu button: store the choice, flush it to disk, load the scene again.</summary>
     public void SaveAndReload(int index)
     {
-        Prefs.SetInt(prefsKey, index);
+        Location.Write(index);
         Prefs.Save();
         SceneManager.LoadScene(SceneManager.ActiveSceneBuildIndex);
     }

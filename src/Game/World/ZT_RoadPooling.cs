@@ -1,10 +1,10 @@
 using System.Collections;
 using Overtake.Engine.Core;
-using Overtake.Engine.Scenes;
 using Overtake.Engine.Diagnostics;
 using Overtake.Engine.Physics;
 using Overtake.Engine.Routines;
-using Overtake.Engine.Storage;
+using Overtake.Engine.Scenes;
+using Overtake.Game.Progress;
 
 namespace Overtake.Game.World;
 
@@ -22,7 +22,7 @@ public sealed partial class ZT_RoadPooling : Behaviour
     public bool disableLocationRootsAfterDelay = true;
     public float disableRootsDelay = 2f;
     public bool selectByPrefs = true;
-    public string prefsKey = "SelectedLocation";
+    public string prefsKey = StoredKeys.SelectedLocation.Name;
     public int defaultLocationIndex = 0;
     public string[] nameKeywords = ["Highway", "forest", "london", "desert", "city"];
     public bool debugLogs = true;
@@ -57,22 +57,23 @@ public sealed partial class ZT_RoadPooling : Behaviour
 
     protected override void OnUpdate() => AnimateRoads();
 
-    public void ApplyLocationSelection()
+    public void ApplyLocationSelection() => ActivateOnlyLocation(SelectedLocationIndex());
+
+    /// <summary>
+    /// The location this pool shows: the stored index when it names a root, else the keyword match
+    /// on this object's name, else 0. The scene's location manager follows the same answer.
+    /// </summary>
+    public int SelectedLocationIndex()
     {
         int roots = locationRoots?.Length ?? 0;
         if (selectByPrefs)
         {
-            int stored = Prefs.GetInt(prefsKey, defaultLocationIndex);
+            int stored = (StoredKeys.SelectedLocation with { Name = prefsKey, Default = defaultLocationIndex }).Read();
             if (stored >= 0 && stored < roots)
-            {
-                ActivateOnlyLocation(stored);
-                return;
-            }
+                return stored;
         }
         int fallback = FallbackIndexByName();
-        if (fallback < 0 || fallback >= roots)
-            fallback = 0;
-        ActivateOnlyLocation(fallback);
+        return fallback < 0 || fallback >= roots ? 0 : fallback;
     }
 
     public void ActivateOnlyLocation(int selectedIndex)

@@ -1,8 +1,9 @@
 namespace Overtake.Platform.Ads;
 
 /// <summary>
-/// The ad network behind <see cref="Mediation"/>. A network reports what it shows back through
-/// <see cref="Mediation"/>'s report methods, on the main thread.
+/// The ad network behind <see cref="Mediation"/>. A network answers through the
+/// <see cref="AdReports"/> it is attached to; the reports reach the game on the main thread.
+/// Members with a body are optional for a network that has no use for them.
 /// </summary>
 public interface IAdNetwork
 {
@@ -19,4 +20,29 @@ public interface IAdNetwork
     void ShowInterstitial(string placementName);
 
     void OnApplicationPause(bool paused);
+
+    /// <summary>The network's name as ad events and impressions report it.</summary>
+    string Name => "none";
+
+    /// <summary>The network now reports through <paramref name="reports"/>.</summary>
+    void Attach(AdReports reports) { }
+
+    /// <summary>Another network took over; stop everything on screen.</summary>
+    void Detach() { }
+
+    /// <summary>Starts the network; it must report success or failure through <paramref name="reports"/>.</summary>
+    void Initialize(string appKey, IReadOnlyList<AdUnit> units, AdReports reports) =>
+        reports.InitializationSucceeded(new MediationConfiguration(appKey, units));
+
+    void SetConsent(bool consent) { }
+
+    void SetMetaData(string key, string value) { }
+
+    void LoadBanner(BannerSize size, BannerPosition position, string placementName) { }
+
+    void DisplayBanner() { }
+
+    void HideBanner() { }
+
+    void DestroyBanner() { }
 }

@@ -1,6 +1,6 @@
 namespace Overtake.Platform.Ads;
 
-/// <summary>A network that never fills: no video, no interstitial, and so no ad event ever.</summary>
+/// <summary>A network that never fills: no video, no interstitial, no banner, and no ad event ever.</summary>
 public sealed class NoAdNetwork : IAdNetwork
 {
     public static readonly NoAdNetwork Instance = new();

@@ -105,12 +105,12 @@ public sealed class ScreenFade : Behaviour
 
     private void Build()
     {
-        var canvas = GetComponent<Canvas>() ?? Ui.AddCanvas(SceneObject, sortingOrder);
+        var canvas = GetComponent<Canvas>() ?? UiNodes.AddCanvas(SceneObject, sortingOrder);
         canvas.sortingOrder = sortingOrder;
         canvas.overrideSorting = true;
-        _overlay = Ui.Node(Transform, "Fade Overlay", UiPlace.Fill);
-        _cover = Ui.Image(_overlay.Transform, "Cover", UiPlace.Fill, ImageShape.Rectangle, color);
-        _iris = Ui.Image(_overlay.Transform, "Iris", UiPlace.Centered(new Vector2(2400f)), ImageShape.Ring, color);
+        _overlay = UiNodes.Node(Transform, "Fade Overlay", UiPlace.Fill);
+        _cover = UiNodes.Image(_overlay.Transform, "Cover", UiPlace.Fill, ImageShape.Rectangle, color);
+        _iris = UiNodes.Image(_overlay.Transform, "Iris", UiPlace.Centered(new Vector2(2400f)), ImageShape.Ring, color);
         _irisRect = _iris.GetComponent<RectTransform>();
     }
 

@@ -79,7 +79,7 @@ public sealed class RaceWorld : IDisposable
     /// <summary>Stores the mode and loads the race scene; <paramref name="build"/> adds to it and may adjust the controller.</summary>
     public ZT_GamePlayHandler Load(ZT_GamePlayHandler.Mode mode = ZT_GamePlayHandler.Mode.OneWay, Action<ZT_GamePlayHandler>? build = null)
     {
-        Prefs.SetInt(ZT_GamePlayHandler.SelectedModeKey, (int)mode);
+        Prefs.SetInt(StoredKeys.SelectedModeIndex.Name, (int)mode);
         World.LoadScene(SceneName, _ =>
         {
             var spawn = new SceneObject("Spawn Point");

@@ -20,7 +20,4 @@ public static class SoundLevels
     public const float Engine = 0.12f;
 
     public const float Music = 0.90f;
-
-    /// <summary>The stored music volume's default, which the music beds are balanced against.</summary>
-    public const float DefaultMusicVolume = 0.35f;
 }

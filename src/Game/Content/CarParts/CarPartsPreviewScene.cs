@@ -6,6 +6,7 @@ using Overtake.Engine.Scenes;
 using Overtake.Engine.Storage;
 using Overtake.Game.Content.Race.Fleet;
 using Overtake.Game.Garage;
+using Overtake.Game.Progress;
 using Overtake.Platform.Vehicles;
 
 namespace Overtake.Game.Content.CarParts;
@@ -17,9 +18,6 @@ namespace Overtake.Game.Content.CarParts;
 /// </summary>
 public static class CarPartsPreviewScene
 {
-    public const string Name = "CarPartsPreview";
-    public const string RearName = "CarPartsPreviewRear";
-
     /// <summary>Car, place, yaw, and its choices: colour, finish, decals (bonnet, doors), spoiler, neon, siren, wheel.</summary>
     private static readonly (int Car, Vector3 At, float Yaw, Color Paint, int Finish, int Bonnet, int Doors, int Spoiler, int Neon, int Siren, int Wheel)[] Shows =
     [
@@ -70,16 +68,16 @@ public static class CarPartsPreviewScene
 
     private static void Choose(string root, Color paint, int finish, int bonnet, int doors, int spoiler, int neon, int siren, int wheel)
     {
-        ColorStorage.Set(root + ZT_VehicleUpgrade_Paint.BodyColorSuffix, paint);
-        Prefs.SetInt(root + ZT_VehicleUpgrade_Paint.BodyColorSuffix + ZT_VehicleUpgrade_Paint.IsSetSuffix, 1);
-        Prefs.SetInt(root + ZT_VehicleUpgrade_Material.KeySuffix, finish);
-        Prefs.SetInt(root + DecalParts.BonnetSlot, bonnet);
-        Prefs.SetInt(root + DecalParts.LeftDoorSlot, doors);
-        Prefs.SetInt(root + DecalParts.RightDoorSlot, doors);
-        Prefs.SetInt(root + ZT_VehicleUpgrade_SpoilerManager.SelectionKeySuffix, spoiler);
-        Prefs.SetInt(root + ZT_VehicleUpgrade_NeonManager.SelectionKeySuffix, neon);
-        Prefs.SetInt(root + ZT_VehicleUpgrade_SirenManager.SelectionKeySuffix, siren);
-        Prefs.SetInt(root + ZT_VehicleUpgrade_WheelManager.SelectionKeySuffix, wheel);
+        ColorStorage.Set(StoredKeys.BodyColor.Of(root).Name, paint);
+        StoredKeys.BodyColorIsSet.Of(root).Write(1);
+        StoredKeys.BodyMaterial.Of(root).Write(finish);
+        StoredKeys.DecalSlot.Of(root).With(DecalParts.BonnetSlot).Write(bonnet);
+        StoredKeys.DecalSlot.Of(root).With(DecalParts.LeftDoorSlot).Write(doors);
+        StoredKeys.DecalSlot.Of(root).With(DecalParts.RightDoorSlot).Write(doors);
+        StoredKeys.SelectedSpoiler.Of(root).Write(spoiler);
+        StoredKeys.SelectedNeon.Of(root).Write(neon);
+        StoredKeys.SelectedSiren.Of(root).Write(siren);
+        StoredKeys.SelectedWheel.Of(root).Write(wheel);
     }
 
     private static void Environment()

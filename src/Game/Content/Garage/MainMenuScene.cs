@@ -17,8 +17,6 @@ namespace Overtake.Game.Content.Garage;
 /// </summary>
 public static class MainMenuScene
 {
-    public const string Name = "CarMainMenu";
-    public const int BuildIndex = 1;
 
     /// <summary>Mode names in mode order, as the screens show them.</summary>
     public static readonly string[] ModeNames = ["ONE WAY", "TWO WAY", "TIME ATTACK", "BOMB"];

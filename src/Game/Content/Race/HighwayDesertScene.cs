@@ -14,7 +14,6 @@ namespace Overtake.Game.Content.Race;
 /// </summary>
 public static class HighwayDesertScene
 {
-    public const string Name = "HighwayDesert";
 
     /// <summary>Lane 2 (the inner right lane), at the start of the road, facing +z.</summary>
     public static readonly Vector3 SpawnPosition = new(1.75f, 0.5f, 0f);

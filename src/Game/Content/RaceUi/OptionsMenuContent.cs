@@ -1,6 +1,7 @@
 using System.Numerics;
 using Overtake.Engine.Core;
 using Overtake.Engine.UI;
+using Overtake.Game.Progress;
 using Overtake.Game.Race.Ui;
 
 namespace Overtake.Game.Content.RaceUi;
@@ -33,7 +34,7 @@ public static class OptionsMenuContent
         rows[1] = SliderRow(panel.Transform, 1, "MUSIC VOLUME", 0f, 1f, false, out menu.musicVolumeSlider, out menu.musicVolumeValue);
         rows[2] = ChoiceRow(panel.Transform, 2, "STEERING", menu);
         rows[3] = SliderRow(panel.Transform, 3, "DRAW DISTANCE",
-            GameSettings.MinDrawDistance / (float)GameSettings.DrawDistanceStep, GameSettings.MaxDrawDistance / (float)GameSettings.DrawDistanceStep,
+            StoredKeys.DrawDistance.Min / (float)GameSettings.DrawDistanceStep, StoredKeys.DrawDistance.Max / (float)GameSettings.DrawDistanceStep,
             true, out menu.drawDistanceSlider, out menu.drawDistanceValue);
         rows[4] = ToggleRow(panel.Transform, 4, "ANTI-ALIASING", out menu.antiAliasingToggle);
         rows[5] = ToggleRow(panel.Transform, 5, "SHADOWS", out menu.shadowsToggle);
@@ -73,10 +74,10 @@ public static class OptionsMenuContent
     {
         var row = LabelledRow(parent, i, caption);
         var size = new Vector2(64f, 64f);
-        menu.previousControllerButton = RaceUiKit.IconButton(row.Transform, "Previous", ImageShape.ArrowLeft, UiPlace.At(UiAnchor.MiddleLeft, new Vector2(470f, 0f), size));
+        menu.previousControllerButton = RaceUiKit.IconButton(row.Transform, "Previous", GameIcons.ArrowLeft, UiPlace.At(UiAnchor.MiddleLeft, new Vector2(470f, 0f), size));
         menu.controllerTypeValue = Ui.Label(row.Transform, "Value", "", UiPlace.At(UiAnchor.MiddleLeft, new Vector2(544f, 0f), new Vector2(340f, RowHeight)),
             UiPalette.FontBody, TextAlignment.Center, UiPalette.Accent, bold: true);
-        menu.nextControllerButton = RaceUiKit.IconButton(row.Transform, "Next", ImageShape.ArrowRight, UiPlace.At(UiAnchor.MiddleRight, new Vector2(-28f, 0f), size));
+        menu.nextControllerButton = RaceUiKit.IconButton(row.Transform, "Next", GameIcons.ArrowRight, UiPlace.At(UiAnchor.MiddleRight, new Vector2(-28f, 0f), size));
         return row;
     }
 

@@ -16,7 +16,6 @@ namespace Overtake.Game.Content.Sandbox;
 /// </summary>
 public static class SandboxScene
 {
-    public const string Name = "Sandbox";
 
     /// <summary>Overrides <see cref="CarCount"/> when set to a whole number.</summary>
     public const string CarCountVariable = "OVERTAKE_SANDBOX_CARS";

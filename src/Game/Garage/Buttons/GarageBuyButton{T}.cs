@@ -34,14 +34,21 @@ public abstract class GarageBuyButton<TManager> : GarageBuyButton where TManager
             return;
         }
         // With no car to fit it to, the coins would buy nothing.
-        if (ShownCarManager() is null)
+        if (ShownCarManager() is not { } manager)
         {
             Log.Warning($"[{GetType().Name}] No {typeof(TManager).Name} in the scene; nothing bought");
             return;
         }
-        ZT_API.ConsumeCurrency(price);
+        // The purchase is recorded before the coins are taken, so the save that takes them carries
+        // it too: no moment on disk has the coins gone and the choice not owned.
         OnPaid();
         Apply();
+        if (!IsOwned(manager, CarKey.RootName(manager)))
+        {
+            Log.Warning($"[{GetType().Name}] {CarKey.RootName(manager)} could not take this choice; nothing charged");
+            return;
+        }
+        ZT_API.ConsumeCurrency(price);
         if (purchaseSound is not null)
             ZT_CreateAudioSource.NewAudioSource(SceneObject, "Purchase Sound", 0f, 0f, 1f, purchaseSound,
                 loop: false, playNow: true, destroyAfterFinished: true);
@@ -55,7 +62,7 @@ public abstract class GarageBuyButton<TManager> : GarageBuyButton where TManager
     /// <summary>The button's apply operation; it ends with <see cref="CheckPurchase"/>.</summary>
     protected abstract void Apply();
 
-    /// <summary>Runs once the coins are taken, before the choice is applied.</summary>
+    /// <summary>Records the purchase; runs before the choice is applied and the coins are taken.</summary>
     protected virtual void OnPaid()
     {
     }

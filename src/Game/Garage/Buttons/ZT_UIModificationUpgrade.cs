@@ -38,8 +38,11 @@ public sealed class ZT_UIModificationUpgrade : Behaviour
 
     protected override void OnUpdate()
     {
-        var manager = ShownApplier()?.upgradeManager;
-        bool full = manager is not null && IsMaxed(manager, upgradeClass);
+        // Between two cars (or two searches) there may be no car to read: the button keeps what it
+        // showed rather than offering a maxed upgrade for sale.
+        if (ShownApplier()?.upgradeManager is not { } manager)
+            return;
+        bool full = IsMaxed(manager, upgradeClass);
         fullyUpgraded = full;
         priceImage?.SceneObject.SetActive(!full);
         if (priceLabel is null)

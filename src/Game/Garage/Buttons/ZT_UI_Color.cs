@@ -1,5 +1,5 @@
 using Overtake.Engine.Mathematics;
-using Overtake.Engine.Storage;
+using Overtake.Game.Progress;
 
 namespace Overtake.Game.Garage;
 
@@ -16,8 +16,7 @@ public sealed class ZT_UI_Color : GarageBuyButton<ZT_VehicleUpgrade_PaintManager
 
     protected override bool IsOwned(ZT_VehicleUpgrade_PaintManager manager, string root)
     {
-        string key = root + ZT_VehicleUpgrade_Paint.BodyColorSuffix;
-        return Prefs.HasKey(key) && Prefs.HasKey(key + ZT_VehicleUpgrade_Paint.ColorText(color));
+        return StoredKeys.BodyColor.Of(root).Exists && StoredKeys.BodyColorBought.Of(root).With(ZT_VehicleUpgrade_Paint.ColorText(color)).IsSet;
     }
 
     protected override string ShortfallText(string coins) => "You need " + coins + " more coins to purchase this paint";

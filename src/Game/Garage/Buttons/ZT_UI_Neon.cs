@@ -1,4 +1,4 @@
-using Overtake.Engine.Storage;
+using Overtake.Game.Progress;
 
 namespace Overtake.Game.Garage;
 
@@ -24,7 +24,7 @@ public sealed class ZT_UI_Neon : GarageBuyButton<ZT_VehicleUpgrade_NeonManager>
     }
 
     protected override bool IsOwned(ZT_VehicleUpgrade_NeonManager manager, string root) =>
-        key.Length > 0 && Prefs.HasKey(root + key);
+        key.Length > 0 && StoredKeys.NeonBought.Of(root).With(key).IsSet;
 
     protected override string ShortfallText(string coins) => "You have to earn " + coins + " more coins to purchase this neon";
 

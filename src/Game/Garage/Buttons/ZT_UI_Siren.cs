@@ -1,4 +1,5 @@
 using Overtake.Engine.Storage;
+using Overtake.Game.Progress;
 
 namespace Overtake.Game.Garage;
 
@@ -17,12 +18,12 @@ public sealed class ZT_UI_Siren : GarageBuyButton<ZT_VehicleUpgrade_SirenManager
     }
 
     protected override bool IsOwned(ZT_VehicleUpgrade_SirenManager manager, string root) =>
-        IsFitted(root + ZT_VehicleUpgrade_SirenManager.SelectionKeySuffix, index);
+        IsFitted(StoredKeys.SelectedSiren.Of(root), index);
 
     protected override string ShortfallText(string coins) => "You have to earn " + coins + " more coins to purchase this siren";
 
     protected override void Apply() => Upgrade();
 
-    internal static bool IsFitted(string selectionKey, int index) =>
-        index == -1 || (Prefs.HasKey(selectionKey) && Prefs.GetInt(selectionKey) == index);
+    internal static bool IsFitted(IntKey selection, int index) =>
+        index == -1 || (selection.Exists && selection.Read() == index);
 }

@@ -1,4 +1,5 @@
 using Overtake.Engine.Core;
+using Overtake.Game.Progress;
 
 namespace Overtake.Game.Garage;
 
@@ -19,7 +20,7 @@ public sealed class ZT_UI_Spoiler : GarageBuyButton<ZT_VehicleUpgrade_SpoilerMan
     }
 
     protected override bool IsOwned(ZT_VehicleUpgrade_SpoilerManager manager, string root) =>
-        ZT_UI_Siren.IsFitted(root + ZT_VehicleUpgrade_SpoilerManager.SelectionKeySuffix, index);
+        ZT_UI_Siren.IsFitted(StoredKeys.SelectedSpoiler.Of(root), index);
 
     protected override string ShortfallText(string coins) => "You need " + coins + " more coins to purchase this spoiler";
 

@@ -15,7 +15,7 @@ public abstract class CarVariantManager<T> : Behaviour where T : Component
     protected abstract T[] Variants { get; set; }
 
     /// <summary>Appended to the car's root name for the stored selection.</summary>
-    protected abstract string SelectionSuffix { get; }
+    protected abstract IntKey Selection { get; }
 
     public void Initialize()
     {
@@ -26,7 +26,7 @@ public abstract class CarVariantManager<T> : Behaviour where T : Component
     public void CheckUpgrades()
     {
         HideAll();
-        selectedIndex = Prefs.GetInt(CarKey.For(this, SelectionSuffix), -1);
+        selectedIndex = CarKey.For(this, Selection).Read();
         Show(selectedIndex);
     }
 
@@ -43,7 +43,7 @@ public abstract class CarVariantManager<T> : Behaviour where T : Component
         HideAll();
         Show(index);
         OnSelected(index);
-        Prefs.SetInt(CarKey.For(this, SelectionSuffix), selectedIndex);
+        CarKey.For(this, Selection).Write(selectedIndex);
     }
 
     public void DisableAll()

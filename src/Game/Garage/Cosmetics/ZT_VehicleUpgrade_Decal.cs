@@ -1,6 +1,7 @@
 using Overtake.Engine.Core;
 using Overtake.Engine.Rendering;
 using Overtake.Engine.Storage;
+using Overtake.Game.Progress;
 
 namespace Overtake.Game.Garage;
 
@@ -15,11 +16,11 @@ public sealed class ZT_VehicleUpgrade_Decal : Behaviour
 
     private ZT_VehicleUpgrade_DecalManager? DecalManager => _decalManager ??= GetComponentInParent<ZT_VehicleUpgrade_DecalManager>();
     private MeshRenderer? DecalRenderer => _decalRenderer ??= GetComponentInChildren<MeshRenderer>(includeInactive: true);
-    private string Key => CarKey.For(this, SceneObject.Name);
+    private IntKey Key => CarKey.For(this, StoredKeys.DecalSlot.With(SceneObject.Name));
 
     public void Initialize()
     {
-        lastSelected = Prefs.GetInt(Key, -1);
+        lastSelected = Key.Read();
         var manager = DecalManager;
         // A stored index past the list (decals removed since) shows nothing and is kept as it was.
         if (lastSelected == -1 || manager is null || !manager.HasMaterial(lastSelected))
@@ -31,13 +32,13 @@ public sealed class ZT_VehicleUpgrade_Decal : Behaviour
     public void UpdateDecal(Material mat)
     {
         Show(mat);
-        Prefs.SetInt(Key, lastSelected);
+        Key.Write(lastSelected);
     }
 
     public void ClearDecal()
     {
         lastSelected = -1;
-        Prefs.SetInt(Key, -1);
+        Key.Write(-1);
         Show(DecalManager?.nullMaterial);
     }
 

@@ -1,30 +1,34 @@
 using Overtake.Engine.Core;
+using Overtake.Engine.Diagnostics;
 using Overtake.Engine.Rendering;
-using Overtake.Engine.Storage;
+using Overtake.Game.Progress;
 
 namespace Overtake.Game.Garage;
 
 /// <summary>Swaps the body's finish (gloss, matt, metallic…) for one of its materials, by stored index.</summary>
 public sealed class ZT_VehicleUpgrade_Material : Behaviour
 {
-    public const string KeySuffix = "BodyMaterial";
 
     public Material[] materials = [];
     public MeshRenderer? bodyRenderer;
 
     protected override void OnEnable()
     {
-        int stored = Prefs.GetInt(CarKey.For(this, KeySuffix), -1);
+        int stored = CarKey.For(this, StoredKeys.BodyMaterial).Read();
         if (stored != -1)
             Fit(stored);
     }
 
     public void UpdatePaint(int newMaterialIndex)
     {
-        if (newMaterialIndex != -1 && !IsValid(newMaterialIndex))
+        // The stock finish is not kept, so "none" (−1) could be stored but never shown.
+        if (!IsValid(newMaterialIndex))
+        {
+            Log.Warning($"[ZT_VehicleUpgrade_Material] {CarKey.RootName(this)} has no finish {newMaterialIndex}; the fitted one stays");
             return;
+        }
         Fit(newMaterialIndex);
-        Prefs.SetInt(CarKey.For(this, KeySuffix), newMaterialIndex);
+        CarKey.For(this, StoredKeys.BodyMaterial).Write(newMaterialIndex);
     }
 
     private bool IsValid(int i) => i >= 0 && i < materials.Length && materials[i] is not null;

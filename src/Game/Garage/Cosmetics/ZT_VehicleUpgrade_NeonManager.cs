@@ -1,11 +1,11 @@
 using Overtake.Engine.Storage;
+using Overtake.Game.Progress;
 
 namespace Overtake.Game.Garage;
 
 /// <summary>The car's neon underglow variants; fitting one also records that colour as bought for this car.</summary>
 public sealed class ZT_VehicleUpgrade_NeonManager : CarVariantManager<ZT_VehicleUpgrade_Neon>
 {
-    public const string SelectionKeySuffix = "SelectedNeon";
 
     /// <summary>Record names by variant index (the field order above differs from it).</summary>
     public static readonly string[] RecordNamesByIndex = ["Neon_Red", "Neon_Green", "Neon_Blue", "Neon_Yellow", "Neon_Orange", "Neon_White"];
@@ -24,7 +24,7 @@ public sealed class ZT_VehicleUpgrade_NeonManager : CarVariantManager<ZT_Vehicle
         set => neon = value;
     }
 
-    protected override string SelectionSuffix => SelectionKeySuffix;
+    protected override IntKey Selection => StoredKeys.SelectedNeon;
 
     /// <summary>The purchase record of neon <paramref name="index"/>, or null outside 0..5.</summary>
     public string? RecordName(int index) => index switch
@@ -41,6 +41,6 @@ public sealed class ZT_VehicleUpgrade_NeonManager : CarVariantManager<ZT_Vehicle
     protected override void OnSelected(int index)
     {
         if (RecordName(index) is { } record)
-            Prefs.SetInt(CarKey.For(this, record), 1);
+            CarKey.For(this, StoredKeys.NeonBought.With(record)).Set();
     }
 }

@@ -1,9 +1,9 @@
 using System.Globalization;
-using Overtake.Engine.Common;
 using Overtake.Engine.Core;
 using Overtake.Engine.Mathematics;
 using Overtake.Engine.Rendering;
 using Overtake.Engine.Storage;
+using Overtake.Game.Progress;
 using Overtake.Platform.Vehicles;
 
 namespace Overtake.Game.Garage;
@@ -14,8 +14,6 @@ namespace Overtake.Game.Garage;
 /// </summary>
 public sealed class ZT_VehicleUpgrade_Paint : Behaviour
 {
-    public const string BodyColorSuffix = "BodyColor";
-    public const string IsSetSuffix = "_isSet";
 
     /// <summary>Shown brightness of the stored colour on enable, and right after a purchase.</summary>
     public const float EnableShade = 0.7f;
@@ -46,19 +44,21 @@ public sealed class ZT_VehicleUpgrade_Paint : Behaviour
 
     protected override void OnEnable()
     {
-        string key = CarKey.For(this, BodyColorSuffix);
+        string root = CarKey.RootName(this);
         if (useManualColor)
         {
-            StoreAsSet(key, color);
+            StoreAsSet(root, color);
         }
-        else if (Prefs.GetInt(key + IsSetSuffix) == 1)
+        else if (StoredKeys.BodyColorIsSet.Of(root).Read() == 1)
         {
-            color = ColorStorage.Get(key, color);
+            color = ColorStorage.Get(StoredKeys.BodyColor.Of(root).Name, color);
         }
         else
         {
-            color = defaultColors[Rng.Range(0, defaultColors.Length)];
-            StoreAsSet(key, color);
+            // Its own stream: whether a car already had a colour must not shift the shared
+            // generator, or a seeded race would depend on what the store holds.
+            color = defaultColors[Random.Shared.Next(defaultColors.Length)];
+            StoreAsSet(root, color);
         }
         ApplyColor(color * EnableShade);
     }
@@ -80,17 +80,17 @@ public sealed class ZT_VehicleUpgrade_Paint : Behaviour
     public void UpdatePaint(Color newColor)
     {
         ApplyColor(newColor * PurchaseShade);
-        string key = CarKey.For(this, BodyColorSuffix);
-        ColorStorage.Set(key, newColor);
-        Prefs.SetInt(key + IsSetSuffix, 1);
-        Prefs.SetInt(key + ColorText(newColor), 1);
+        string root = CarKey.RootName(this);
+        ColorStorage.Set(StoredKeys.BodyColor.Of(root).Name, newColor);
+        StoredKeys.BodyColorIsSet.Of(root).Write(1);
+        StoredKeys.BodyColorBought.Of(root).With(ColorText(newColor)).Set();
         Prefs.Save();
     }
 
-    private static void StoreAsSet(string key, Color c)
+    private static void StoreAsSet(string root, Color c)
     {
-        ColorStorage.Set(key, c);
-        Prefs.SetInt(key + IsSetSuffix, 1);
+        ColorStorage.Set(StoredKeys.BodyColor.Of(root).Name, c);
+        StoredKeys.BodyColorIsSet.Of(root).Write(1);
         Prefs.Save();
     }
 }

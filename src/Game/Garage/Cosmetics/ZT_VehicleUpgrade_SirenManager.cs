@@ -1,9 +1,10 @@
+using Overtake.Engine.Storage;
+using Overtake.Game.Progress;
+
 namespace Overtake.Game.Garage;
 
 public sealed class ZT_VehicleUpgrade_SirenManager : CarVariantManager<ZT_VehicleUpgrade_Siren>
 {
-    public const string SelectionKeySuffix = "SelectedSiren";
-
     public ZT_VehicleUpgrade_Siren[] sirens = [];
 
     protected override ZT_VehicleUpgrade_Siren[] Variants
@@ -12,5 +13,5 @@ public sealed class ZT_VehicleUpgrade_SirenManager : CarVariantManager<ZT_Vehicl
         set => sirens = value;
     }
 
-    protected override string SelectionSuffix => SelectionKeySuffix;
+    protected override IntKey Selection => StoredKeys.SelectedSiren;
 }

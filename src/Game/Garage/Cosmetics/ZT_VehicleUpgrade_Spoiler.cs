@@ -1,6 +1,7 @@
 using Overtake.Engine.Core;
 using Overtake.Engine.Mathematics;
 using Overtake.Engine.Rendering;
+using Overtake.Game.Progress;
 using Overtake.Platform.Vehicles;
 
 namespace Overtake.Game.Garage;
@@ -17,7 +18,7 @@ public sealed class ZT_VehicleUpgrade_Spoiler : Behaviour
 
     private static readonly Color Unpainted = new(0.5f, 0.5f, 0.5f, 1f);
 
-    private string ColorKey => CarKey.For(this, ZT_VehicleUpgrade_Paint.BodyColorSuffix);
+    private string ColorKey => CarKey.For(this, StoredKeys.BodyColor).Name;
 
     protected override void OnEnable()
     {

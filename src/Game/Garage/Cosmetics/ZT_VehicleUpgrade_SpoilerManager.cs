@@ -1,10 +1,11 @@
 using Overtake.Engine.Mathematics;
+using Overtake.Engine.Storage;
+using Overtake.Game.Progress;
 
 namespace Overtake.Game.Garage;
 
 public sealed class ZT_VehicleUpgrade_SpoilerManager : CarVariantManager<ZT_VehicleUpgrade_Spoiler>
 {
-    public const string SelectionKeySuffix = "SelectedSpoiler";
 
     public ZT_VehicleUpgrade_Spoiler[] spoiler = [];
 
@@ -17,7 +18,7 @@ public sealed class ZT_VehicleUpgrade_SpoilerManager : CarVariantManager<ZT_Vehi
         set => spoiler = value;
     }
 
-    protected override string SelectionSuffix => SelectionKeySuffix;
+    protected override IntKey Selection => StoredKeys.SelectedSpoiler;
 
     public void Paint(Color newColor)
     {

@@ -1,7 +1,7 @@
 using Overtake.Engine.Core;
 using Overtake.Engine.Diagnostics;
 using Overtake.Engine.Rendering;
-using Overtake.Engine.Storage;
+using Overtake.Game.Progress;
 using Overtake.Platform.Vehicles;
 
 namespace Overtake.Game.Garage;
@@ -12,7 +12,6 @@ namespace Overtake.Game.Garage;
 /// </summary>
 public sealed class ZT_VehicleUpgrade_WheelManager : Behaviour
 {
-    public const string SelectionKeySuffix = "SelectedWheel";
 
     public WheelStyle[] wheels = [];
     public int selectedIndex = -1;
@@ -25,7 +24,7 @@ public sealed class ZT_VehicleUpgrade_WheelManager : Behaviour
     {
         if (_renderers.Length == 0)
             CaptureStock();
-        Fit(Prefs.GetInt(CarKey.For(this, SelectionKeySuffix), -1));
+        Fit(CarKey.For(this, StoredKeys.SelectedWheel).Read());
     }
 
     public void Upgrade(int index)
@@ -38,7 +37,7 @@ public sealed class ZT_VehicleUpgrade_WheelManager : Behaviour
         if (_renderers.Length == 0)
             CaptureStock();
         Fit(index);
-        Prefs.SetInt(CarKey.For(this, SelectionKeySuffix), index);
+        CarKey.For(this, StoredKeys.SelectedWheel).Write(index);
     }
 
     public bool HasStyle(int index) => index >= 0 && index < wheels.Length && wheels[index]?.mesh is not null;

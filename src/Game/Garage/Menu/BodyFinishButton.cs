@@ -1,4 +1,4 @@
-using Overtake.Engine.Storage;
+using Overtake.Game.Progress;
 
 namespace Overtake.Game.Garage;
 
@@ -18,8 +18,8 @@ public sealed class BodyFinishButton : GarageBuyButton<ZT_VehicleUpgrade_Materia
 
     protected override bool IsOwned(ZT_VehicleUpgrade_Material manager, string root)
     {
-        string key = root + ZT_VehicleUpgrade_Material.KeySuffix;
-        return Prefs.HasKey(key) && Prefs.GetInt(key) == index;
+        var key = StoredKeys.BodyMaterial.Of(root);
+        return key.Exists && key.Read() == index;
     }
 
     protected override string ShortfallText(string coins) => "You need " + coins + " more coins to purchase this finish";

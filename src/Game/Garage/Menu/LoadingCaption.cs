@@ -1,7 +1,6 @@
 using Overtake.Engine.Core;
-using Overtake.Engine.Storage;
 using Overtake.Engine.UI;
-using Overtake.Game.Race;
+using Overtake.Game.Progress;
 
 namespace Overtake.Game.Garage;
 
@@ -16,8 +15,8 @@ public sealed class LoadingCaption : Behaviour
     {
         if (caption is null)
             return;
-        string mode = Pick(modeNames, Prefs.GetInt(ZT_GamePlayHandler.SelectedModeKey));
-        string location = Pick(locationNames, Prefs.GetInt(ZT_MainMenuHandler.SelectedLocationKey));
+        string mode = Pick(modeNames, StoredKeys.SelectedModeIndex.Read());
+        string location = Pick(locationNames, StoredKeys.SelectedLocation.Read());
         caption.SetText(mode.Length > 0 && location.Length > 0 ? mode + "  ·  " + location : mode + location);
     }
 

@@ -4,8 +4,8 @@ using Overtake.Engine.Core;
 using Overtake.Engine.Diagnostics;
 using Overtake.Engine.Mathematics;
 using Overtake.Engine.Physics;
+using Overtake.Engine.Rendering;
 using Overtake.Engine.Scenes;
-using Overtake.Engine.Storage;
 using Overtake.Engine.Timing;
 using Overtake.Engine.UI;
 using Overtake.Game.Progress;
@@ -20,10 +20,8 @@ namespace Overtake.Game.Garage;
 /// </summary>
 public sealed class ZT_MainMenuHandler : Behaviour
 {
-    public const string RaceSceneName = "HighwayDesert";
-    public const string SelectedLocationKey = "SelectedLocation";
-    public const string SoundtrackName = "Main Menu Soundtrack";
     public const string BestScorePrefix = "BEST SCORE\n";
+    public const int TargetFrameRate = 60;
 
 
     public Transform? carSpawnLocation;
@@ -67,11 +65,12 @@ public sealed class ZT_MainMenuHandler : Behaviour
     protected override void OnCreate()
     {
         Clock.TimeScale = 1f;
-        AudioListener.Volume = Prefs.GetFloat(ZT_GamePlayHandler.MasterVolumeKey, 1f);
+        AudioListener.Volume = StoredKeys.MasterVolume.Read();
         AudioListener.Pause = false;
+        Screen.TargetFrameRate = TargetFrameRate;
         StartSoundtrack();
 
-        carIndex = Prefs.GetInt(ZT_GamePlayHandler.SelectedCarKey);
+        carIndex = StoredKeys.SelectedPlayerCarIndex.Read();
         if ((uint)carIndex >= (uint)CarList.Length)
         {
             // A stale or edited store must not leave the garage without a car to show.
@@ -85,7 +84,7 @@ public sealed class ZT_MainMenuHandler : Behaviour
 
     protected override void OnUpdate()
     {
-        currency?.SetText(ZT_API.GetCurrency(), "F0");
+        currency?.SetText(ZT_API.GetCurrency());
         if (async is not { IsDone: false } load)
             return;
         // The bar trails the load so it is seen filling; the race replaces the menu once it is full.
@@ -140,7 +139,7 @@ public sealed class ZT_MainMenuHandler : Behaviour
         }
         else
         {
-            priceText?.SetText(car.price, "F0");
+            priceText?.SetText(car.price);
             selectCarButton?.SetActive(false);
             customizeCarButton?.SetActive(false);
             buyCarButton?.SetActive(true);
@@ -183,8 +182,9 @@ public sealed class ZT_MainMenuHandler : Behaviour
         int balance = ZT_API.GetCurrency();
         if (balance >= price)
         {
-            ZT_API.ConsumeCurrency(price);
+            // Owned first: the save that takes the coins then carries the car as well.
             ZT_API.UnlockVehice(carIndex);
+            ZT_API.ConsumeCurrency(price);
             SpawnCar();
             return;
         }
@@ -193,7 +193,7 @@ public sealed class ZT_MainMenuHandler : Behaviour
             ZT_UIInfoDisplayer.InfoType.NotEnoughMoney);
     }
 
-    public void SelectCar() => Prefs.SetInt(ZT_GamePlayHandler.SelectedCarKey, carIndex);
+    public void SelectCar() => StoredKeys.SelectedPlayerCarIndex.Write(carIndex);
 
     public void PositiveCarIndex()
     {
@@ -233,9 +233,9 @@ public sealed class ZT_MainMenuHandler : Behaviour
         SpawnCar();
     }
 
-    public void SelectScene(int levelName) => Prefs.SetInt(SelectedLocationKey, levelName);
+    public void SelectScene(int levelName) => StoredKeys.SelectedLocation.Write(levelName);
 
-    public void SelectMode(int _modeIndex) => Prefs.SetInt(ZT_GamePlayHandler.SelectedModeKey, _modeIndex);
+    public void SelectMode(int _modeIndex) => StoredKeys.SelectedModeIndex.Write(_modeIndex);
 
     public void StartRace()
     {
@@ -244,7 +244,7 @@ public sealed class ZT_MainMenuHandler : Behaviour
         SelectCar();
         EnableMenu(loadingScreen);
         loadingBar?.SetValueWithoutNotify(0f);
-        async = SceneManager.LoadSceneAsync(RaceSceneName);
+        async = SceneManager.LoadSceneAsync(SceneTable.HighwayDesert.Name);
         async.AllowSceneActivation = false;
     }
 
@@ -267,8 +267,8 @@ public sealed class ZT_MainMenuHandler : Behaviour
         if (clips.Length == 0)
             return;
         var clip = clips[Rng.Range(0, clips.Length)];
-        mainMenuSoundtrack = ZT_CreateAudioSource.NewAudioSource(SceneObject, SoundtrackName, 0f, 0f,
-            Prefs.GetFloat(ZT_GamePlayHandler.MusicVolumeKey, 0.35f), clip, loop: true, playNow: true, destroyAfterFinished: false);
+        mainMenuSoundtrack = ZT_CreateAudioSource.NewAudioSource(SceneObject, SceneTable.CarMainMenu.Music, 0f, 0f,
+            StoredKeys.MusicVolume.Read(), clip, loop: true, playNow: true, destroyAfterFinished: false);
         mainMenuSoundtrack.ignoreListenerPause = true;
     }
 }

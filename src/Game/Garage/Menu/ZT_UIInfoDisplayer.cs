@@ -1,8 +1,8 @@
 using System.Collections;
 using Overtake.Engine.Core;
-using Overtake.Engine.Scenes;
 using Overtake.Engine.Input;
 using Overtake.Engine.Routines;
+using Overtake.Engine.Scenes;
 using Overtake.Engine.UI;
 
 namespace Overtake.Game.Garage;

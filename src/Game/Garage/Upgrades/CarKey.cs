@@ -1,4 +1,5 @@
 using Overtake.Engine.Core;
+using Overtake.Engine.Storage;
 
 namespace Overtake.Game.Garage;
 
@@ -8,4 +9,10 @@ public static class CarKey
     public static string RootName(Component part) => part.Transform.Root.SceneObject.Name;
 
     public static string For(Component part, string suffix) => RootName(part) + suffix;
+
+    public static IntKey For(Component part, IntKey key) => key.Of(RootName(part));
+
+    public static FlagKey For(Component part, FlagKey key) => key.Of(RootName(part));
+
+    public static StringKey For(Component part, StringKey key) => key.Of(RootName(part));
 }

@@ -14,7 +14,7 @@ public abstract class LevelledUpgrade : CarUpgrade
     /// <summary>The stock value before it has been captured.</summary>
     public const float Uncaptured = -1f;
 
-    protected abstract string KeySuffix { get; }
+    protected abstract IntKey StoredLevel { get; }
     protected abstract ref int Level { get; }
     protected abstract ref float Stock { get; }
     protected abstract ref float Maximum { get; }
@@ -28,8 +28,8 @@ public abstract class LevelledUpgrade : CarUpgrade
         // Captured once: a re-enabled car applies its level to the first stock value, so it never compounds.
         if (Stock == Uncaptured && car is not null)
             Stock = Read(car);
-        int stored = Prefs.GetInt(CarKey.For(this, KeySuffix), 0);
-        if (stored <= MaxLevel)
+        // A stored level above the top is not taken; the level already set stays.
+        if (CarKey.For(this, StoredLevel).TryRead(out int stored))
             Level = stored;
         if (car is not null)
             Apply(car);
@@ -42,7 +42,7 @@ public abstract class LevelledUpgrade : CarUpgrade
         if (car is null)
             return;
         Apply(car);
-        Prefs.SetInt(CarKey.For(this, KeySuffix), Level);
+        CarKey.For(this, StoredLevel).Write(Level);
     }
 
     protected override void OnUpdate()

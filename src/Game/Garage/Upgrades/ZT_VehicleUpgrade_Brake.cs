@@ -1,3 +1,5 @@
+using Overtake.Engine.Storage;
+using Overtake.Game.Progress;
 using Overtake.Platform.Vehicles;
 
 namespace Overtake.Game.Garage;
@@ -15,7 +17,7 @@ public sealed class ZT_VehicleUpgrade_Brake : LevelledUpgrade
         set => SetLevel(ref _brakeLevel, value);
     }
 
-    protected override string KeySuffix => "BrakeLevel";
+    protected override IntKey StoredLevel => StoredKeys.BrakeLevel;
     protected override ref int Level => ref _brakeLevel;
     protected override ref float Stock => ref defBrake;
     protected override ref float Maximum => ref maxBrake;

@@ -1,3 +1,5 @@
+using Overtake.Engine.Storage;
+using Overtake.Game.Progress;
 using Overtake.Platform.Vehicles;
 
 namespace Overtake.Game.Garage;
@@ -15,7 +17,7 @@ public sealed class ZT_VehicleUpgrade_Engine : LevelledUpgrade
         set => SetLevel(ref _engineLevel, value);
     }
 
-    protected override string KeySuffix => "EngineLevel";
+    protected override IntKey StoredLevel => StoredKeys.EngineLevel;
     protected override ref int Level => ref _engineLevel;
     protected override ref float Stock => ref defEngine;
     protected override ref float Maximum => ref maxEngine;

@@ -1,3 +1,5 @@
+using Overtake.Engine.Storage;
+using Overtake.Game.Progress;
 using Overtake.Platform.Vehicles;
 
 namespace Overtake.Game.Garage;
@@ -18,7 +20,7 @@ public sealed class ZT_VehicleUpgrade_Handling : LevelledUpgrade
         set => SetLevel(ref _handlingLevel, value);
     }
 
-    protected override string KeySuffix => "HandlingLevel";
+    protected override IntKey StoredLevel => StoredKeys.HandlingLevel;
     protected override ref int Level => ref _handlingLevel;
     protected override ref float Stock => ref defHandling;
     protected override ref float Maximum => ref maxHandling;

@@ -1,17 +1,16 @@
-using Overtake.Engine.Storage;
+using Overtake.Game.Progress;
 
 namespace Overtake.Game.Garage;
 
 /// <summary>Nitrous: owned or not. Once owned it stays owned; the key is never deleted.</summary>
 public sealed class ZT_VehicleUpgrade_NOS : CarUpgrade
 {
-    public const string KeySuffix = "NOS";
 
     public bool nosState;
 
     public void Initialize()
     {
-        nosState = Prefs.HasKey(CarKey.For(this, KeySuffix));
+        nosState = CarKey.For(this, StoredKeys.NOS).IsSet;
         if (carController is { } car)
             car.nitrousEnabled = nosState;
     }
@@ -23,6 +22,6 @@ public sealed class ZT_VehicleUpgrade_NOS : CarUpgrade
             return;
         car.nitrousEnabled = nosState;
         if (nosState)
-            Prefs.SetInt(CarKey.For(this, KeySuffix), 1);
+            CarKey.For(this, StoredKeys.NOS).Set();
     }
 }

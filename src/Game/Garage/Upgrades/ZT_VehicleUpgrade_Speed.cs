@@ -1,3 +1,5 @@
+using Overtake.Engine.Storage;
+using Overtake.Game.Progress;
 using Overtake.Platform.Vehicles;
 
 namespace Overtake.Game.Garage;
@@ -15,7 +17,7 @@ public sealed class ZT_VehicleUpgrade_Speed : LevelledUpgrade
         set => SetLevel(ref _speedLevel, value);
     }
 
-    protected override string KeySuffix => "SpeedLevel";
+    protected override IntKey StoredLevel => StoredKeys.SpeedLevel;
     protected override ref int Level => ref _speedLevel;
     protected override ref float Stock => ref defSpeed;
     protected override ref float Maximum => ref maxSpeed;

@@ -9,6 +9,5 @@ public sealed record RaceSimOptions(
     int Location = 0,
     bool Autopilot = true)
 {
-    public const string SceneName = "HighwayDesert";
     public const float FrameSeconds = 1f / 60f;
 }

@@ -3,7 +3,6 @@ using System.Globalization;
 using Overtake.Engine.Core;
 using Overtake.Engine.Diagnostics;
 using Overtake.Engine.Routines;
-using Overtake.Engine.Storage;
 using Overtake.Engine.UI;
 using Overtake.Game.Garage;
 using Overtake.Game.Progress;
@@ -16,8 +15,6 @@ namespace Overtake.Game.Race.TestDrive;
 /// </summary>
 public sealed class TestDriveChecker : Behaviour
 {
-    public const string EndTimeKey = "TestDriveEndTime";
-    public const string CarIndexKey = "TestDriveCarIndex";
 
     public Text? playButtonText;
     public bool testDriveActive;
@@ -26,12 +23,12 @@ public sealed class TestDriveChecker : Behaviour
 
     public void TryStartTimer()
     {
-        string stored = Prefs.GetString(EndTimeKey);
+        string stored = StoredKeys.TestDriveEndTime.Read();
         if (stored.Length == 0)
             return;
         if (!long.TryParse(stored, NumberStyles.Integer, CultureInfo.InvariantCulture, out long value) || !TestDriveTime.TryDecode(value, out var end))
         {
-            Log.Warning($"[TestDriveChecker] \"{EndTimeKey}\" holds no readable time ({stored}); the loan is ended.");
+            Log.Warning($"[TestDriveChecker] \"{StoredKeys.TestDriveEndTime.Name}\" holds no readable time ({stored}); the loan is ended.");
             DisableTestDrive();
             return;
         }
@@ -50,21 +47,21 @@ public sealed class TestDriveChecker : Behaviour
     public void DisableTestDrive()
     {
         testDriveActive = false;
-        int car = Prefs.GetInt(CarIndexKey, -1);
+        int car = StoredKeys.TestDriveCarIndex.Read();
         if (car != -1)
         {
             if ((uint)car < (uint)ZT_PlayerCars.Instance.cars.Length)
                 ZT_API.LockVehice(car);
-            Prefs.DeleteKey(CarIndexKey);
+            StoredKeys.TestDriveCarIndex.Delete();
         }
-        Prefs.SetInt(ZT_GamePlayHandler.TestDriveActiveKey, 0);
-        Prefs.DeleteKey(EndTimeKey);
+        StoredKeys.TestDriveActive.Write(0);
+        StoredKeys.TestDriveEndTime.Delete();
         playButtonText?.SetText(TestDriveManager.PlayLabel);
     }
 
     private IEnumerator Timer(float secondsLeft)
     {
-        int car = Prefs.GetInt(CarIndexKey, -1);
+        int car = StoredKeys.TestDriveCarIndex.Read();
         while (true)
         {
             if (secondsLeft <= 0f)

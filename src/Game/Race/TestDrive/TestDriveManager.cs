@@ -17,7 +17,6 @@ namespace Overtake.Game.Race.TestDrive;
 /// </summary>
 public sealed class TestDriveManager : Behaviour
 {
-    public const string DataKey = "TestDriveData";
     public const string PlayLabel = "PLAY";
     public const string CountdownFormat = "PLAY {0:00}:{1:00}";
 
@@ -47,12 +46,12 @@ public sealed class TestDriveManager : Behaviour
     public void LoadData()
     {
         activeTestDrives.Clear();
-        string text = Prefs.GetString(DataKey);
+        string text = StoredKeys.TestDriveData.Read();
         if (text.Length == 0)
             return;
         if (!Json.TryFromJson<TestDriveDictWrapper>(text, out var wrapper) || wrapper.entries is null)
         {
-            Log.Warning($"[TestDriveManager] \"{DataKey}\" is not loan data; no test drives are running. It is kept until the next save: {text}");
+            Log.Warning($"[TestDriveManager] \"{StoredKeys.TestDriveData.Name}\" is not loan data; no test drives are running. It is kept until the next save: {text}");
             return;
         }
         foreach (var entry in wrapper.entries)
@@ -78,7 +77,7 @@ public sealed class TestDriveManager : Behaviour
         var wrapper = new TestDriveDictWrapper();
         foreach (var (car, end) in activeTestDrives)
             wrapper.entries.Add(new TestDriveEntry { carIndex = car, endTimeBinary = TestDriveTime.Encode(end) });
-        Prefs.SetString(DataKey, Json.ToJson(wrapper));
+        StoredKeys.TestDriveData.Write(Json.ToJson(wrapper));
         Prefs.Save();
     }
 

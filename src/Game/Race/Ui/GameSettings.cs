@@ -1,7 +1,7 @@
 using Overtake.Engine.Audio;
 using Overtake.Engine.Core;
 using Overtake.Engine.Rendering;
-using Overtake.Engine.Storage;
+using Overtake.Game.Progress;
 using Overtake.Platform.Vehicles;
 
 namespace Overtake.Game.Race.Ui;
@@ -9,35 +9,20 @@ namespace Overtake.Game.Race.Ui;
 /// <summary>The player's options as stored, and where each one takes effect.</summary>
 public static class GameSettings
 {
-    public const string MasterVolumeKey = "MasterVolume";
-    public const string MusicVolumeKey = "MusicVolume";
-    public const string ControllerTypeKey = "ControllerType";
-    public const string DrawDistanceKey = "DrawDistance";
-    public const string AntiAliasingKey = "AntiAliasing";
-    public const string ShadowsKey = "Shadows";
-
-    public const float DefaultMasterVolume = 1f;
-    public const float DefaultMusicVolume = 0.35f;
-    public const int DefaultDrawDistance = 300;
-    public const int MinDrawDistance = 200;
-    public const int MaxDrawDistance = 1000;
     public const int DrawDistanceStep = 100;
 
-    /// <summary>The objects whose audio sources play music, as the scene controllers name them.</summary>
-    public static readonly string[] MusicSourceNames = ["GamePlay Soundtrack", "Main Menu Soundtrack"];
+    public static float MasterVolume => StoredKeys.MasterVolume.Read();
 
-    public static float MasterVolume => Volume(Prefs.GetFloat(MasterVolumeKey, DefaultMasterVolume));
+    public static float MusicVolume => StoredKeys.MusicVolume.Read();
 
-    public static float MusicVolume => Volume(Prefs.GetFloat(MusicVolumeKey, DefaultMusicVolume));
-
-    public static ControllerType ControllerType => ToControllerType(Prefs.GetInt(ControllerTypeKey));
+    public static ControllerType ControllerType => ToControllerType(StoredKeys.ControllerType.Read());
 
     /// <summary>Metres; a value edited out of range is brought back inside it rather than breaking the view.</summary>
-    public static int DrawDistance => Math.Clamp(Prefs.GetInt(DrawDistanceKey, DefaultDrawDistance), MinDrawDistance, MaxDrawDistance);
+    public static int DrawDistance => StoredKeys.DrawDistance.Read();
 
-    public static bool AntiAliasing => Prefs.GetInt(AntiAliasingKey, 1) == 1;
+    public static bool AntiAliasing => StoredKeys.AntiAliasing.Read() == 1;
 
-    public static bool Shadows => Prefs.GetInt(ShadowsKey, 0) == 1;
+    public static bool Shadows => StoredKeys.Shadows.Read() == 1;
 
     /// <summary>
     /// The stored steering modes came from touch devices (0 buttons, 1 tilt, 2 on-screen wheel,
@@ -61,45 +46,45 @@ public static class GameSettings
     public static void SetMasterVolume(float volume)
     {
         volume = Volume(volume);
-        Prefs.SetFloat(MasterVolumeKey, volume);
+        StoredKeys.MasterVolume.Write(volume);
         AudioListener.Volume = volume;
     }
 
     public static void SetMusicVolume(float volume)
     {
         volume = Volume(volume);
-        Prefs.SetFloat(MusicVolumeKey, volume);
+        StoredKeys.MusicVolume.Write(volume);
         ApplyMusicVolume(volume);
     }
 
     public static void SetControllerType(ControllerType type)
     {
-        Prefs.SetInt(ControllerTypeKey, ToStored(type));
+        StoredKeys.ControllerType.Write(ToStored(type));
         PlayerVehicles.Input.ControllerType = type;
     }
 
     public static void SetDrawDistance(int metres)
     {
-        metres = Math.Clamp(metres, MinDrawDistance, MaxDrawDistance);
-        Prefs.SetInt(DrawDistanceKey, metres);
+        metres = Math.Clamp(metres, StoredKeys.DrawDistance.Min, StoredKeys.DrawDistance.Max);
+        StoredKeys.DrawDistance.Write(metres);
         ApplyDrawDistance(metres);
     }
 
     public static void SetAntiAliasing(bool on)
     {
-        Prefs.SetInt(AntiAliasingKey, on ? 1 : 0);
+        StoredKeys.AntiAliasing.Write(on ? 1 : 0);
         RenderQuality.AntiAliasing = on;
     }
 
     public static void SetShadows(bool on)
     {
-        Prefs.SetInt(ShadowsKey, on ? 1 : 0);
+        StoredKeys.Shadows.Write(on ? 1 : 0);
         RenderQuality.Shadows = on;
     }
 
     public static void ApplyMusicVolume(float volume)
     {
-        foreach (var name in MusicSourceNames)
+        foreach (var name in SceneTable.MusicSources)
         {
             var source = SceneObject.Find(name)?.GetComponent<AudioSource>();
             if (source is not null)
@@ -117,6 +102,9 @@ public static class GameSettings
     /// <summary>What a scene applies when it starts: view distance, steering and the renderer switches.</summary>
     public static void ApplyStored()
     {
+        // The steering choice is on record from the first start, as the options menu shows it.
+        if (!StoredKeys.ControllerType.Exists)
+            StoredKeys.ControllerType.Write(0);
         ApplyDrawDistance(DrawDistance);
         PlayerVehicles.Input.ControllerType = ControllerType;
         RenderQuality.AntiAliasing = AntiAliasing;

@@ -2,7 +2,6 @@ using System.Collections;
 using Overtake.Engine.Core;
 using Overtake.Engine.Diagnostics;
 using Overtake.Engine.Routines;
-using Overtake.Engine.Storage;
 using Overtake.Engine.UI;
 using Overtake.Game.Progress;
 using Overtake.Platform.Ads;
@@ -16,7 +15,6 @@ namespace Overtake.Game.Race.Ui;
 public sealed class ZT_UIGameOverPanel : Behaviour
 {
     public const string RewardedPlacement = "Game_Over";
-    public const string TestDriveActiveKey = "TestDriveActive";
     public const float ResultsDelay = 1f;
 
     public SceneObject? content;
@@ -63,7 +61,7 @@ public sealed class ZT_UIGameOverPanel : Behaviour
 
     protected override void OnUpdate()
     {
-        if (restartButton is { ActiveSelf: true } && Prefs.GetInt(TestDriveActiveKey) == 1)
+        if (restartButton is { ActiveSelf: true } && StoredKeys.TestDriveActive.Read() == 1)
             restartButton.SetActive(false);
         // An offer that cannot be taken up reads as dim rather than as a button that ignores the player.
         bool available = Mediation.IsRewardedVideoAvailable();
@@ -109,11 +107,12 @@ public sealed class ZT_UIGameOverPanel : Behaviour
         int total = 0;
         for (int i = 0; i < scores.Length; i++)
             total += scores[i];
-        LabelFormat.Set(totalScore, MathF.Floor(player.score), "F0");
-        LabelFormat.Set(totalDistance, player.distance, "F2");
-        LabelFormat.Set(totalNearMiss, player.nearMisses);
-        LabelFormat.Set(totalOverspeed, player.highSpeedTotal, "F1");
-        LabelFormat.Set(totalOppositeDirection, player.opposideDirectionTotal, "F1");
+        var run = player.Stats;
+        LabelFormat.Set(totalScore, MathF.Floor(run.Score), "F0");
+        LabelFormat.Set(totalDistance, run.Distance, "F2");
+        LabelFormat.Set(totalNearMiss, run.NearMisses);
+        LabelFormat.Set(totalOverspeed, run.HighSpeedTotal, "F1");
+        LabelFormat.Set(totalOppositeDirection, run.OppositeDirectionTotal, "F1");
         LabelFormat.Set(totalDistanceMoney, Coins(scores, 0));
         LabelFormat.Set(totalNearMissMoney, Coins(scores, 1));
         LabelFormat.Set(totalOverspeedMoney, Coins(scores, 2));

@@ -4,6 +4,7 @@ using Overtake.Engine.Diagnostics;
 using Overtake.Engine.Input;
 using Overtake.Engine.Storage;
 using Overtake.Engine.Timing;
+using Overtake.Game.Progress;
 
 namespace Overtake.Game.Race.Ui;
 
@@ -14,7 +15,6 @@ namespace Overtake.Game.Race.Ui;
 /// </summary>
 public sealed class ZT_UIOptionsHandler : Behaviour
 {
-    public const string PendingMainMenuInterKey = "PendingMainMenuInter";
 
     public SceneObject? pausedMenu;
     public SceneObject? pausedButtons;
@@ -26,7 +26,7 @@ public sealed class ZT_UIOptionsHandler : Behaviour
 
     private int _optionsClosedFrame = -1;
 
-    private static bool Multiplayer => Prefs.GetInt(ZT_UIGameplayPanel.MultiplayerKey) == 1;
+    private static bool Multiplayer => StoredKeys.Multiplayer.Read() == 1;
 
     /// <summary>The run has ended: the pause the controller raises now is the one behind the results.</summary>
     private static bool RunOver => ZT_GamePlayHandler.Instance?.player is { crashed: true };
@@ -51,10 +51,7 @@ public sealed class ZT_UIOptionsHandler : Behaviour
             return;
         if (Input.GetButtonDown("Pause") && _optionsClosedFrame != Clock.FrameCount && optionsMenu is not { ActiveSelf: true })
         {
-            if (race.paused)
-                ResumeGame();
-            else
-                PauseGame();
+            PauseGame();
         }
         else if (Input.GetButtonDown("Camera") && race.gameStarted && !race.paused)
         {
@@ -62,12 +59,16 @@ public sealed class ZT_UIOptionsHandler : Behaviour
         }
     }
 
-    /// <summary>The HUD's pause button and the pause key: pauses a run that is under way.</summary>
+    /// <summary>
+    /// The HUD's pause button and the pause key: toggles the pause, the countdown included (it runs
+    /// in game time, so it holds). Once the run has ended there is nothing to pause or resume.
+    /// </summary>
     public void PauseGame()
     {
         var race = ZT_GamePlayHandler.Instance;
-        if (race is { paused: false, gameStarted: true })
-            race.Paused();
+        if (race is null || race.Finished || RunOver)
+            return;
+        race.Paused();
     }
 
     public void ResumeGame()
@@ -91,7 +92,7 @@ public sealed class ZT_UIOptionsHandler : Behaviour
 
     public void MainMenu()
     {
-        Prefs.SetInt(PendingMainMenuInterKey, 1);
+        StoredKeys.PendingMainMenuInter.Write(1);
         Prefs.Save();
         var race = ZT_GamePlayHandler.Instance;
         if (race is null)

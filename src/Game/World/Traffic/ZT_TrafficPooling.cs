@@ -1,10 +1,10 @@
 using System.Numerics;
 using Overtake.Engine.Common;
 using Overtake.Engine.Core;
-using Overtake.Engine.Scenes;
 using Overtake.Engine.Mathematics;
 using Overtake.Engine.Physics;
 using Overtake.Engine.Rendering;
+using Overtake.Engine.Scenes;
 using Overtake.Game.Race;
 
 namespace Overtake.Game.World.Traffic;

@@ -1,5 +1,6 @@
 using Overtake.Engine.Audio;
 using Overtake.Game.Content.Audio;
+using Overtake.Game.Progress;
 
 namespace Overtake.Tests.Engine.Audio;
 
@@ -60,8 +61,8 @@ public sealed class GameSoundsTests
     [Fact]
     public void The_engine_sits_under_the_music_and_the_music_under_the_horn()
     {
-        float music = Math.Max(Rms(GameSounds.MenuMusic), Rms(GameSounds.RaceMusic)) * SoundLevels.DefaultMusicVolume;
-        float quieterMusic = Math.Min(Rms(GameSounds.MenuMusic), Rms(GameSounds.RaceMusic)) * SoundLevels.DefaultMusicVolume;
+        float music = Math.Max(Rms(GameSounds.MenuMusic), Rms(GameSounds.RaceMusic)) * StoredKeys.MusicVolume.Default;
+        float quieterMusic = Math.Min(Rms(GameSounds.MenuMusic), Rms(GameSounds.RaceMusic)) * StoredKeys.MusicVolume.Default;
 
         Assert.True(Rms(GameSounds.Engine) < quieterMusic, "the engine drowns the music");
         Assert.True(music * 2f < Rms(GameSounds.Horn), "the music drowns the horn");

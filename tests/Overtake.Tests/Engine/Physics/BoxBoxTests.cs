@@ -107,22 +107,23 @@ public sealed class BoxBoxTests
         }
     }
 
-    public static TheoryData<string, Vector3, Vector3, float, bool, float, Vector3> Rays => new()
+    private static readonly OrientedBox Upright = Box(0, 0, 0, Unit);
+    private static readonly OrientedBox Turned = Box(0, 0, 0, Unit, Vector3.UnitY, 45f);
+
+    public static TheoryData<string, OrientedBox, Vector3, Vector3, float, bool, float, Vector3> Rays => new()
     {
-        { "down onto the top", new Vector3(0.2f, 5f, 0f), -Vector3.UnitY, 10f, true, 4f, Vector3.UnitY },
-        { "sideways into the turned box", new Vector3(-5f, 0f, 0f), Vector3.UnitX, 10f, true, 5f - MathF.Sqrt(2f), Vector3.Normalize(new Vector3(-1f, 0f, -1f)) },
-        { "too short", new Vector3(0f, 5f, 0f), -Vector3.UnitY, 3.9f, false, 0f, Vector3.Zero },
-        { "pointing away", new Vector3(0f, 5f, 0f), Vector3.UnitY, 10f, false, 0f, Vector3.Zero },
-        { "starting inside", new Vector3(0f, 0.5f, 0f), -Vector3.UnitY, 10f, false, 0f, Vector3.Zero },
-        { "passing beside", new Vector3(3f, 5f, 0f), -Vector3.UnitY, 10f, false, 0f, Vector3.Zero },
+        { "down onto the top", Upright, new Vector3(0.2f, 5f, 0f), -Vector3.UnitY, 10f, true, 4f, Vector3.UnitY },
+        { "sideways into the turned box", Turned, new Vector3(-5f, 0f, 0f), Vector3.UnitX, 10f, true, 5f - MathF.Sqrt(2f), Vector3.Normalize(new Vector3(-1f, 0f, -1f)) },
+        { "too short", Upright, new Vector3(0f, 5f, 0f), -Vector3.UnitY, 3.9f, false, 0f, Vector3.Zero },
+        { "pointing away", Upright, new Vector3(0f, 5f, 0f), Vector3.UnitY, 10f, false, 0f, Vector3.Zero },
+        { "starting inside", Upright, new Vector3(0f, 0.5f, 0f), -Vector3.UnitY, 10f, false, 0f, Vector3.Zero },
+        { "passing beside", Upright, new Vector3(3f, 5f, 0f), -Vector3.UnitY, 10f, false, 0f, Vector3.Zero },
     };
 
     [Theory]
     [MemberData(nameof(Rays))]
-    public void Ray_against_box(string name, Vector3 origin, Vector3 direction, float maxDistance, bool hits, float distance, Vector3 normal)
+    public void Ray_against_box(string name, OrientedBox box, Vector3 origin, Vector3 direction, float maxDistance, bool hits, float distance, Vector3 normal)
     {
-        var box = name.Contains("turned", StringComparison.Ordinal) ? Box(0, 0, 0, Unit, Vector3.UnitY, 45f) : Box(0, 0, 0, Unit);
-
         Assert.Equal(hits, RayBox.Intersect(box, origin, direction, maxDistance, out float d, out var n));
         if (!hits)
             return;

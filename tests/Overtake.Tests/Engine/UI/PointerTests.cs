@@ -1,6 +1,8 @@
 using System.Numerics;
 using Overtake.Engine.Input;
 using Overtake.Engine.UI;
+using Overtake.Game;
+using Overtake.Game.Content;
 
 namespace Overtake.Tests.Engine.UI;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Overtake.Engine.Mathematics;
 using Overtake.Engine.UI;
+using Overtake.Game.Content;
 
 namespace Overtake.Tests.Engine.UI;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Overtake.Engine.Core;
 using Overtake.Engine.Diagnostics;
 using Overtake.Engine.UI;
+using Overtake.Game.Content;
 
 namespace Overtake.Tests.Engine.UI;
 

@@ -3,6 +3,8 @@ using Overtake.Engine.Core;
 using Overtake.Engine.Input;
 using Overtake.Engine.Rendering;
 using Overtake.Engine.UI;
+using Overtake.Game;
+using Overtake.Game.Content;
 using Overtake.Tests.Support;
 
 namespace Overtake.Tests.Engine.UI;

@@ -51,4 +51,29 @@ public sealed class CosmeticPurchaseTests : IDisposable
         Assert.Equal(9000, ZT_API.GetCurrency());
         Assert.False(Prefs.HasKey("Decal_2"));
     }
+
+    /// <summary>Buttons for choices the car on show does not have, and the key a purchase would have written.</summary>
+    public static TheoryData<Func<GarageBuyButton>, string> ChoicesTheCarLacks => new()
+    {
+        { () => VariantTests.Button<ZT_UI_Spoiler>(b => b.index = 99), Car + "SelectedSpoiler" },
+        { () => VariantTests.Button<ZT_UI_Siren>(b => b.index = 99), Car + "SelectedSiren" },
+        { () => VariantTests.Button<ZT_UI_Neon>(b => b.index = 99), Car + "SelectedNeon" },
+        { () => VariantTests.Button<BodyFinishButton>(b => b.index = 99), Car + "BodyMaterial" },
+        { () => VariantTests.Button<BodyFinishButton>(b => b.index = -1), Car + "BodyMaterial" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ChoicesTheCarLacks))]
+    public void A_choice_the_car_cannot_take_costs_nothing(Func<GarageBuyButton> make, string purchaseKey)
+    {
+        GarageRig.Spawn(GarageRig.CarTemplate());
+        ZT_API.AddCurrency(9000);
+        var button = make();
+
+        button.Buy();
+
+        Assert.Equal(9000, ZT_API.GetCurrency());
+        Assert.False(button.purchased);
+        Assert.False(Prefs.HasKey(purchaseKey));
+    }
 }

@@ -1,3 +1,4 @@
+using Overtake.Engine.Common;
 using Overtake.Engine.Core;
 using Overtake.Engine.Diagnostics;
 using Overtake.Engine.Mathematics;
@@ -23,6 +24,24 @@ public sealed class PaintTests : IDisposable
         Assert.Equal(expected.G, actual.G, 4);
         Assert.Equal(expected.B, actual.B, 4);
         Assert.Equal(expected.A, actual.A, 4);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Whether_a_colour_was_stored_leaves_the_shared_random_sequence_alone(bool stored)
+    {
+        if (stored)
+            ColorStorage.Set(ColorKey, Red);
+        Prefs.SetInt(ColorKey + "_isSet", stored ? 1 : 0);
+        Rng.Seed(3);
+        float[] expected = [Rng.Value, Rng.Value];
+        Rng.Seed(3);
+
+        GarageRig.Spawn(GarageRig.CarTemplate());
+
+        float[] drawn = [Rng.Value, Rng.Value];
+        Assert.Equal(expected, drawn);
     }
 
     [Fact]

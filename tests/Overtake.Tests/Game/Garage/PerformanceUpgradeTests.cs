@@ -13,21 +13,55 @@ public sealed class PerformanceUpgradeTests : IDisposable
 
     private static ZT_VehicleUpgrade_UpgradeManager Upgrades(CarController car) => GarageRig.Applier(car).upgradeManager!;
 
-    [Theory]
-    [InlineData(0, 0, 400f)]
-    [InlineData(2, 2, 540f)]   // 400 + 350 × 0.4
-    [InlineData(5, 5, 750f)]   // the maximum
-    [InlineData(9, 0, 400f)]   // above 5: ignored, the stock torque applies
-    [InlineData(-3, -3, 400f)] // no lower bound on the level; the step is clamped at stock
-    public void Stored_engine_level_applies_linearly_from_stock_to_maximum(int stored, int level, float torque)
+    public enum Upgrade
     {
-        Prefs.SetInt(GarageRig.CarName + "EngineLevel", stored);
+        Engine,
+        Brake,
+        Handling,
+        Speed,
+    }
+
+    /// <summary>Stock values from the rig; each upgrade moves its setting towards its own maximum.</summary>
+    public static TheoryData<Upgrade, int, int, float> StoredLevels => new()
+    {
+        { Upgrade.Engine, 0, 0, 400f },
+        { Upgrade.Engine, 2, 2, 540f },     // 400 + 350 × 0.4
+        { Upgrade.Engine, 5, 5, 750f },     // the maximum
+        { Upgrade.Engine, 9, 0, 400f },     // above 5: ignored, the stock value applies
+        { Upgrade.Engine, -3, -3, 400f },   // no lower bound on the level; the step is clamped at stock
+        { Upgrade.Brake, 2, 2, 2200f },     // 1000 + 3000 × 0.4
+        { Upgrade.Brake, 5, 5, 4000f },
+        { Upgrade.Brake, 6, 0, 1000f },
+        { Upgrade.Handling, 2, 2, 0.19f },  // 0.05 + 0.35 × 0.4
+        { Upgrade.Handling, 5, 5, 0.4f },
+        { Upgrade.Handling, 9, 0, 0.05f },
+        { Upgrade.Speed, 2, 2, 232f },      // 200 + 80 × 0.4
+        { Upgrade.Speed, 5, 5, 280f },
+        { Upgrade.Speed, -1, -1, 200f },
+    };
+
+    [Theory]
+    [MemberData(nameof(StoredLevels))]
+    public void A_stored_level_applies_linearly_from_stock_to_maximum(Upgrade upgrade, int stored, int level, float value)
+    {
+        Prefs.SetInt(GarageRig.CarName + upgrade + "Level", stored);
 
         var car = GarageRig.Spawn(GarageRig.CarTemplate());
+        var m = Upgrades(car);
 
-        Assert.Equal(level, Upgrades(car).engine!.engineLevel);
-        Assert.Equal(torque, car.maxEngineTorque, 3);
-        Assert.Equal(GarageRig.StockTorque, Upgrades(car).engine!.defEngine);
+        var (actualLevel, actualValue, stock, expectedStock) = upgrade switch
+        {
+            Upgrade.Engine => (m.engine!.engineLevel, car.maxEngineTorque, m.engine.defEngine, GarageRig.StockTorque),
+            Upgrade.Brake => (m.brake!.brakeLevel, car.brakeTorque, m.brake.defBrake, GarageRig.StockBrake),
+            Upgrade.Handling => (m.handling!.handlingLevel, car.steeringHelper, m.handling.defHandling, GarageRig.StockHandling),
+            Upgrade.Speed => (m.speed!.speedLevel, car.maxSpeed, m.speed.defSpeed, GarageRig.StockSpeed),
+            _ => throw new ArgumentOutOfRangeException(nameof(upgrade), upgrade, "no such upgrade"),
+        };
+        Assert.Equal(level, actualLevel);
+        Assert.Equal(value, actualValue, 3);
+        Assert.Equal(expectedStock, stock);
+        if (upgrade == Upgrade.Handling)
+            Assert.Equal(value, car.tractionHelper, 3);
     }
 
     [Fact]

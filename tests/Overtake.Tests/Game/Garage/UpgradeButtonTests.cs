@@ -107,4 +107,23 @@ public sealed class UpgradeButtonTests : IDisposable
         Assert.False(engine.priceImage.SceneObject.ActiveSelf);
         Assert.Equal("UPGRADED", nitrous.priceLabel!.text);
     }
+
+    [Fact]
+    public void While_no_car_is_found_the_label_keeps_what_it_showed()
+    {
+        var car = GarageRig.Spawn(GarageRig.CarTemplate());
+        var engine = Button(UpgradeClass.Engine, price: 1200);
+        for (int i = 0; i < 5; i++)
+            Upgrades(car).UpgradeEngine();
+        _rig.World.Step();
+        Assert.Equal("UPGRADED", engine.priceLabel!.text);
+
+        // The showroom hides one car before it shows the next.
+        car.SceneObject.SetActive(false);
+        _rig.World.Step(30);
+
+        Assert.Equal("UPGRADED", engine.priceLabel.text);
+        Assert.True(engine.fullyUpgraded);
+        Assert.False(engine.priceImage!.SceneObject.ActiveSelf);
+    }
 }

@@ -29,30 +29,39 @@ public sealed class ZT_APITests : IDisposable
         ZT_PlayerCars.Instance = _cars;
     }
 
+    public enum Move
+    {
+        Add,
+        Consume,
+        AddPremium,
+        ConsumePremium,
+    }
+
     [Theory]
-    [InlineData("add", 5, false, 0)]
-    [InlineData("add", 15, false, 2)]
-    [InlineData("add", 25, false, 2)]
-    [InlineData("add", 100, false, 10)]
-    [InlineData("add", 100, true, 20)]
-    [InlineData("add", -15, false, -2)]
-    [InlineData("add", -25, false, -2)]
-    [InlineData("consume", 300, false, 15)]
-    [InlineData("consume", 50, false, 2)]
-    [InlineData("addPremium", 7, false, 7)]
-    [InlineData("consumePremium", 3, true, 12)]
-    public void CurrencyMovesGrantNearestEvenExperience(string operation, int amount, bool boosted, int expected)
+    [InlineData(Move.Add, 5, false, 0)]
+    [InlineData(Move.Add, 15, false, 2)]
+    [InlineData(Move.Add, 25, false, 2)]
+    [InlineData(Move.Add, 100, false, 10)]
+    [InlineData(Move.Add, 100, true, 20)]
+    [InlineData(Move.Add, -15, false, -2)]
+    [InlineData(Move.Add, -25, false, -2)]
+    [InlineData(Move.Consume, 300, false, 15)]
+    [InlineData(Move.Consume, 50, false, 2)]
+    [InlineData(Move.AddPremium, 7, false, 7)]
+    [InlineData(Move.ConsumePremium, 3, true, 12)]
+    public void CurrencyMovesGrantNearestEvenExperience(Move operation, int amount, bool boosted, int expected)
     {
         Prefs.SetInt("PlayerExp", 40);
         if (boosted)
-            Prefs.SetString(ZT_API.XPBoostKey, (Now.ToUnixTimeSeconds() + 60).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            Prefs.SetString(StoredKeys.XPBoostActiveUntil.Name, (Now.ToUnixTimeSeconds() + 60).ToString(System.Globalization.CultureInfo.InvariantCulture));
 
         switch (operation)
         {
-            case "add": ZT_API.AddCurrency(amount); break;
-            case "consume": ZT_API.ConsumeCurrency(amount); break;
-            case "addPremium": ZT_API.AddPremiumCurrency(amount); break;
-            default: ZT_API.ConsumePremiumCurrency(amount); break;
+            case Move.Add: ZT_API.AddCurrency(amount); break;
+            case Move.Consume: ZT_API.ConsumeCurrency(amount); break;
+            case Move.AddPremium: ZT_API.AddPremiumCurrency(amount); break;
+            case Move.ConsumePremium: ZT_API.ConsumePremiumCurrency(amount); break;
+            default: throw new ArgumentOutOfRangeException(nameof(operation), operation, "no such currency move");
         }
 
         Assert.Equal(40 + expected, ZT_API.GetPlayerExp());
@@ -107,7 +116,7 @@ public sealed class ZT_APITests : IDisposable
     [Fact]
     public void ExperienceIsNotBoostedOnConsumptionAndStopsAtZero()
     {
-        Prefs.SetString(ZT_API.XPBoostKey, (Now.ToUnixTimeSeconds() + 60).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Prefs.SetString(StoredKeys.XPBoostActiveUntil.Name, (Now.ToUnixTimeSeconds() + 60).ToString(System.Globalization.CultureInfo.InvariantCulture));
         ZT_API.AddPlayerExp(10);
         ZT_API.ConsumePlayerExp(15);
         Assert.Equal(5, ZT_API.GetPlayerExp());
@@ -139,7 +148,7 @@ public sealed class ZT_APITests : IDisposable
 
         ZT_API.ActivateXPBoostForHours(3);
 
-        Assert.Equal((t + 10800).ToString(System.Globalization.CultureInfo.InvariantCulture), Prefs.GetString(ZT_API.XPBoostKey));
+        Assert.Equal((t + 10800).ToString(System.Globalization.CultureInfo.InvariantCulture), Prefs.GetString(StoredKeys.XPBoostActiveUntil.Name));
         Assert.Contains($"⚡ XP Boost activated until {t + 10800} (Unix Time)", log.Lines);
         ZT_API.UtcNow = () => Now.AddSeconds(10799);
         Assert.True(ZT_API.IsXPBoostActive());
@@ -148,13 +157,13 @@ public sealed class ZT_APITests : IDisposable
 
         ZT_API.UtcNow = () => Now.AddHours(1);
         ZT_API.ActivateXPBoostForHours(1);
-        Assert.Equal(t + 7200, long.Parse(Prefs.GetString(ZT_API.XPBoostKey), System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal(t + 7200, long.Parse(Prefs.GetString(StoredKeys.XPBoostActiveUntil.Name), System.Globalization.CultureInfo.InvariantCulture));
     }
 
     [Fact]
     public void AnUnreadableBoostEndCountsAsNoBoost()
     {
-        Prefs.SetString(ZT_API.XPBoostKey, "soon");
+        Prefs.SetString(StoredKeys.XPBoostActiveUntil.Name, "soon");
         Assert.False(ZT_API.IsXPBoostActive());
     }
 
@@ -172,7 +181,28 @@ public sealed class ZT_APITests : IDisposable
         Assert.False(ZT_API.OwnedVehicle(1));
         ZT_API.LockVehice(2);
         Assert.Equal([0], ZT_API.UnlockedVehicles());
-        Assert.Throws<ArgumentOutOfRangeException>(() => ZT_API.UnlockVehice(3));
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(int.MaxValue)]
+    public void AnIndexWithNoCarTemplateIsLoggedAndChangesNothing(int index)
+    {
+        // Index 3 is a car record without a template.
+        ZT_PlayerCars.Instance.cars = [.. ZT_PlayerCars.Instance.cars, new Cars { vehicleName = "Unfinished" }];
+        ZT_API.UnlockVehice(0);
+        using var log = Log.BeginCapture();
+
+        ZT_API.UnlockVehice(index);
+        ZT_API.LockVehice(index);
+        bool owned = ZT_API.OwnedVehicle(index);
+
+        Assert.False(owned);
+        Assert.Equal([0], ZT_API.UnlockedVehicles());
+        Assert.Equal(3, log.Lines.Count(line => line.Contains("[ZT_API]", StringComparison.Ordinal) && line.Contains($"({index})", StringComparison.Ordinal)));
+        Assert.True(ZT_API.OwnedVehicle(0));
     }
 
     [Fact]

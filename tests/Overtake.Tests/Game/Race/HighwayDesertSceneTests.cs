@@ -4,6 +4,7 @@ using Overtake.Engine.Input;
 using Overtake.Engine.Physics;
 using Overtake.Engine.Rendering;
 using Overtake.Engine.Storage;
+using Overtake.Game;
 using Overtake.Game.Content.Race;
 using Overtake.Game.Content.Race.Fleet;
 using Overtake.Game.Garage;
@@ -133,5 +134,5 @@ public sealed class HighwayDesertSceneTests : IDisposable
             AssertLayer(child, layer);
     }
 
-    private void Load() => race.World.LoadScene(HighwayDesertScene.Name, HighwayDesertScene.Build, buildIndex: 2);
+    private void Load() => race.World.LoadScene(SceneTable.HighwayDesert.Name, HighwayDesertScene.Build, buildIndex: 2);
 }

@@ -31,7 +31,7 @@ public sealed class RaceAutopilotTests : IDisposable
     public void ItLeavesALaneBlockedByAStoppedCarAndDrivesOn()
     {
         var player = Drive(Mode.OneWay, _ => RaceWorld.TrafficBox("Stopped", new Vector3(1.75f, 0.7f, 260f)));
-        race.World.RunUntil(() => player.Transform.Position.Z > 300f, 30f);
+        Assert.True(race.World.RunUntil(() => player.Transform.Position.Z > 300f, 30f));
 
         Assert.False(player.crashed);
         Assert.True(player.Transform.Position.Z > 300f);
@@ -46,7 +46,7 @@ public sealed class RaceAutopilotTests : IDisposable
             for (int i = 0; i < 4; i++)
                 RaceWorld.TrafficBox("Parked " + i, new Vector3(i % 2 == 0 ? 5.25f : -1.75f, 0.7f, 300f + i * 120f));
         });
-        race.World.RunUntil(() => player.Transform.Position.Z > 800f, 60f);
+        Assert.True(race.World.RunUntil(() => player.Transform.Position.Z > 800f, 60f));
 
         Assert.False(player.crashed);
         Assert.True(player.nearMisses >= 2, $"{player.nearMisses} near misses");

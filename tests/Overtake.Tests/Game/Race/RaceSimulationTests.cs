@@ -1,4 +1,5 @@
 using Overtake.Engine.Storage;
+using Overtake.Game;
 using Overtake.Game.Content.Race;
 using Overtake.Game.Progress;
 using Overtake.Game.Race;
@@ -22,7 +23,7 @@ public sealed class RaceSimulationTests : IDisposable
     [Fact]
     public void AFinishedRunReportsCreditedCoinsThatMatchItsStatisticsAndItsStoredScore()
     {
-        Prefs.SetInt("bestScoreTimeAttack", 999_999);
+        Prefs.SetInt("bestScoreTimeAttack", 1);
 
         var report = Run(new RaceSimOptions(ZT_GamePlayHandler.Mode.TimeAttack, Seed: 5, Seconds: 120f, Car: 2, Autopilot: true));
 
@@ -30,7 +31,7 @@ public sealed class RaceSimulationTests : IDisposable
         Assert.True(report.coinsCredited);
         AssertCoinsMatch(report);
         Assert.Equal((int)report.score, report.bestScore);
-        Assert.Equal(report.total, ZT_API.GetCurrency());
+        Assert.Equal(report.total + report.roadCoins, ZT_API.GetCurrency());
         Assert.Equal(2, Prefs.GetInt("SelectedPlayerCarIndex"));
         Assert.Equal(2, Prefs.GetInt("SelectedModeIndex"));
         Assert.True(report.gameSeconds <= 100f + 4f + 0.1f);
@@ -55,7 +56,7 @@ public sealed class RaceSimulationTests : IDisposable
     }
 
     private static RaceSimReport Run(RaceSimOptions options) =>
-        RaceSimulation.Run(options, scenes => scenes.Register(HighwayDesertScene.Name, 2, HighwayDesertScene.Build));
+        RaceSimulation.Run(options, scenes => scenes.Register(SceneTable.HighwayDesert.Name, 2, HighwayDesertScene.Build));
 
     private static void AssertCoinsMatch(RaceSimReport report)
     {

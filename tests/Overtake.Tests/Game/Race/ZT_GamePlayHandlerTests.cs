@@ -8,6 +8,7 @@ using Overtake.Engine.Timing;
 using Overtake.Game.Progress;
 using Overtake.Game.Race;
 using Overtake.Platform.Vehicles;
+using Overtake.Tests.Engine.Storage;
 using Overtake.Tests.Support;
 using Mode = Overtake.Game.Race.ZT_GamePlayHandler.Mode;
 
@@ -183,12 +184,20 @@ public sealed class ZT_GamePlayHandlerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(Mode.TimeAttack, 999.99f, "bestScoreTimeAttack", 999)]
-    [InlineData(Mode.OneWay, float.PositiveInfinity, "bestScoreOneWay", int.MinValue)]
-    [InlineData(Mode.Bomb, 12.5f, "bestScoreBomb", 12)]
-    public void FinishingStoresTheTruncatedScoreOverWhateverWasThere(Mode mode, float score, string key, int stored)
+    [InlineData(Mode.TimeAttack, null, 999.99f, "bestScoreTimeAttack", 999)]
+    [InlineData(Mode.TimeAttack, 5000, 999.99f, "bestScoreTimeAttack", 5000)]
+    [InlineData(Mode.Bomb, 12, 12.5f, "bestScoreBomb", 12)]
+    [InlineData(Mode.Bomb, 11, 12.5f, "bestScoreBomb", 12)]
+    [InlineData(Mode.OneWay, 266, 40f, "bestScoreOneWay", 266)]
+    [InlineData(Mode.TwoWay, 40, 266.7f, "bestScoreTwoWay", 266)]
+    [InlineData(Mode.OneWay, null, float.PositiveInfinity, "bestScoreOneWay", int.MinValue)]
+    public void FinishingKeepsTheBetterOfTheStoredBestAndTheTruncatedScore(Mode mode, int? before, float score, string key, int stored)
     {
-        Prefs.SetInt(key, 5000);
+        using var folder = new TempFolder();
+        using var store = PrefsStore.Open(folder.Path);
+        Prefs.Use(store);
+        if (before is { } best)
+            Prefs.SetInt(key, best);
         race.Load(mode);
         var player = race.StartRace();
         player.score = score;
@@ -196,10 +205,80 @@ public sealed class ZT_GamePlayHandlerTests : IDisposable
         race.Race.FinishRace();
 
         Assert.Equal(stored, Prefs.GetInt(key));
+        // A new best is on disk at once, not at the next save.
+        if (before is null || stored != before)
+            Assert.Equal(stored, folder.StoredInt("prefs.json", key));
         Assert.Equal("paused", heard[^1]);
         Assert.Equal(0f, Clock.TimeScale);
         Assert.True(AudioListener.Pause);
         Assert.False(player.carController!.canControl);
+    }
+
+    public static TheoryData<string> WaysOutOfTheResults => ["restart", "main menu", "scene unloaded", "quit"];
+
+    /// <summary>
+    /// The results can be left from a second after the crash, long before the crash screen ends
+    /// and finishes the race: the run's score must be stored whichever way out is taken.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(WaysOutOfTheResults))]
+    public void LeavingAnEndedRunBeforeTheCrashScreenIsDoneStillStoresItsScore(string way)
+    {
+        race.Host.Scenes.Register("Menu", 1, static _ => { });
+        race.Host.Scenes.Register("Elsewhere", 5, static _ => { });
+        Prefs.SetInt("bestScoreOneWay", 100);
+        race.Load(build: h => h.crashedUIPrefab = SceneObject.CreateTemplate("Slow Crash Screen"));
+        var player = race.StartRace();
+        player.score = 266.7f;
+        player.GameOver();
+        Assert.False(race.Race.Finished);
+
+        switch (way)
+        {
+            case "restart":
+                race.Race.RestartGame();
+                break;
+            case "main menu":
+                race.Race.MainMenu();
+                break;
+            case "scene unloaded":
+                SceneManager.LoadScene(5);
+                break;
+            case "quit":
+                race.World.Dispose();
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(way), way, null);
+        }
+        if (way != "quit")
+            race.World.Step();
+
+        Assert.Equal(266, Prefs.GetInt("bestScoreOneWay"));
+    }
+
+    [Fact]
+    public void ARunLeftWhileStillDrivingStoresNoScore()
+    {
+        race.Load();
+        race.StartRace().score = 500f;
+        race.Race.RestartGame();
+        race.World.Step();
+        Assert.False(Prefs.HasKey("bestScoreOneWay"));
+    }
+
+    [Fact]
+    public void AScoreIsStoredOncePerRunEvenWhenTheRunIsLeftAfterFinishing()
+    {
+        race.Load();
+        var player = race.StartRace();
+        player.score = 300f;
+        player.GameOver();
+        race.Race.FinishRace();
+        // Were the restart to store the run a second time, 300 would come back.
+        Prefs.SetInt("bestScoreOneWay", 50);
+        race.Race.RestartGame();
+        race.World.Step();
+        Assert.Equal(50, Prefs.GetInt("bestScoreOneWay"));
     }
 
     [Fact]

@@ -88,11 +88,11 @@ public sealed class ZT_PlayerHandlerTests : IDisposable
         try
         {
             race.HoldSpeed(100f);
-            race.World.RunUntil(() =>
+            Assert.True(race.World.RunUntil(() =>
             {
                 lastFrameScore = player.score;
                 return player.Transform.Position.Z > z + 60f;
-            }, 5f);
+            }, 5f));
         }
         finally
         {
@@ -131,7 +131,7 @@ public sealed class ZT_PlayerHandlerTests : IDisposable
         race.HoldSpeed(110f);
         float start = Clock.Time;
 
-        race.World.RunUntil(() => player.crashed, 105f);
+        Assert.True(race.World.RunUntil(() => player.crashed, 105f));
 
         Assert.Equal(100f, Clock.Time - start, 0.05f);
         Assert.Equal(0f, player.timeLeft);
@@ -167,7 +167,7 @@ public sealed class ZT_PlayerHandlerTests : IDisposable
 
         race.HoldSpeed(80f);
         float start = Clock.Time;
-        race.World.RunUntil(() => player.crashed, 12f);
+        Assert.True(race.World.RunUntil(() => player.crashed, 12f));
 
         Assert.Equal(10f, Clock.Time - start, 0.05f);
         Assert.Equal(0f, player.bombHealth);
@@ -187,7 +187,7 @@ public sealed class ZT_PlayerHandlerTests : IDisposable
         var probe = player.SceneObject.AddComponent<ImpulseProbe>();
         race.HoldSpeed(60f);
 
-        race.World.RunUntil(() => probe.largest > 0f, 3f);
+        Assert.True(race.World.RunUntil(() => probe.largest > 0f, 3f));
 
         Assert.True(probe.largest / 1000f >= 4f, $"impulse {probe.largest} N·s");
         Assert.Equal(0, player.combo);
@@ -211,7 +211,7 @@ public sealed class ZT_PlayerHandlerTests : IDisposable
         try
         {
             race.HoldSpeed(60f);
-            race.World.RunUntil(() => player.crashed, 3f);
+            Assert.True(race.World.RunUntil(() => player.crashed, 3f));
         }
         finally
         {
@@ -236,7 +236,7 @@ public sealed class ZT_PlayerHandlerTests : IDisposable
         var probe = player.SceneObject.AddComponent<ImpulseProbe>();
         race.HoldSpeed(30f);
 
-        race.World.RunUntil(() => probe.largest > 0f, 3f);
+        Assert.True(race.World.RunUntil(() => probe.largest > 0f, 3f));
 
         Assert.False(player.crashed);
         Assert.Equal(100f - 3f * probe.largest / 1000f, player.bombHealth, 0.01f);

@@ -75,6 +75,23 @@ public class WorldContentTests
     }
 
     [Theory]
+    [InlineData(7)]
+    [InlineData(9)]
+    [InlineData(5)]
+    [InlineData(-1)]
+    [InlineData(2)]
+    public void The_road_pool_and_the_location_manager_agree_on_any_stored_location(int stored)
+    {
+        using var rig = new Rig(storedLocation: stored);
+        int shown = rig.Pool.ActiveLocationIndex;
+
+        Assert.Equal(stored is >= 0 and < 5 ? stored : 0, shown);
+        Assert.Equal(shown, rig.Objects.LocationManager.CurrentIndex);
+        Assert.Same(rig.Objects.Skies[shown], RenderSettings.skyMaterial);
+        Assert.All(rig.Clones(), c => Assert.Equal((shown, true), c));
+    }
+
+    [Theory]
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(2)]

@@ -4,6 +4,7 @@ using Overtake.Engine.Input;
 using Overtake.Engine.Mathematics;
 using Overtake.Engine.Timing;
 using Overtake.Engine.UI;
+using Overtake.Game.Content;
 using Overtake.Platform.Fade;
 using Overtake.Tests.Support;
 

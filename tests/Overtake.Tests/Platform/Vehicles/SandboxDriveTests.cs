@@ -2,6 +2,7 @@ using Overtake.Engine.Input;
 using Overtake.Engine.Physics;
 using Overtake.Engine.Rendering;
 using Overtake.Engine.UI;
+using Overtake.Game;
 using Overtake.Game.Content.Sandbox;
 using Overtake.Platform.Vehicles;
 using Overtake.Tests.Support;
@@ -19,7 +20,7 @@ public sealed class SandboxDriveTests : IDisposable
         world.Host.AddSystem(new PhysicsWorld());
         world.Host.AddSystem(new InputSystem(keys));
         world.Host.AddSystem(new UiSystem());
-        world.LoadScene(SandboxScene.Name, SandboxScene.Build);
+        world.LoadScene(SceneTable.Sandbox.Name, SandboxScene.Build);
     }
 
     public void Dispose() => world.Dispose();

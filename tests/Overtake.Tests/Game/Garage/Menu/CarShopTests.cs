@@ -4,7 +4,6 @@ using Overtake.Engine.Storage;
 using Overtake.Engine.UI;
 using Overtake.Game.Garage;
 using Overtake.Game.Progress;
-using Overtake.Game.Race;
 
 namespace Overtake.Tests.Game.Garage.Menu;
 
@@ -127,11 +126,37 @@ public sealed class CarShopTests
         Assert.False(menu.IsShown("Info"));
     }
 
+    [Theory]
+    [InlineData(16_777_217)]
+    [InlineData(int.MaxValue)]
+    [InlineData(123_456_789)]
+    public void Balances_and_prices_show_every_digit(int coins)
+    {
+        var cars = MenuWorld.DefaultCars.ToArray();
+        cars[Estate] = ("Estate", coins, false);
+        using var menu = new MenuWorld(cars: cars);
+        Prefs.SetInt(StoredKeys.Currency.Name, coins);
+        Prefs.SetInt(StoredKeys.SelectedPlayerCarIndex.Name, Estate);
+        menu.Open();
+
+        string digits = coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(digits, menu.Garage.currency!.text);
+        Assert.Equal(digits, menu.Garage.buyCarButton!.GetComponentInChildren<Text>(includeInactive: true)!.text);
+    }
+
+    [Fact]
+    public void The_garage_asks_the_window_for_sixty_frames_a_second()
+    {
+        Overtake.Engine.Rendering.Screen.TargetFrameRate = 0;
+        using var menu = Opened(balance: 0, shown: 0);
+        Assert.Equal(60, Overtake.Engine.Rendering.Screen.TargetFrameRate);
+    }
+
     private static MenuWorld Opened(int balance, int shown)
     {
         var menu = new MenuWorld();
-        Prefs.SetInt(ZT_API.CurrencyKey, balance);
-        Prefs.SetInt(ZT_GamePlayHandler.SelectedCarKey, shown);
+        Prefs.SetInt(StoredKeys.Currency.Name, balance);
+        Prefs.SetInt(StoredKeys.SelectedPlayerCarIndex.Name, shown);
         return menu.Open();
     }
 }

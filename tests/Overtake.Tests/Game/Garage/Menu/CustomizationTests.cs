@@ -36,7 +36,7 @@ public sealed class CustomizationTests
         using var menu = new MenuWorld().Open();
         menu.Click("Customize Button");
         var paint = menu.Object("Colour 2").GetComponent<ZT_UI_Color>()!;
-        string key = menu.Garage.currentCar!.Name + ZT_VehicleUpgrade_Paint.BodyColorSuffix + ZT_VehicleUpgrade_Paint.ColorText(paint.color);
+        string key = menu.Garage.currentCar!.Name + StoredKeys.BodyColor.Name + ZT_VehicleUpgrade_Paint.ColorText(paint.color);
 
         menu.ClickOn("Colour 2");
         Assert.True(menu.IsShown("Not Enough Money"));
@@ -70,5 +70,23 @@ public sealed class CustomizationTests
         Assert.True(raised > stock);
         menu.Click("Done Button");
         Assert.Equal($"{(int)MathF.Round(raised)} N·m", menu.Object("Car Stats").GetComponent<CarStatsPanel>()!.powerValue!.text);
+    }
+
+    [Theory]
+    [InlineData("Buy ENGINE", 0, "You need 2500 more coins to purchase this upgrade")]
+    [InlineData("Buy ENGINE", 1000, "You need 1500 more coins to purchase this upgrade")]
+    public void Pressing_an_upgrade_short_of_coins_says_how_many_are_missing(string button, int balance, string notice)
+    {
+        using var menu = new MenuWorld().Open();
+        ZT_API.AddCurrency(balance);
+        menu.Click("Customize Button");
+        menu.Click("PERFORMANCE");
+
+        menu.ClickOn(button);
+
+        Assert.True(menu.IsShown("Not Enough Money"));
+        Assert.Equal(notice, menu.Notices.notEnoughMoneyDescText!.text);
+        Assert.Equal(balance, ZT_API.GetCurrency());
+        Assert.Equal(0, menu.Garage.currentApplier!.upgradeManager!.engineLevel);
     }
 }

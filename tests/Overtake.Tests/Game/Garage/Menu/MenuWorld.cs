@@ -5,6 +5,7 @@ using Overtake.Engine.Input;
 using Overtake.Engine.Physics;
 using Overtake.Engine.Storage;
 using Overtake.Engine.UI;
+using Overtake.Game;
 using Overtake.Game.Content.Garage;
 using Overtake.Game.Garage;
 using Overtake.Game.Progress;
@@ -78,13 +79,13 @@ internal sealed class MenuWorld : IDisposable
     public MenuWorld Open(bool settle = true)
     {
         var scenes = World.Host.Scenes;
-        scenes.Register(ZT_MainMenuHandler.RaceSceneName, 2, static _ => new SceneObject(RaceStub).SetActive(true));
-        scenes.Register(MainMenuScene.Name, MainMenuScene.BuildIndex, scene =>
+        scenes.Register(SceneTable.HighwayDesert.Name, 2, static _ => new SceneObject(RaceStub).SetActive(true));
+        scenes.Register(SceneTable.CarMainMenu.Name, SceneTable.CarMainMenu.BuildIndex, scene =>
         {
             MainMenuScene.Build(scene);
             ZT_PlayerCars.Instance = Cars;
         });
-        scenes.LoadNow(MainMenuScene.Name);
+        scenes.LoadNow(SceneTable.CarMainMenu.Name);
         World.Step();
         if (settle)
             Run(1f);

@@ -5,6 +5,7 @@ using Overtake.Engine.Mathematics;
 using Overtake.Engine.Rendering;
 using Overtake.Engine.Timing;
 using Overtake.Engine.UI;
+using Overtake.Game.Content;
 using Overtake.Game.Garage;
 using Overtake.Platform.Fade;
 using Overtake.Tests.Support;

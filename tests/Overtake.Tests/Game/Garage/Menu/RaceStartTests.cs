@@ -2,8 +2,7 @@ using Overtake.Engine.Input;
 using Overtake.Engine.Scenes;
 using Overtake.Engine.Storage;
 using Overtake.Engine.UI;
-using Overtake.Game.Content.Garage;
-using Overtake.Game.Garage;
+using Overtake.Game;
 using Overtake.Game.Progress;
 using Overtake.Game.Race;
 
@@ -20,9 +19,9 @@ public sealed class RaceStartTests
         menu.Click("TWO WAY");
         menu.Click("DESERT");
 
-        Assert.Equal(1, Prefs.GetInt(ZT_GamePlayHandler.SelectedCarKey));
-        Assert.Equal((int)ZT_GamePlayHandler.Mode.TwoWay, Prefs.GetInt(ZT_GamePlayHandler.SelectedModeKey));
-        Assert.Equal(3, Prefs.GetInt(ZT_MainMenuHandler.SelectedLocationKey));
+        Assert.Equal(1, Prefs.GetInt(StoredKeys.SelectedPlayerCarIndex.Name));
+        Assert.Equal((int)ZT_GamePlayHandler.Mode.TwoWay, Prefs.GetInt(StoredKeys.SelectedModeIndex.Name));
+        Assert.Equal(3, Prefs.GetInt(StoredKeys.SelectedLocation.Name));
         Assert.True(menu.IsShown("Loading Screen"));
         Assert.Equal("TWO WAY  ·  DESERT", menu.Object("Race").GetComponent<Text>()!.text);
 
@@ -30,9 +29,9 @@ public sealed class RaceStartTests
         var seen = new List<float>();
         Assert.True(menu.World.RunUntil(() =>
         {
-            if (SceneManager.ActiveSceneName == MainMenuScene.Name)
+            if (SceneManager.ActiveSceneName == SceneTable.CarMainMenu.Name)
                 seen.Add(bar.Value);
-            return SceneManager.ActiveSceneName == ZT_MainMenuHandler.RaceSceneName;
+            return SceneManager.ActiveSceneName == SceneTable.HighwayDesert.Name;
         }, limitSeconds: 5f));
 
         Assert.True(menu.IsShown(MenuWorld.RaceStub));
@@ -63,7 +62,7 @@ public sealed class RaceStartTests
         menu.Tap(Key.Right);
         menu.Tap(Key.Enter);
         Assert.True(menu.IsShown("Location Selection"));
-        Assert.Equal((int)ZT_GamePlayHandler.Mode.TwoWay, Prefs.GetInt(ZT_GamePlayHandler.SelectedModeKey));
+        Assert.Equal((int)ZT_GamePlayHandler.Mode.TwoWay, Prefs.GetInt(StoredKeys.SelectedModeIndex.Name));
 
         menu.Tap(Key.Escape);
         Assert.True(menu.IsShown("Mod Selection"));

@@ -2,6 +2,7 @@ using System.Numerics;
 using Overtake.Engine.Core;
 using Overtake.Engine.Input;
 using Overtake.Engine.UI;
+using Overtake.Game.Content;
 using Overtake.Game.Garage;
 using Overtake.Tests.Support;
 

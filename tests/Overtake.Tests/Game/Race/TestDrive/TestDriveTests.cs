@@ -3,7 +3,6 @@ using Overtake.Engine.Core;
 using Overtake.Engine.Diagnostics;
 using Overtake.Engine.Storage;
 using Overtake.Game.Progress;
-using Overtake.Game.Race;
 using Overtake.Game.Race.TestDrive;
 using Overtake.Tests.Game.Garage.Menu;
 
@@ -35,7 +34,7 @@ public sealed class TestDriveTests
         Assert.False(ZT_API.OwnedVehicle(Estate));
         Assert.False(play.ActiveInHierarchy);
         Assert.True(menu.IsShown("Buy Button"));
-        Assert.Equal("{\"entries\":[]}", Prefs.GetString(TestDriveManager.DataKey));
+        Assert.Equal("{\"entries\":[]}", Prefs.GetString(StoredKeys.TestDriveData.Name));
         menu.Run(1f);
         Assert.Equal(TestDriveManager.PlayLabel, label.text);
     }
@@ -70,7 +69,7 @@ public sealed class TestDriveTests
         Lend(menu, Racer);
         var racerEnd = menu.Now.AddMinutes(5);
 
-        var stored = Json.FromJson<TestDriveDictWrapper>(Prefs.GetString(TestDriveManager.DataKey));
+        var stored = Json.FromJson<TestDriveDictWrapper>(Prefs.GetString(StoredKeys.TestDriveData.Name));
         Assert.Equal([Estate, Racer], stored.entries.Select(e => e.carIndex));
         Assert.All(stored.entries, e => Assert.True(e.endTimeBinary < 0));
 
@@ -78,7 +77,7 @@ public sealed class TestDriveTests
         Assert.False(ZT_API.OwnedVehicle(Estate));
         Assert.True(ZT_API.OwnedVehicle(Racer));
         Assert.Equal($"{{\"entries\":[{{\"carIndex\":{Racer},\"endTimeBinary\":{TestDriveTime.Encode(racerEnd)}}}]}}",
-            Prefs.GetString(TestDriveManager.DataKey));
+            Prefs.GetString(StoredKeys.TestDriveData.Name));
     }
 
     [Theory]
@@ -91,17 +90,17 @@ public sealed class TestDriveTests
     {
         using var log = Log.BeginCapture();
         var menu = Showing(Estate);
-        Prefs.SetString(TestDriveManager.DataKey, text);
+        Prefs.SetString(StoredKeys.TestDriveData.Name, text);
         using var opened = menu.Open();
         opened.Run(2f);
 
         Assert.Empty(Manager().activeTestDrives);
         Assert.Equal("Estate", opened.Garage.vehicleNameText!.text);
-        Assert.Equal(text, Prefs.GetString(TestDriveManager.DataKey));
+        Assert.Equal(text, Prefs.GetString(StoredKeys.TestDriveData.Name));
         Assert.True(log.Contains("[TestDriveManager]"));
 
         Lend(opened, Estate);
-        Assert.Single(Json.FromJson<TestDriveDictWrapper>(Prefs.GetString(TestDriveManager.DataKey)).entries);
+        Assert.Single(Json.FromJson<TestDriveDictWrapper>(Prefs.GetString(StoredKeys.TestDriveData.Name)).entries);
     }
 
     [Fact]
@@ -109,7 +108,7 @@ public sealed class TestDriveTests
     {
         var menu = Showing(Estate);
         long end = TestDriveTime.Encode(MenuWorld.Epoch.AddMinutes(5));
-        Prefs.SetString(TestDriveManager.DataKey, $"{{\"entries\":[{{\"carIndex\":9,\"endTimeBinary\":{end}}},{{\"carIndex\":{Estate},\"endTimeBinary\":{end}}}]}}");
+        Prefs.SetString(StoredKeys.TestDriveData.Name, $"{{\"entries\":[{{\"carIndex\":9,\"endTimeBinary\":{end}}},{{\"carIndex\":{Estate},\"endTimeBinary\":{end}}}]}}");
         ZT_API.UnlockVehice(Estate);
         using var opened = menu.Open(settle: false);
 
@@ -142,22 +141,22 @@ public sealed class TestDriveTests
     {
         var menu = Showing(Estate);
         ZT_API.UnlockVehice(Estate);
-        Prefs.SetInt(TestDriveChecker.CarIndexKey, Estate);
-        Prefs.SetString(TestDriveChecker.EndTimeKey, TestDriveTime.Encode(MenuWorld.Epoch.AddMinutes(-1)).ToString(System.Globalization.CultureInfo.InvariantCulture));
-        Prefs.SetInt(ZT_GamePlayHandler.TestDriveActiveKey, 1);
+        Prefs.SetInt(StoredKeys.TestDriveCarIndex.Name, Estate);
+        Prefs.SetString(StoredKeys.TestDriveEndTime.Name, TestDriveTime.Encode(MenuWorld.Epoch.AddMinutes(-1)).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Prefs.SetInt(StoredKeys.TestDriveActive.Name, 1);
         using var opened = menu.Open();
 
         Assert.False(ZT_API.OwnedVehicle(Estate));
-        Assert.False(Prefs.HasKey(TestDriveChecker.CarIndexKey));
-        Assert.False(Prefs.HasKey(TestDriveChecker.EndTimeKey));
-        Assert.Equal(0, Prefs.GetInt(ZT_GamePlayHandler.TestDriveActiveKey));
+        Assert.False(Prefs.HasKey(StoredKeys.TestDriveCarIndex.Name));
+        Assert.False(Prefs.HasKey(StoredKeys.TestDriveEndTime.Name));
+        Assert.Equal(0, Prefs.GetInt(StoredKeys.TestDriveActive.Name));
         Assert.False(SceneObject.FindObjectOfType<TestDriveChecker>()!.testDriveActive);
     }
 
     private static MenuWorld Showing(int car, PrefsStore? store = null)
     {
         var menu = new MenuWorld(store);
-        Prefs.SetInt(ZT_GamePlayHandler.SelectedCarKey, car);
+        Prefs.SetInt(StoredKeys.SelectedPlayerCarIndex.Name, car);
         return menu;
     }
 

@@ -13,7 +13,7 @@ using Overtake.Game.Race.Ui;
 using Overtake.Platform.Fade;
 using Overtake.Platform.Vehicles;
 using Overtake.Tests.Support;
-using EngineUi = Overtake.Engine.UI.Ui;
+using EngineUi = Overtake.Game.Content.Ui;
 
 namespace Overtake.Tests.Game.Race.Ui;
 

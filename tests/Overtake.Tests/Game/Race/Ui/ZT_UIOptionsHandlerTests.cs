@@ -69,14 +69,46 @@ public sealed class ZT_UIOptionsHandlerTests : IDisposable
     }
 
     [Fact]
-    public void TheKeysDoNothingDuringTheCountdown()
+    public void TheCountdownCanBePausedAndHoldsUntilResumed()
     {
         ui.Load();
         ui.World.Step();
         ui.Race.Keys.Tap(Key.Escape);
         ui.World.Step(2);
+        Assert.True(ui.Controller.paused);
+        Assert.True(PanelShown);
+
+        ui.World.RunSeconds(6f);
+        Assert.False(ui.Controller.gameStarted);
+
+        Menu.PauseGame();
         Assert.False(ui.Controller.paused);
         Assert.False(PanelShown);
+        Assert.True(ui.World.RunUntil(() => ui.Controller.gameStarted, 4.5f));
+    }
+
+    public static TheoryData<string> MomentsAfterTheCrash => ["before the results", "over the results"];
+
+    [Theory]
+    [MemberData(nameof(MomentsAfterTheCrash))]
+    public void OnceTheRunHasEndedThePauseButtonAndKeyDoNothing(string moment)
+    {
+        Drive();
+        ui.Crash(5, 0, 0, 0);
+        if (moment == "over the results")
+            Assert.True(ui.World.RunUntil(() => ui.Controller.Finished, 5f));
+        else
+            ui.World.Step();
+        bool shown = PanelShown;
+
+        Menu.PauseGame();
+        ui.Race.Keys.Tap(Key.Escape);
+        ui.World.Step(2);
+
+        Assert.False(ui.Controller.paused);
+        Assert.Equal(shown, PanelShown);
+        Assert.Equal(0f, Clock.TimeScale);
+        Assert.True(AudioListener.Pause);
     }
 
     [Fact]

@@ -148,4 +148,18 @@ public sealed class ZT_UIOptionsMenuTests : IDisposable
         ui.World.Step();
         Assert.Equal(far, ui.Camera.farClipPlane);
     }
+
+    [Theory]
+    [InlineData(null, 0)]
+    [InlineData(3, 3)]
+    [InlineData(1, 1)]
+    public void TheSteeringChoiceIsOnRecordFromTheFirstSceneStart(int? stored, int recorded)
+    {
+        if (stored is { } value)
+            Prefs.SetInt("ControllerType", value);
+        ui.Load();
+        ui.World.Step();
+        Assert.True(Prefs.HasKey("ControllerType"));
+        Assert.Equal(recorded, Prefs.GetInt("ControllerType"));
+    }
 }

@@ -95,7 +95,7 @@ public sealed class TrafficCarTests
         rig.World.RunSeconds(after - 0.02f);
         var hit = ImpactProbe.Launch(new Vector3(car.Transform.Position.X, 0f, 50f - 4.1f - 0.3f), new Vector3(0f, 0f, 15f));
 
-        rig.World.RunUntil(() => hit.impulse is not null, 1f);
+        Assert.True(rig.World.RunUntil(() => hit.impulse is not null, 1f));
 
         Assert.Same(car.bodyCollider, hit.other);
         Assert.Equal(crashes, car.crashed);

@@ -1,6 +1,7 @@
-using Overtake.Engine.Physics;
 using Overtake.Engine.Core;
+using Overtake.Engine.Physics;
 using Overtake.Game.Content.Traffic;
+using Overtake.Game.Content.World;
 using Overtake.Game.Race;
 using Overtake.Game.World.Traffic;
 
@@ -14,7 +15,10 @@ public sealed class TrafficContentTests
         using var rig = new TrafficRig();
         var pool = TrafficContent.Build(rig.Scene);
 
-        Assert.Equal(TrafficContent.LaneXs, pool.lines.Select(l => l.Position.X));
+        // Four lanes of 3.5 m, two each side of the centre line, and the widest car inside the asphalt.
+        Assert.Equal([-5.25f, -1.75f, 1.75f, 5.25f], pool.lines.Select(l => l.Position.X));
+        float widest = TrafficFleet.Models.Max(m => m.Shape.HalfWidth);
+        Assert.True(5.25f + widest < RoadGeometry.AsphaltHalfWidth, $"a {widest * 2f} m car leaves the road");
         Assert.Equal(TrafficFleet.Models.Sum(m => m.Count), pool._trafficCars.Count);
         Assert.InRange(pool._trafficCars.Count, 20, 28);
         Assert.True(pool._trafficCars.Select(c => c.Name).Distinct().Count() >= 6);

@@ -1,0 +1,7 @@
+namespace Overtake.Platform.Ads;
+
+public enum BannerPosition
+{
+    Top,
+    Bottom,
+}

@@ -1,0 +1,8 @@
+namespace Overtake.Platform.Analytics;
+
+public enum AnalyticsAdType
+{
+    RewardedVideo,
+    Interstitial,
+    Banner,
+}
