@@ -42,7 +42,11 @@ internal sealed class InstanceBatcher
     }
 
     /// <param name="distance">From the eye; each mesh's nearest copy decides where the mesh comes in the near-to-far order.</param>
-    public void AddSolid(RlMesh mesh, in Matrix4x4 rlModel, Vector4 color, Vector4 surface, float distance)
+    public void AddSolid(RlMesh mesh, in Matrix4x4 rlModel, Vector4 color, Vector4 surface, float distance) =>
+        AddSolid(mesh, InstanceData.Single(rlModel, color, surface), distance);
+
+    /// <summary>A copy with all its looks filled in, for a merged part.</summary>
+    public void AddSolid(RlMesh mesh, in InstanceData instance, float distance)
     {
         if (mesh.VaoId == 0)
             return;
@@ -63,11 +67,11 @@ internal sealed class InstanceBatcher
         _groupDistance[group] = MathF.Min(_groupDistance[group], distance);
         Grow(ref _solid, _solidCount + 1);
         Grow(ref _solidGroup, _solidCount + 1);
-        _solid[_solidCount] = new InstanceData { Model = rlModel, Color = color, Surface = surface };
+        _solid[_solidCount] = instance;
         _solidGroup[_solidCount++] = group;
     }
 
-    /// <summary>Solid copies are laid out by mesh, nearest mesh first; call once, after the last <see cref="AddSolid"/>.</summary>
+    /// <summary>Solid copies are laid out by mesh, nearest mesh first; call once, after the last solid copy.</summary>
     public void CloseSolid()
     {
         for (int g = 0; g < _groups; g++)
@@ -93,7 +97,7 @@ internal sealed class InstanceBatcher
         if (mesh.VaoId == 0)
             return;
         Grow(ref _ordered, _orderedCount + 1);
-        _ordered[_orderedCount] = new InstanceData { Model = rlModel, Color = color, Surface = surface };
+        _ordered[_orderedCount] = InstanceData.Single(rlModel, color, surface);
         if (_runCount > _firstSeeThroughRun && _runs[_runCount - 1].Mesh.VaoId == mesh.VaoId)
             _runs[_runCount - 1].Count++;
         else

@@ -10,9 +10,9 @@ namespace Overtake.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class InstancedSurface : IDisposable
 {
-    private const int ModelLocation = 8;
-    private const int ColorLocation = 12;
-    private const int SurfaceLocation = 13;
+    private const int SlotLocation = 1;
+    private const int ModelLocation = 4;
+    private const int LookLocation = 8;
     private const int GlFloat = 0x1406;
     private const int BufferCount = 3;
 
@@ -79,14 +79,21 @@ internal sealed unsafe class InstancedSurface : IDisposable
         int offset = first * InstanceData.Stride;
         for (int i = 0; i < 4; i++)
             Attribute(ModelLocation + i, offset + i * 16);
-        Attribute(ColorLocation, offset + InstanceData.ColorOffset);
-        Attribute(SurfaceLocation, offset + InstanceData.SurfaceOffset);
+        for (int i = 0; i < InstanceData.Slots * 2; i++)
+            Attribute(LookLocation + i, offset + InstanceData.LookOffset + i * 16);
         if (mesh.Colors == null)
         {
             // Without vertex colours the attribute reads a constant; white leaves the instance colour as it is.
             var white = Vector4.One;
             Rlgl.DisableVertexAttribute(3);
             Rlgl.SetVertexAttributeDefault(3, &white, (int)ShaderAttributeDataType.Vec4, 4);
+        }
+        if (mesh.TexCoords == null)
+        {
+            // A mesh drawn part by part has no part numbers: every vertex takes the first look.
+            var partZero = Vector4.Zero;
+            Rlgl.DisableVertexAttribute(SlotLocation);
+            Rlgl.SetVertexAttributeDefault(SlotLocation, &partZero, (int)ShaderAttributeDataType.Vec2, 2);
         }
         Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, count);
     }

@@ -109,18 +109,34 @@ internal sealed class SceneRenderer : IDisposable
     private void Collect(Vector3 eye)
     {
         _batcher.Clear();
-        // Consecutive submeshes of one renderer share its matrix; convert it once.
-        MeshRenderer? last = null;
-        Matrix4x4 model = default;
-        foreach (var item in _list.Opaque)
+        // A renderer's submeshes come one after another; they share its matrix, and where all of a
+        // part's submeshes are solid and in view, the part goes out as one copy with a look per submesh.
+        var opaque = _list.Opaque;
+        for (int start = 0, end; start < opaque.Length; start = end)
         {
-            if (!ReferenceEquals(item.Renderer, last))
+            var first = opaque[start];
+            end = start + 1;
+            while (end < opaque.Length && ReferenceEquals(opaque[end].Renderer, first.Renderer))
+                end++;
+            var model = RlSpace.Mirror(first.World);
+            var gpu = _meshes.Get(first.Mesh);
+            for (int at = start, next; at < end; at = next)
             {
-                model = RlSpace.Mirror(item.World);
-                last = item.Renderer;
+                int part = opaque[at].SubMesh / InstanceData.Slots;
+                next = at + 1;
+                while (next < end && opaque[next].SubMesh / InstanceData.Slots == part)
+                    next++;
+                if (part < gpu.Parts.Length && next - at == NonEmptySubMeshes(first.Mesh, part))
+                    AddPart(opaque[at..next], gpu.Parts[part], model, part * InstanceData.Slots, first.Distance);
+                else
+                {
+                    for (int i = at; i < next; i++)
+                    {
+                        var (color, surface) = Look(opaque[i].Material);
+                        _batcher.AddSolid(gpu.SubMeshes[opaque[i].SubMesh], model, color, surface, first.Distance);
+                    }
+                }
             }
-            var (color, surface) = Look(item.Material);
-            _batcher.AddSolid(_meshes.Get(item.Mesh).SubMeshes[item.SubMesh], model, color, surface, item.Distance);
         }
         _lamps.AddCores(_list.Lamps, eye, _batcher, _meshes);
         _batcher.CloseSolid();
@@ -129,6 +145,29 @@ internal sealed class SceneRenderer : IDisposable
             var (color, surface) = Look(item.Material);
             _batcher.AddSeeThrough(_meshes.Get(item.Mesh).SubMeshes[item.SubMesh], RlSpace.Mirror(item.World), color, surface);
         }
+    }
+
+    private void AddPart(ReadOnlySpan<DrawItem> items, Raylib_cs.Mesh part, in Matrix4x4 model, int firstSubMesh, float distance)
+    {
+        var instance = new InstanceData { Model = model };
+        foreach (var item in items)
+        {
+            var (color, surface) = Look(item.Material);
+            instance.SetLook(item.SubMesh - firstSubMesh, color, surface);
+        }
+        _batcher.AddSolid(part, instance, distance);
+    }
+
+    private static int NonEmptySubMeshes(Overtake.Engine.Rendering.Mesh mesh, int part)
+    {
+        int count = 0;
+        int last = Math.Min(mesh.SubMeshCount, (part + 1) * InstanceData.Slots);
+        for (int i = part * InstanceData.Slots; i < last; i++)
+        {
+            if (mesh.GetSubMesh(i).IndexCount > 0)
+                count++;
+        }
+        return count;
     }
 
     private static (Vector4 Color, Vector4 Surface) Look(EngineMaterial material)

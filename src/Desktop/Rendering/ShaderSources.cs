@@ -3,17 +3,26 @@ namespace Overtake.Desktop.Rendering;
 /// <summary>GLSL 330 for the lit surfaces, the sky and the edge filter; names match raylib's default attribute and uniform bindings.</summary>
 internal static class ShaderSources
 {
-    // Per copy: a model matrix in raylib space, a diffuse colour and glow plus gloss. Normals go
-    // through the cofactor matrix, which is the inverse transpose up to a scale the fragment
-    // shader normalises away; the determinant's sign keeps a mirrored copy's normals outward.
+    // Per copy: a model matrix in raylib space and four looks (diffuse colour; glow plus gloss),
+    // one per part of a merged mesh, picked by the part number each vertex carries in its first
+    // texture coordinate. Normals go through the cofactor matrix, which is the inverse transpose
+    // up to a scale the fragment shader normalises away; the determinant's sign keeps a mirrored
+    // copy's normals outward.
     public const string InstancedVertex = """
         #version 330
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        layout(location = 8) in mat4 instanceModel;
-        layout(location = 12) in vec4 instanceColor;
-        layout(location = 13) in vec4 instanceSurface;
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 1) in vec2 vertexTexCoord;
+        layout(location = 2) in vec3 vertexNormal;
+        layout(location = 3) in vec4 vertexColor;
+        layout(location = 4) in mat4 instanceModel;
+        layout(location = 8) in vec4 color0;
+        layout(location = 9) in vec4 surface0;
+        layout(location = 10) in vec4 color1;
+        layout(location = 11) in vec4 surface1;
+        layout(location = 12) in vec4 color2;
+        layout(location = 13) in vec4 surface2;
+        layout(location = 14) in vec4 color3;
+        layout(location = 15) in vec4 surface3;
         uniform mat4 matView;
         uniform mat4 matProjection;
         out vec3 fragPosition;
@@ -25,10 +34,12 @@ internal static class ShaderSources
             vec4 world = instanceModel * vec4(vertexPosition, 1.0);
             mat3 m = mat3(instanceModel);
             mat3 cofactor = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
+            int slot = int(vertexTexCoord.x + 0.5);
+            vec4 color = slot == 0 ? color0 : slot == 1 ? color1 : slot == 2 ? color2 : color3;
+            fragSurface = slot == 0 ? surface0 : slot == 1 ? surface1 : slot == 2 ? surface2 : surface3;
             fragPosition = world.xyz;
             fragNormal = cofactor * vertexNormal * sign(dot(m[0], cofactor[0]));
-            fragColor = vertexColor * instanceColor;
-            fragSurface = instanceSurface;
+            fragColor = vertexColor * color;
             gl_Position = matProjection * (matView * world);
         }
         """;
