@@ -34,22 +34,41 @@ internal sealed class SceneQueries
         var ray = new Nearest(_world.Shapes, origin, direction, maxDistance, layerMask, triggers, ignoreBody);
         foreach (int slot in _grid.Large)
             ray.Test(slot);
-        var walk = new ColumnWalk(_grid, origin, direction, maxDistance);
-        while (walk.Next(out int x, out int z, out float enter))
+        if (WithinOneColumn(origin, direction, maxDistance, out int column, out int row))
         {
-            // Columns come in order along the ray: once one starts beyond the best hit, none can beat it.
-            if (ray.Found && enter > ray.Best)
-                break;
-            foreach (int slot in _grid.CellAt(x, z))
+            // Most rays (a wheel's, say) are short and stay in one column: no walk to set up.
+            foreach (int slot in _grid.CellAt(column, row))
+                ray.Test(slot);
+        }
+        else
+        {
+            var walk = new ColumnWalk(_grid, origin, direction, maxDistance);
+            while (walk.Next(out int x, out int z, out float enter))
             {
-                if (_grid.FirstVisit(slot))
-                    ray.Test(slot);
+                // Columns come in order along the ray: once one starts beyond the best hit, none can beat it.
+                if (ray.Found && enter > ray.Best)
+                    break;
+                foreach (int slot in _grid.CellAt(x, z))
+                {
+                    if (_grid.FirstVisit(slot))
+                        ray.Test(slot);
+                }
             }
         }
         if (!ray.Found)
             return false;
         hit = MakeHit(_world.Shapes[ray.Slot], origin + direction * ray.Best, ray.Normal, ray.Best);
         return true;
+    }
+
+    private static bool WithinOneColumn(Vector3 origin, Vector3 direction, float maxDistance, out int x, out int z)
+    {
+        x = QueryGrid.Column(origin.X);
+        z = QueryGrid.Column(origin.Z);
+        if (!float.IsFinite(maxDistance))
+            return false;
+        var end = origin + direction * maxDistance;
+        return QueryGrid.Column(end.X) == x && QueryGrid.Column(end.Z) == z;
     }
 
     /// <summary>Up to <c>results.Length</c> hits, nearest first; when there are more, the nearest are kept.</summary>
