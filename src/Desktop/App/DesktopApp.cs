@@ -7,6 +7,7 @@ using Overtake.Engine.Diagnostics;
 using Overtake.Engine.Hosting;
 using Overtake.Engine.Rendering;
 using Overtake.Engine.Scenes;
+using Overtake.Game.Content;
 using Raylib_cs;
 
 namespace Overtake.Desktop.App;
@@ -14,17 +15,31 @@ namespace Overtake.Desktop.App;
 /// <summary>The window app: opens the store and the window, runs frames until asked to quit, then shuts down in a safe order.</summary>
 public sealed class DesktopApp(Options options)
 {
+    private readonly OvertakeGame _game = new();
     private int _windowFps = 60;
     private int _appliedTarget;
 
     public int Run()
     {
-        using var storage = Storage.Open(options.DataDir);
+        using var signals = new QuitSignals();
+        Storage storage;
+        try
+        {
+            storage = Storage.Open(options.DataDir);
+        }
+        catch (Overtake.Engine.Storage.DataFolderException e)
+        {
+            Cli.Terminal.Error($"overtake: {e.Message}");
+            return CliRequest.UsageExitCode;
+        }
+
+        using var _ = storage;
         if (options.Seed is { } seed)
             Rng.Seed(seed);
 
-        var host = EngineSetup.CreateHost();
+        var host = EngineSetup.CreateHost(_game);
         EngineSetup.AddServices(host, storage.Folder, options);
+        AdsSetup.Install(options, storage.Folder);
         if (!EngineSetup.RequestStartScene(host, options.Scene))
         {
             Terminal.Error($"overtake: no scene named '{options.Scene}'");
@@ -32,6 +47,7 @@ public sealed class DesktopApp(Options options)
             return 2;
         }
 
+        Overtake.Game.Content.Notices.StoreNoticeContent.Install();
         OpenWindow();
         var devices = Devices.AddSystems(host);
         SceneRenderer? renderer = null;
@@ -45,7 +61,7 @@ public sealed class DesktopApp(Options options)
             Screen.FullScreen |= options.FullScreen;
             Screen.Width = Raylib.GetRenderWidth();
             Screen.Height = Raylib.GetRenderHeight();
-            exitCode = RunFrames(host, renderer, ui, overlay, storage.Folder);
+            exitCode = RunFrames(host, renderer, ui, overlay, storage.Folder, signals);
         }
         catch (Exception e)
         {
@@ -90,22 +106,23 @@ public sealed class DesktopApp(Options options)
         Raylib.SetTargetFPS(_appliedTarget > 0 ? _appliedTarget : _windowFps);
     }
 
-    private int RunFrames(EngineHost host, SceneRenderer renderer, UiRenderer ui, FrameOverlay overlay, string dataFolder)
+    private int RunFrames(EngineHost host, SceneRenderer renderer, UiRenderer ui, FrameOverlay overlay, string dataFolder, QuitSignals signals)
     {
         var window = new WindowWatch();
         var timer = new FrameTimer();
         var world = RenderWorld.For(host);
-        var demo = options.Autopilot ? new DemoDriver(options.Seed ?? 1) : null;
+        if (options.Autopilot)
+            _game.UseAutopilot(options.Seed ?? 1);
         var frameLog = options.FrameLogPath is { } logPath ? new Diagnostics.FrameLog(logPath) : null;
         try
         {
-            while (!Raylib.WindowShouldClose() && !host.QuitRequested)
+            while (!Raylib.WindowShouldClose() && !host.QuitRequested && !signals.QuitRequested)
             {
                 timer.BeginFrame();
                 window.Update(host);
                 host.Tick();
                 FollowTargetFrameRate();
-                demo?.Update();
+                _game.AfterTick();
                 if (host.QuitRequested)
                     break;
                 if (Raylib.IsKeyPressed(KeyboardKey.F3))

@@ -31,5 +31,8 @@ public static class Prefs
 
     public static void DeleteAll() => Current.DeleteAll();
 
-    public static void Save() => Current.Save();
+    public static bool Save() => Current.Save();
+
+    /// <summary>Every save until the scope ends becomes one save at its end.</summary>
+    public static IDisposable DeferSaves() => Current.DeferSaves();
 }

@@ -3,7 +3,10 @@ using System.Text;
 
 namespace Overtake.Engine.UI;
 
-/// <summary>Parsed composite formats shared by every label; formats are few, so the table stays small (and is capped).</summary>
+/// <summary>
+/// Parsed composite formats shared by every label. Formats are few; should something feed in made-up
+/// ones, the full table starts over rather than refusing newcomers, so the formats in use come back.
+/// </summary>
 internal static class SharedFormats
 {
     private const int Capacity = 512;
@@ -15,8 +18,9 @@ internal static class SharedFormats
         if (Formats.TryGetValue(format, out var parsed))
             return parsed;
         parsed = CompositeFormat.Parse(format);
-        if (Formats.Count < Capacity)
-            Formats.TryAdd(format, parsed);
+        if (Formats.Count >= Capacity)
+            Formats.Clear();
+        Formats.TryAdd(format, parsed);
         return parsed;
     }
 }

@@ -16,6 +16,7 @@ public static class GameScenes
         Register(scenes, SceneTable.TrafficPreview, Traffic.TrafficPreviewScene.Build);
         Register(scenes, SceneTable.CarPartsPreview, CarParts.CarPartsPreviewScene.Build);
         Register(scenes, SceneTable.CarPartsPreviewRear, CarParts.CarPartsPreviewScene.BuildRear);
+        Register(scenes, SceneTable.AdsPreview, Ads.AdsPreviewScene.Build);
     }
 
     private static void Register(SceneSystem scenes, SceneEntry scene, Action<Scene> build)

@@ -12,9 +12,10 @@ namespace Overtake.Game.Progress;
 public static class StoredKeys
 {
     // Progress: the facade in ZT_API is their only writer.
-    public static readonly IntKey Currency = new("Currency");
-    public static readonly IntKey PremiumCurrency = new("PremiumCurrency");
-    public static readonly IntKey PlayerExp = new("PlayerExp");
+    // A negative balance can only come from outside the game; it reads as 0 and is logged once.
+    public static readonly IntKey Currency = new("Currency", 0, 0);
+    public static readonly IntKey PremiumCurrency = new("PremiumCurrency", 0, 0);
+    public static readonly IntKey PlayerExp = new("PlayerExp", 0, 0);
 
     /// <summary>UTC Unix seconds, as decimal text, until which experience gains are doubled.</summary>
     public static readonly StringKey XPBoostActiveUntil = new("XPBoostActiveUntil", "0");
@@ -97,6 +98,18 @@ public static class StoredKeys
     public static readonly IntKey Shadows = new("Shadows", 0);
 
     // Ads.
+    /// <summary>1: no banner and no interstitial of any kind; rewarded videos stay. Written once by the store's simulated purchase.</summary>
+    public static readonly IntKey RemoveAds = new("RemoveAds", 0, 0, 1);
+
+    /// <summary>1: the next return from the background shows no ad (set when a rewarded video pays out).</summary>
+    public static readonly IntKey SuppressAppResumeAd = new("SuppressAppResumeAd", 0, 0, 1);
+
+    /// <summary>1 while an in-game interstitial owns the screen: no curtain and no return ad.</summary>
+    public static readonly IntKey InternalInterstitialActive = new("InternalInterstitialActive", 0, 0, 1);
+
+    /// <summary>Nonzero once an app-start ad has come on screen; opens the return-ad gate.</summary>
+    public static readonly IntKey AppStartShownOnce = new("AppStart_ShownOnce");
+
     /// <summary>Show an interstitial on the next return to the main menu.</summary>
     public static readonly IntKey PendingMainMenuInter = new("PendingMainMenuInter", 0, 0, 1);
 
@@ -110,4 +123,23 @@ public static class StoredKeys
     /// from the remote switch list; never written counts as enabled, and any nonzero value enables.
     /// </summary>
     public static readonly IntKey PlacementSwitch = new("", 1);
+
+    // Rewards and in-game ad placements.
+    /// <summary>Car-browsing arrow clicks over the player's lifetime (the garage's staged flow overwrites it with its own count).</summary>
+    public static readonly IntKey CarSelectionArrowClicksLifetime = new("CarSelection_ArrowClicks_Lifetime", 0, 0, int.MaxValue);
+
+    /// <summary>The rewarded streak's place in its cycle of six.</summary>
+    public static readonly IntKey AdCounter = new("AdCounter", 0, 0, 5);
+
+    /// <summary>The daily carousel's entry for the next claim; its reader holds it to the list it has.</summary>
+    public static readonly IntKey DailyCarouselIndex = new("DailyCarouselIndex");
+
+    /// <summary>The last daily claim as ISO 8601 local time with its offset ("O" format); absent: never claimed.</summary>
+    public static readonly StringKey DailyCarouselTime = new("DailyCarouselTime");
+
+    /// <summary>1 once any daily claim has been made; never written as 0.</summary>
+    public static readonly IntKey RewardOpenedToday = new("RewardOpenedToday", 0, 0, 1);
+
+    /// <summary>Nitro charges won in the daily carousel; a race spends one for a car without nitro.</summary>
+    public static readonly IntKey NitroCharges = new("NitroCharges", 0, 0, int.MaxValue);
 }

@@ -9,6 +9,7 @@ using Overtake.Engine.Routines;
 using Overtake.Engine.Scenes;
 using Overtake.Engine.Storage;
 using Overtake.Engine.Timing;
+using Overtake.Game.Ads.Delivery;
 using Overtake.Game.Progress;
 using Overtake.Platform.Vehicles;
 
@@ -152,6 +153,7 @@ public sealed class ZT_GamePlayHandler : Behaviour
     {
         gameStarted = false;
         OnPlayerDied?.Invoke(crashedPlayer, scores);
+        SceneObject.FindObjectOfType<BannerController>()?.DestroyBanner();
         FreezeGameplayHard();
         if (crashedUIPrefab is not null)
         {
@@ -188,7 +190,7 @@ public sealed class ZT_GamePlayHandler : Behaviour
     /// run, and saves it. The crash screen's end is not the only way out of a run: a restart, the
     /// main menu or quitting can come first, and each of them stores an ended run on its way out.
     /// </summary>
-    private void StoreScore()
+    public void StoreScore()
     {
         if (_scoreStored || player is null)
             return;

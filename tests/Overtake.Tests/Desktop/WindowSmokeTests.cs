@@ -16,13 +16,13 @@ public sealed class WindowSmokeTests : IDisposable
     public void Dispose() => _data.Dispose();
 
     [DisplayTheory]
-    [InlineData("CarMainMenu")]
-    [InlineData("HighwayDesert")]
-    public void The_window_draws_the_scene_saves_a_screenshot_and_quits_cleanly(string scene)
+    [InlineData("CarMainMenu", false)]
+    [InlineData("HighwayDesert", true)]
+    public void The_window_draws_the_scene_saves_a_screenshot_and_quits_cleanly(string scene, bool autopilot)
     {
         string shot = Path.Combine(_data.Path, "shot.png");
-        var (exit, output) = Run("--data-dir", _data.Path, "--scene", scene, "--size", "640x360", "--seed", "7",
-            "--screenshot", shot, "--at", "1.5");
+        string[] args = ["--data-dir", _data.Path, "--scene", scene, "--size", "640x360", "--seed", "7", "--screenshot", shot, "--at", "1.5"];
+        var (exit, output) = Run(autopilot ? [.. args, "--autopilot"] : args);
 
         Assert.True(exit == 0, $"exit code {exit}:\n{output}");
         Assert.Contains($"[Screenshot] Saved {shot}", output);

@@ -1,8 +1,10 @@
 using Overtake.Engine.Core;
 using Overtake.Engine.Scenes;
 using Overtake.Engine.UI;
+using Overtake.Game.Content.Ads;
 using Overtake.Game.Content.Race;
 using Overtake.Game.Content.RaceUi;
+using Overtake.Game.Content.Rewards;
 using Overtake.Game.Garage;
 using Overtake.Game.Race.TestDrive;
 using Overtake.Game.Race.Ui;
@@ -46,8 +48,9 @@ public static class MainMenuScene
         var (loading, bar) = LoadingContent.Build(root, ModeNames, LocationNames());
         // Built by the race's screens, on a canvas of its own; its back button returns to the garage.
         var options = OptionsMenuContent.Build(garage, nameof(ZT_MainMenuHandler.ShowCarSelection));
-        // For the ad layer: the streak's test-drive offer goes under "Test Drive".
-        new SceneObject("Test Drive", root).AddComponent<RectTransform>().Set(UiPlace.Fill);
+        var ads = AdsSceneContent.Build();
+        var testDrive = new SceneObject(StreakContent.TestDriveNodeName, root).AddComponent<RectTransform>().Set(UiPlace.Fill);
+        var streak = StreakContent.Build(car.Controls.Transform, testDrive.Transform, ads.Buttons);
 
         garage.carSelectionMenu = car.Panel;
         garage.modsSelectionMenu = modes.Panel;
@@ -83,12 +86,18 @@ public static class MainMenuScene
         car.Credits.onClick.AddListener(() => garage.EnableMenu(garage.creditsMenu));
         var offers = canvas.SceneObject.AddComponent<FollowVisibility>();
         offers.follow = car.WatchAd.SceneObject;
-        offers.targets = [car.TestDriveOffer.SceneObject];
+        offers.targets = [car.TestDriveOffer.SceneObject, streak.OneRaceTestDrive.SceneObject];
+        car.WatchAd.onClick.AddListener(ads.Buttons.OnWatchAdForTuningBonus);
+        car.TestDriveOffer.onClick.AddListener(ads.Buttons.OnWatchAdForTestDrive);
+        NitroOfferContent.Build(mods.upgradesClass!.Transform, mods.modCarPanel!, ads.Buttons);
+        DailyRewardContent.Build();
 
         var loans = controller.AddComponent<TestDriveManager>();
         loans.playButtonText = car.PlayLabel;
         controller.AddComponent<TestDriveChecker>().playButtonText = car.PlayLabel;
 
+        AdsContent.AddStore(root, car.Controls.Transform, garage);
+        AdsContent.AddBanner();
         NoticeContent.Build();
         var fade = new SceneObject("Screen Fade").AddComponent<ScreenFade>();
         fade.startCovered = true;
@@ -96,6 +105,9 @@ public static class MainMenuScene
         var opener = fade.SceneObject.AddComponent<FadeUpOnStart>();
         opener.screenFade = fade;
         opener.randomEffects = [FadeEffect.Black, FadeEffect.Iris, FadeEffect.HorizontalWipe];
+
+        var menuGroup = canvas.SceneObject.AddComponent<CanvasGroup>();
+        GarageAdsContent.Build(menuGroup, fade, camera, ads.Interstitials, [car.Previous, car.Next]);
     }
 
     private static string[] LocationNames()

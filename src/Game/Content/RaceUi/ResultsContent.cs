@@ -1,13 +1,16 @@
 using System.Numerics;
 using Overtake.Engine.Core;
 using Overtake.Engine.UI;
+using Overtake.Game.Ads;
+using Overtake.Game.Garage;
 using Overtake.Game.Race.Ui;
 
 namespace Overtake.Game.Content.RaceUi;
 
 /// <summary>
 /// The results: a panel with the score, the four statistics and their coins, the total, the
-/// first x3 offer and restart; beside it a card with the second x3 offer and its "no thanks".
+/// first x3 offer and restart; beside it a card with the second x3 offer that slides in a few
+/// seconds later and can be skipped once its countdown has run.
 /// </summary>
 public static class ResultsContent
 {
@@ -27,7 +30,9 @@ public static class ResultsContent
             UiPlace.Centered(new Vector2(PanelWidth, 800f), new Vector2(-total * 0.5f + PanelWidth * 0.5f, -50f)), UiPalette.PanelSolid);
         Ui.Label(panel.Transform, "Results Title", "RESULTS", UiPlace.At(UiAnchor.TopLeft, new Vector2(48f, 30f), new Vector2(500f, 70f)),
             UiPalette.FontTitle, TextAlignment.MiddleLeft, bold: true);
-        results.subTotalMoney = RaceUiKit.CoinAmount(panel.Transform, "Run Coins", UiPlace.At(UiAnchor.TopRight, new Vector2(-48f, 30f), new Vector2(400f, 70f)), UiPalette.FontTitle);
+        // Blank until the x3 reward is paid; then it carries the tripled total.
+        results.subTotalMoney = Ui.Label(panel.Transform, "Tripled Total", "", UiPlace.At(UiAnchor.TopRight, new Vector2(-48f, 30f), new Vector2(400f, 70f)),
+            UiPalette.FontTitle, TextAlignment.MiddleRight, UiPalette.Coin, bold: true);
 
         RaceUiKit.Caption(panel.Transform, "Score Caption", "SCORE", UiPlace.At(UiAnchor.TopCenter, new Vector2(0f, 116f), new Vector2(400f, 30f)), TextAlignment.TopCenter);
         results.totalScore = Ui.Label(panel.Transform, "Total Score", "0", UiPlace.At(UiAnchor.TopCenter, new Vector2(0f, 146f), new Vector2(800f, 104f)),
@@ -57,6 +62,9 @@ public static class ResultsContent
         results.restartButton = restart.SceneObject;
 
         Card(content.Transform, results, total);
+        var timer = canvas.SceneObject.AddComponent<TimerTo3X>();
+        timer.uiSlideAnimation = results.SkipBtn!.GetComponent<ZT_UIButtonSlideAnimation>();
+        results.TimerTo3X = timer;
         content.SceneObject.SetActive(false);
         return results;
     }
@@ -89,12 +97,20 @@ public static class ResultsContent
         var watch = RaceUiKit.Button(card.Transform, "Reward3X_2", "WATCH VIDEO", UiPlace.At(UiAnchor.BottomCenter, new Vector2(0f, -96f), new Vector2(360f, 84f)),
             UiButtonStyle.Primary, results, nameof(ZT_UIGameOverPanel.ShowRewardedAd));
         results.Reward3X_2 = watch.SceneObject;
-        var skip = RaceUiKit.Button(card.Transform, "SkipBtn", "NO THANKS", UiPlace.At(UiAnchor.BottomCenter, new Vector2(0f, -24f), new Vector2(360f, 60f)),
-            UiButtonStyle.Secondary, results, nameof(ZT_UIGameOverPanel.SkipOffer));
+        var skip = RaceUiKit.Button(card.Transform, "Skip Button", "SKIP", UiPlace.At(UiAnchor.BottomCenter, new Vector2(0f, -24f), new Vector2(360f, 60f)),
+            UiButtonStyle.Secondary, null, null);
         var skipImage = skip.SceneObject.GetComponent<Image>()!;
         skipImage.outline = false;
         skipImage.color = UiPalette.PanelLight;
-        skip.Transform.Find("Label")!.SceneObject.GetComponent<Text>()!.fontSize = UiPalette.FontLabel;
-        results.SkipBtn = skip.SceneObject;
+        var skipLabel = skip.Transform.Find("Label")!.SceneObject.GetComponent<Text>()!;
+        skipLabel.fontSize = UiPalette.FontLabel;
+
+        // The card is the skip control: skipping puts the whole second offer away.
+        var skipper = card.SceneObject.AddComponent<SimpleSkipButton>();
+        skipper.skipButton = skip;
+        skipper.skipText = skipLabel;
+        var slide = card.SceneObject.AddComponent<ZT_UIButtonSlideAnimation>();
+        slide.hiddenOffset = new Vector2(CardWidth + 600f, 0f);
+        results.SkipBtn = card.SceneObject;
     }
 }

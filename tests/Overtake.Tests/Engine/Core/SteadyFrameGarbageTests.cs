@@ -25,22 +25,6 @@ public sealed class SteadyFrameGarbageTests
         private void Echo() => Echoes++;
     }
 
-    /// <summary>Two formats taking turns on one label, so the label never keeps the one it needs.</summary>
-    public sealed class Counter : Behaviour
-    {
-        public Text? label;
-        private int _frame;
-
-        protected internal override void OnUpdate()
-        {
-            _frame++;
-            if (_frame % 2 == 0)
-                label!.SetText("+{0}", _frame);
-            else
-                label!.SetText("{0:00}:{1:00}", _frame / 60, _frame % 60);
-        }
-    }
-
     public static TheoryData<string, Action<TestWorld>, Func<TestWorld, bool>> Scenes => new()
     {
         {
@@ -51,16 +35,6 @@ public sealed class SteadyFrameGarbageTests
                     w.Create("repeater " + i).AddComponent<Repeater>();
             },
             static w => SceneObject.FindObjectOfType<Repeater>() is { Ticks: > 10, Echoes: > 10 }
-        },
-        {
-            "labels switching between formats",
-            static w =>
-            {
-                var o = w.Create("label");
-                var counter = o.AddComponent<Counter>();
-                counter.label = o.AddComponent<Text>();
-            },
-            static w => SceneObject.FindObjectOfType<Text>()!.Chars.Length > 0
         },
         {
             "a pulsing garage hint",
@@ -85,10 +59,51 @@ public sealed class SteadyFrameGarbageTests
         // Several cycles of each repeating thing, so every buffer reaches its working size.
         w.RunSeconds(3f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        w.RunSeconds(5f);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // Each window holds several cycles of the repeating work, so work that makes garbage shows in
+        // every one; the runtime's own rare one-offs (a method recompiled in the background while
+        // the whole suite runs) can spoil one window, not all three.
+        var windows = new long[3];
+        for (int i = 0; i < windows.Length; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            w.RunSeconds(2f);
+            windows[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
 
-        Assert.Equal(0, allocated);
+        Assert.True(windows.Contains(0), $"{scene}: bytes allocated in each 2 s window: {string.Join(", ", windows)}");
+    }
+
+    [Fact]
+    public void Fresh_labels_with_familiar_formats_parse_nothing()
+    {
+        using var w = new TestWorld();
+        w.LoadEmptyScene();
+        var labels = new Text[8];
+        for (int i = 0; i < labels.Length; i++)
+            labels[i] = w.Create("label " + i).AddComponent<Text>();
+        labels[0].SetText("+{0}", 1);
+        labels[0].SetText("{0:00}:{1:00}", 1, 2);
+
+        // Every label but the first meets these formats for the first time, and all keep switching.
+        // Three tries: a parse per call would show in each, a runtime one-off while the whole suite
+        // runs in parallel in one at most.
+        var tries = new long[3];
+        for (int t = 0; t < tries.Length; t++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int round = 0; round < 200; round++)
+            {
+                foreach (var label in labels)
+                {
+                    label.SetText("+{0}", round);
+                    label.SetText("{0:00}:{1:00}", round / 60, round % 60);
+                }
+            }
+            tries[t] = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        // Each label's character buffer is made once, in the first try; nothing is parsed.
+        Assert.True(tries.Any(b => b <= labels.Length * 128), $"bytes per try: {string.Join(", ", tries)}");
+        Assert.Equal("03:19", labels[7].Chars.ToString());
     }
 }

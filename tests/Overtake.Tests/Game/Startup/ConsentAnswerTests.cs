@@ -3,6 +3,7 @@ using Overtake.Engine.Core;
 using Overtake.Engine.Diagnostics;
 using Overtake.Engine.Scenes;
 using Overtake.Engine.Storage;
+using Overtake.Game.Ads.Delivery;
 using Overtake.Game.Startup;
 using Overtake.Tests.Engine.Storage;
 
@@ -73,7 +74,7 @@ public sealed class ConsentAnswerTests
         Assert.Same(gate, InternetGatekeeper.Instance);
         Assert.Single(SceneObject.FindObjectsOfType<InternetGatekeeper>(includeInactive: true));
         Assert.Single(SceneObject.FindObjectsOfType<RemoteConfigsHandler>(includeInactive: true));
-        Assert.Single(SceneObject.FindObjectsOfType<DirectHandOver>(includeInactive: true));
+        Assert.Single(SceneObject.FindObjectsOfType<AppStartInterstitial>(includeInactive: true));
         Assert.Null(rig.Loader);
     }
 

@@ -59,11 +59,12 @@ public sealed class ZT_UIGameOverPanelTests : IDisposable
     }
 
     [Fact]
-    public void TheRewardPaysTwiceTheRunAgainAndPutsTheOffersAway()
+    public void TheRewardPaysTwiceTheRunAgainOnceAndPutsTheOffersAway()
     {
         EndRun(120, 40, 15, 0);
         ui.World.RunSeconds(1.1f);
         int before = ZT_API.GetCurrency();
+        Assert.Equal("", Panel.subTotalMoney!.text);
 
         Panel.GrantReward();
 
@@ -73,9 +74,9 @@ public sealed class ZT_UIGameOverPanelTests : IDisposable
         Assert.False(Panel.Reward3X_2!.ActiveSelf);
         Assert.False(Panel.SkipBtn!.ActiveSelf);
 
-        // The panel keeps no record of a grant: a second payout credits again.
+        // One run triples once, however many payouts reach the panel.
         Panel.GrantReward();
-        Assert.Equal(before + 700, ZT_API.GetCurrency());
+        Assert.Equal(before + 350, ZT_API.GetCurrency());
     }
 
     [Fact]

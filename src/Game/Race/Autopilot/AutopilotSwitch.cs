@@ -1,14 +1,12 @@
-using Overtake.Game.Race;
-using Overtake.Game.Race.Autopilot;
+namespace Overtake.Game.Race.Autopilot;
 
-namespace Overtake.Desktop.App;
-
-/// <summary>With --autopilot, hands every race's player car to the autopilot (demos and screenshots).</summary>
-internal sealed class DemoDriver(int seed)
+/// <summary>Once switched on, hands every race's player car to the autopilot (demos and screenshots).</summary>
+public sealed class AutopilotSwitch(int seed)
 {
     private RaceAutopilot? _driver;
     private ZT_GamePlayHandler? _race;
 
+    /// <summary>Once a frame: a new race gets a fresh autopilot, and a car that lost it gets it back.</summary>
     public void Update()
     {
         var race = ZT_GamePlayHandler.Instance;
