@@ -17,6 +17,7 @@ public static class ResultsContent
     private const float PanelWidth = 1000f;
     private const float CardWidth = 440f;
     private const float Between = 40f;
+    private const float PanelHeight = 960f;
 
     public static ZT_UIGameOverPanel Build(ZT_UIOptionsHandler pauseMenu)
     {
@@ -27,7 +28,7 @@ public static class ResultsContent
 
         float total = PanelWidth + Between + CardWidth;
         var panel = Ui.Panel(content.Transform, "Results Panel",
-            UiPlace.Centered(new Vector2(PanelWidth, 800f), new Vector2(-total * 0.5f + PanelWidth * 0.5f, -50f)), UiPalette.PanelSolid);
+            UiPlace.Centered(new Vector2(PanelWidth, PanelHeight), new Vector2(-total * 0.5f + PanelWidth * 0.5f, -40f)), UiPalette.PanelSolid);
         Ui.Label(panel.Transform, "Results Title", "RESULTS", UiPlace.At(UiAnchor.TopLeft, new Vector2(48f, 30f), new Vector2(500f, 70f)),
             UiPalette.FontTitle, TextAlignment.MiddleLeft, bold: true);
         // Blank until the x3 reward is paid; then it carries the tripled total.
@@ -48,6 +49,8 @@ public static class ResultsContent
             UiPalette.FontBody, TextAlignment.MiddleLeft, bold: true);
         results.totalMoney = RaceUiKit.CoinAmount(panel.Transform, "Total Money", UiPlace.At(UiAnchor.TopRight, new Vector2(-48f, 574f), new Vector2(400f, 70f)), UiPalette.FontTitle);
 
+        results.runChart = RunChartContent.Build(panel.Transform, UiPlace.At(UiAnchor.TopCenter, new Vector2(0f, 656f), new Vector2(PanelWidth - 96f, 150f)));
+
         var offer = RaceUiKit.Button(panel.Transform, "Reward3X", "", UiPlace.At(UiAnchor.BottomLeft, new Vector2(48f, -40f), new Vector2(420f, 96f)),
             UiButtonStyle.Secondary, results, nameof(ZT_UIGameOverPanel.ShowRewardedAd));
         offer.SceneObject.GetComponent<Image>()!.outlineColor = UiPalette.Coin;
@@ -59,6 +62,7 @@ public static class ResultsContent
         var restart = RaceUiKit.Button(panel.Transform, "Restart Button", "RESTART", UiPlace.At(UiAnchor.BottomRight, new Vector2(-48f, -40f), new Vector2(420f, 96f)),
             UiButtonStyle.Primary, pauseMenu, nameof(ZT_UIOptionsHandler.RestartGame));
         restart.isDefault = true;
+        InterstitialPlacementButton.Bind(restart, ButtonPlacements.PlayAgainCrashed);
         results.restartButton = restart.SceneObject;
 
         Card(content.Transform, results, total);

@@ -73,7 +73,7 @@ public sealed class MenuKeys : Behaviour
 
     protected override void OnUpdate()
     {
-        if (Consumed || ZT_UIInfoDisplayer.Instance is { BlocksKeys: true } || (!modal && ModalOpen))
+        if (Consumed || ZT_UIInfoDisplayer.Instance is { BlocksKeys: true } || (!modal && ModalOpen) || Ads.AdScreens.Covering)
             return;
         FollowPointer();
         if (Input.GetButtonDown("Cancel"))

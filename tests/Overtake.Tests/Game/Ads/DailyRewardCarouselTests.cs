@@ -1,9 +1,12 @@
 using Overtake.Engine.Core;
 using Overtake.Engine.Diagnostics;
+using Overtake.Engine.Input;
 using Overtake.Engine.Storage;
 using Overtake.Game.Ads;
+using Overtake.Game.Content.Ads;
 using Overtake.Game.Progress;
 using Overtake.Platform.Ads;
+using Overtake.Platform.Ads.House;
 using Overtake.Tests.Game.Garage.Menu;
 using Kind = Overtake.Game.Ads.DailyRewardCarousel.RewardKind;
 using RewardData = Overtake.Game.Ads.DailyRewardCarousel.RewardData;
@@ -246,5 +249,21 @@ public sealed class DailyRewardCarouselTests : IDisposable
         menu.Run(2f);
         Assert.Equal(1200, ZT_API.GetCurrency());
         Assert.Equal(["ClaimDailyReward", "ClaimDailyReward"], network.RewardedShown);
+    }
+
+    [Fact]
+    public void Enter_that_closes_the_finished_video_does_not_also_press_the_plain_claim_under_it()
+    {
+        var house = AdsContent.InstallNetwork(HouseAdMode.Instant, null, seed: 1);
+        Open(Coins(1500));
+        Carousel.claimDoubleButton!.Click();
+        Assert.True(menu.World.RunUntil(() => house.Screen is { CanClose: true }, 30f));
+
+        menu.Tap(Key.Enter);
+        menu.Run(1f);
+
+        Assert.Null(house.Screen);
+        Assert.Equal(1500, ZT_API.GetCurrency());
+        Assert.True(Carousel.rewardDetailsUI!.ActiveSelf);
     }
 }
