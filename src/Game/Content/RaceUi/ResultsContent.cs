@@ -63,6 +63,7 @@ public static class ResultsContent
             UiButtonStyle.Primary, pauseMenu, nameof(ZT_UIOptionsHandler.RestartGame));
         restart.isDefault = true;
         KeyGlyphs.Inside(restart.Transform, "ENTER", "A");
+        InterstitialPlacementButton.Bind(restart, ButtonPlacements.PlayAgainCrashed);
         results.restartButton = restart.SceneObject;
 
         Card(content.Transform, results, total);
