@@ -19,6 +19,12 @@ internal sealed class GpuMeshCache : IDisposable
 
     public int Count => _meshes.Count;
 
+    /// <summary>Meshes uploaded since the cache was made (first uses and changed versions).</summary>
+    public long Uploads { get; private set; }
+
+    /// <summary>Meshes released for not being drawn.</summary>
+    public long Evictions { get; private set; }
+
     public void BeginFrame()
     {
         _frame++;
@@ -33,6 +39,7 @@ internal sealed class GpuMeshCache : IDisposable
             if (gpu is not null)
                 Unload(gpu);
             gpu = Upload(mesh);
+            Uploads++;
             _meshes[mesh] = gpu;
         }
         gpu.LastUsedFrame = _frame;
@@ -50,6 +57,7 @@ internal sealed class GpuMeshCache : IDisposable
         {
             Unload(_meshes[mesh]);
             _meshes.Remove(mesh);
+            Evictions++;
         }
         _stale.Clear();
     }
@@ -69,9 +77,11 @@ internal sealed class GpuMeshCache : IDisposable
     }
 
     /// <summary>
-    /// Submeshes as plain triangles (no index buffer, so no 65 535-vertex limit), mirrored into
-    /// raylib's space: x negated and each triangle's winding reversed so fronts stay fronts. With
-    /// part numbers, each vertex's first texture coordinate says which of the submeshes it is from.
+    /// Submeshes mirrored into raylib's space: x negated and each triangle's winding reversed so
+    /// fronts stay fronts. Vertices shared between triangles are sent once with 16-bit indices, so
+    /// the vertex stage (on a software rasteriser, the calling thread's work) shades each only once;
+    /// a range of more distinct vertices than 16 bits address goes out as plain triangles. With part
+    /// numbers, each vertex's first texture coordinate says which of the submeshes it is from.
     /// </summary>
     private static RlMesh UploadRange(EngineMesh mesh, int firstSubMesh, int subMeshCount, bool partNumbers)
     {
@@ -80,21 +90,14 @@ internal sealed class GpuMeshCache : IDisposable
             total += mesh.GetSubMesh(firstSubMesh + s).IndexCount;
         if (total == 0)
             return default;
-        var vertices = mesh.Vertices;
-        var normals = mesh.Normals;
-        var colors = mesh.Colors;
 
-        var m = new RlMesh(total, total / 3);
-        m.AllocVertices();
-        m.AllocNormals();
-        if (mesh.HasColors)
-            m.AllocColors();
-        if (partNumbers)
-            m.AllocTexCoords();
-        var pos = m.VerticesAs<Vector3>();
-        var nor = m.NormalsAs<Vector3>();
-        var col = mesh.HasColors ? m.ColorsAs<Color>() : default;
-        var part = partNumbers ? m.TexCoordsAs<Vector2>() : default;
+        // Each distinct (vertex, submesh) pair becomes one uploaded vertex, in first-use order.
+        var slot = new int[mesh.Vertices.Length];
+        var owner = new int[mesh.Vertices.Length];
+        Array.Fill(owner, -1);
+        var order = new List<int>(Math.Min(total, mesh.Vertices.Length));
+        var orderPart = new List<int>(order.Capacity);
+        var indices = new int[total];
         int dst = 0;
         for (int s = 0; s < subMeshCount; s++)
         {
@@ -105,14 +108,53 @@ internal sealed class GpuMeshCache : IDisposable
                 for (int k = 0; k < 3; k++, dst++)
                 {
                     int src = tris[t + (k == 0 ? 0 : 3 - k)];
-                    pos[dst] = RlSpace.Point(vertices[src]);
-                    nor[dst] = RlSpace.Point(normals[src]);
-                    if (mesh.HasColors)
-                        col[dst] = RlSpace.Color(colors[src]);
-                    if (partNumbers)
-                        part[dst] = new Vector2(s, 0f);
+                    // Part numbers differ per submesh, so a vertex is shared only within one.
+                    if (partNumbers ? owner[src] != s : owner[src] < 0)
+                    {
+                        owner[src] = s;
+                        slot[src] = order.Count;
+                        order.Add(src);
+                        orderPart.Add(s);
+                    }
+                    indices[dst] = slot[src];
                 }
             }
+        }
+        bool indexed = order.Count <= ushort.MaxValue;
+        int vertexCount = indexed ? order.Count : total;
+
+        var vertices = mesh.Vertices;
+        var normals = mesh.Normals;
+        var colors = mesh.Colors;
+        var m = new RlMesh(vertexCount, total / 3);
+        m.AllocVertices();
+        m.AllocNormals();
+        if (mesh.HasColors)
+            m.AllocColors();
+        if (partNumbers)
+            m.AllocTexCoords();
+        if (indexed)
+            m.AllocIndices();
+        var pos = m.VerticesAs<Vector3>();
+        var nor = m.NormalsAs<Vector3>();
+        var col = mesh.HasColors ? m.ColorsAs<Color>() : default;
+        var part = partNumbers ? m.TexCoordsAs<Vector2>() : default;
+        for (int v = 0; v < vertexCount; v++)
+        {
+            int src = indexed ? order[v] : order[indices[v]];
+            int sub = indexed ? orderPart[v] : orderPart[indices[v]];
+            pos[v] = RlSpace.Point(vertices[src]);
+            nor[v] = RlSpace.Point(normals[src]);
+            if (mesh.HasColors)
+                col[v] = RlSpace.Color(colors[src]);
+            if (partNumbers)
+                part[v] = new Vector2(sub, 0f);
+        }
+        if (indexed)
+        {
+            var ix = m.IndicesAs<ushort>();
+            for (int i = 0; i < total; i++)
+                ix[i] = (ushort)indices[i];
         }
         Raylib.UploadMesh(ref m, false);
         return m;
