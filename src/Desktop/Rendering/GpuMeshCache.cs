@@ -15,6 +15,9 @@ internal sealed class GpuMeshCache : IDisposable
 
     private readonly Dictionary<EngineMesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
     private readonly List<EngineMesh> _stale = [];
+    private readonly List<int> _order = [];
+    private readonly List<int> _orderPart = [];
+    private int[] _slot = [], _owner = [], _indices = [];
     private long _frame;
 
     public int Count => _meshes.Count;
@@ -62,7 +65,7 @@ internal sealed class GpuMeshCache : IDisposable
         _stale.Clear();
     }
 
-    private static GpuMesh Upload(EngineMesh mesh)
+    private GpuMesh Upload(EngineMesh mesh)
     {
         var subs = new RlMesh[mesh.SubMeshCount];
         for (int i = 0; i < subs.Length; i++)
@@ -83,7 +86,7 @@ internal sealed class GpuMeshCache : IDisposable
     /// a range of more distinct vertices than 16 bits address goes out as plain triangles. With part
     /// numbers, each vertex's first texture coordinate says which of the submeshes it is from.
     /// </summary>
-    private static RlMesh UploadRange(EngineMesh mesh, int firstSubMesh, int subMeshCount, bool partNumbers)
+    private RlMesh UploadRange(EngineMesh mesh, int firstSubMesh, int subMeshCount, bool partNumbers)
     {
         int total = 0;
         for (int s = 0; s < subMeshCount; s++)
@@ -92,12 +95,19 @@ internal sealed class GpuMeshCache : IDisposable
             return default;
 
         // Each distinct (vertex, submesh) pair becomes one uploaded vertex, in first-use order.
-        var slot = new int[mesh.Vertices.Length];
-        var owner = new int[mesh.Vertices.Length];
-        Array.Fill(owner, -1);
-        var order = new List<int>(Math.Min(total, mesh.Vertices.Length));
-        var orderPart = new List<int>(order.Capacity);
-        var indices = new int[total];
+        // Scratch kept between uploads: meshes arrive mid-drive, and their uploads make no garbage once the buffers are big enough.
+        int n = mesh.Vertices.Length;
+        Grow(ref _slot, n);
+        Grow(ref _owner, n);
+        Grow(ref _indices, total);
+        var slot = _slot;
+        var owner = _owner;
+        var indices = _indices;
+        Array.Fill(owner, -1, 0, n);
+        var order = _order;
+        var orderPart = _orderPart;
+        order.Clear();
+        orderPart.Clear();
         int dst = 0;
         for (int s = 0; s < subMeshCount; s++)
         {
@@ -158,6 +168,12 @@ internal sealed class GpuMeshCache : IDisposable
         }
         Raylib.UploadMesh(ref m, false);
         return m;
+    }
+
+    private static void Grow(ref int[] buffer, int length)
+    {
+        if (buffer.Length < length)
+            buffer = new int[Math.Max(length, buffer.Length * 2)];
     }
 
     private static void Unload(GpuMesh gpu)
