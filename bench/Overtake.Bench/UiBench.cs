@@ -1,5 +1,3 @@
-using Overtake.Game.Content;
-using Overtake.Game;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Overtake.Engine.Hosting;
@@ -7,6 +5,8 @@ using Overtake.Engine.Input;
 using Overtake.Engine.Rendering;
 using Overtake.Engine.Timing;
 using Overtake.Engine.UI;
+using Overtake.Game;
+using Overtake.Game.Content;
 
 namespace Overtake.Bench;
 
@@ -68,7 +68,7 @@ public class UiBench
             label.shadow = true;
         }
         for (int i = 0; i < 40; i++)
-            Ui.Image(hud, $"Icon{i}", UiPlace.At(UiAnchor.BottomLeft, new Vector2(20 + i * 45, -20), new Vector2(40, 40)), ImageShape.Star, UiPalette.Coin);
+            Ui.Image(hud, $"Icon{i}", UiPlace.At(UiAnchor.BottomLeft, new Vector2(20 + i * 45, -20), new Vector2(40, 40)), GameIcons.Star, UiPalette.Coin);
 
         var menu = Ui.Canvas("Menu", 5).Transform;
         var panel = Ui.Panel(menu, "Panel", UiPlace.At(UiAnchor.MiddleLeft, new Vector2(40, 0), new Vector2(700, 900)));

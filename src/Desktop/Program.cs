@@ -4,13 +4,13 @@ using Overtake.Desktop.Cli;
 var parsed = CommandLine.Parse(args);
 if (parsed.HelpRequested)
 {
-    Console.WriteLine(CommandLine.Usage);
+    Terminal.Out(CommandLine.Usage);
     return 0;
 }
 if (parsed.Error is { } error)
 {
-    Console.Error.WriteLine($"overtake: {error}");
-    Console.Error.WriteLine("Run 'overtake --help' for the options.");
+    Terminal.Error($"overtake: {error}");
+    Terminal.Error("Run 'overtake --help' for the options.");
     return 2;
 }
 if (parsed.Command == "sim")

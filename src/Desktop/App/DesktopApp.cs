@@ -7,7 +7,7 @@ using Overtake.Engine.Diagnostics;
 using Overtake.Engine.Hosting;
 using Overtake.Engine.Rendering;
 using Overtake.Engine.Scenes;
-using Overtake.Game.Race.Ui;
+using Overtake.Game.Content;
 using Raylib_cs;
 
 namespace Overtake.Desktop.App;
@@ -15,6 +15,7 @@ namespace Overtake.Desktop.App;
 /// <summary>The window app: opens the store and the window, runs frames until asked to quit, then shuts down in a safe order.</summary>
 public sealed class DesktopApp(Options options)
 {
+    private readonly OvertakeGame _game = new();
     private int _windowFps = 60;
     private int _appliedTarget;
 
@@ -24,11 +25,12 @@ public sealed class DesktopApp(Options options)
         if (options.Seed is { } seed)
             Rng.Seed(seed);
 
-        var host = EngineSetup.CreateHost();
+        var host = EngineSetup.CreateHost(_game);
         EngineSetup.AddServices(host, storage.Folder, options);
+        AdsSetup.Install(options, storage.Folder);
         if (!EngineSetup.RequestStartScene(host, options.Scene))
         {
-            Console.Error.WriteLine($"overtake: no scene named '{options.Scene}'");
+            Terminal.Error($"overtake: no scene named '{options.Scene}'");
             host.Dispose();
             return 2;
         }
@@ -72,7 +74,7 @@ public sealed class DesktopApp(Options options)
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Multisampling is a window property: the player's choice takes effect at the next start.
         var flags = ConfigFlags.ResizableWindow;
-        if (GameSettings.AntiAliasing)
+        if (_game.AntiAliasing)
             flags |= ConfigFlags.Msaa4xHint;
         if (options.MaxFps is not 0)
             flags |= ConfigFlags.VSyncHint;
@@ -98,7 +100,8 @@ public sealed class DesktopApp(Options options)
         var window = new WindowWatch();
         var timer = new FrameTimer();
         var world = RenderWorld.For(host);
-        var demo = options.Autopilot ? new DemoDriver(options.Seed ?? 1) : null;
+        if (options.Autopilot)
+            _game.UseAutopilot(options.Seed ?? 1);
         try
         {
             while (!Raylib.WindowShouldClose() && !host.QuitRequested)
@@ -107,7 +110,7 @@ public sealed class DesktopApp(Options options)
                 window.Update(host);
                 host.Tick();
                 FollowTargetFrameRate();
-                demo?.Update();
+                _game.AfterTick();
                 if (host.QuitRequested)
                     break;
                 if (Raylib.IsKeyPressed(KeyboardKey.F3))

@@ -11,10 +11,10 @@ namespace Overtake.Desktop.App;
 /// <summary>The engine host the window drives: the real clock, the game's scenes and the measuring scene.</summary>
 internal static class EngineSetup
 {
-    public static EngineHost CreateHost()
+    public static EngineHost CreateHost(OvertakeGame game)
     {
         var host = new EngineHost(new SystemRealClock());
-        GameScenes.Register(host.Scenes);
+        game.RegisterScenes(host.Scenes);
         host.Scenes.Register(CrowdScene.Name, CrowdScene.BuildIndex, CrowdScene.Build);
         return host;
     }

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Overtake.Desktop.Cli;
 
 namespace Overtake.Desktop.App;
 
@@ -23,7 +24,7 @@ internal static partial class QuietStderr
                 Close(saved);
             return call();
         }
-        Console.Error.Flush();
+        Terminal.FlushError();
         Dup2(devNull, StandardError);
         Close(devNull);
         try

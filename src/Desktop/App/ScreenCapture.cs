@@ -1,4 +1,5 @@
 using Overtake.Engine.Diagnostics;
+using Overtake.Engine.Timing;
 using Raylib_cs;
 
 namespace Overtake.Desktop.App;
@@ -33,5 +34,5 @@ internal static class ScreenCapture
     }
 
     public static string TimestampedPath(string dataFolder) =>
-        Path.Combine(dataFolder, "screenshots", $"overtake-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+        Path.Combine(dataFolder, "screenshots", $"overtake-{WallClock.LocalNow:yyyyMMdd-HHmmss-fff}.png");
 }

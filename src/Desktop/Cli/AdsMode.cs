@@ -1,9 +1,10 @@
 namespace Overtake.Desktop.Cli;
 
-/// <summary>How the simulated ad network behaves: as usual, filling at once, or never filling.</summary>
+/// <summary>How the simulated ad network behaves: as usual, filling at once, never filling, or unreliably.</summary>
 public enum AdsMode
 {
     Normal,
     Instant,
     None,
+    Flaky,
 }

@@ -16,7 +16,7 @@ public static class CommandLine
           --screenshot FILE --at SECONDS   save a picture of the window after SECONDS, then quit
           --fullscreen                     start full screen
           --size WxH                       window size (default 1280x720)
-          --ads normal|instant|none        simulated ad network behaviour
+          --ads normal|instant|none|flaky  simulated ad network behaviour
           --remote-config URL              fetch the remote configuration from URL
           --require-online                 block play with an offline notice while there is no internet
           --max-fps N                      cap the frame rate (0: no cap, no vsync)
@@ -94,10 +94,11 @@ public static class CommandLine
                         "normal" => AdsMode.Normal,
                         "instant" => AdsMode.Instant,
                         "none" => AdsMode.None,
+                        "flaky" => AdsMode.Flaky,
                         _ => null,
                     };
                     if (ads is null)
-                        return ParseResult.Fail($"--ads takes normal, instant or none, not '{value}'");
+                        return ParseResult.Fail($"--ads takes normal, instant, none or flaky, not '{value}'");
                     o = o with { Ads = ads.Value };
                     break;
                 case "--remote-config":

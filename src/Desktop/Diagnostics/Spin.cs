@@ -8,6 +8,6 @@ internal sealed class Spin : Behaviour
 {
     public float degreesPerSecond = 45f;
 
-    protected internal override void OnUpdate() =>
+    protected override void OnUpdate() =>
         Transform.Rotate(new System.Numerics.Vector3(0f, degreesPerSecond * Clock.DeltaTime, 0f));
 }

@@ -1,4 +1,5 @@
 using Overtake.Desktop.App;
+using Overtake.Desktop.Cli;
 using Overtake.Engine.Common;
 using Overtake.Engine.Diagnostics;
 using Overtake.Game.Content;
@@ -14,13 +15,13 @@ internal static class SimCommand
         var (arguments, error, help) = SimArguments.Parse(args);
         if (help)
         {
-            Console.WriteLine(SimArguments.Usage);
+            Terminal.Out(SimArguments.Usage);
             return 0;
         }
         if (arguments is null)
         {
-            Console.Error.WriteLine($"overtake sim: {error}");
-            Console.Error.WriteLine("Run 'overtake sim --help' for the options.");
+            Terminal.Error($"overtake sim: {error}");
+            Terminal.Error("Run 'overtake sim --help' for the options.");
             return 2;
         }
 
@@ -28,10 +29,10 @@ internal static class SimCommand
         Log.ConsoleEnabled = false;
         using var storage = Storage.Open(arguments.DataDir);
         if (storage.Store.ReadOnlyReason is { } readOnly)
-            Console.Error.WriteLine($"overtake sim: {readOnly}");
+            Terminal.Error($"overtake sim: {readOnly}");
         var report = RaceSimulation.Run(arguments.Options, GameScenes.Register);
         string json = Json.ToJson(report);
-        Console.WriteLine(json);
+        Terminal.Out(json);
         if (arguments.JsonPath is { } path)
         {
             try
@@ -40,7 +41,7 @@ internal static class SimCommand
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Console.Error.WriteLine($"overtake sim: cannot write {path}: {e.Message}");
+                Terminal.Error($"overtake sim: cannot write {path}: {e.Message}");
                 return 1;
             }
         }

@@ -1,6 +1,6 @@
 using System.Numerics;
-using RColor = Raylib_cs.Color;
 using Color = Overtake.Engine.Mathematics.Color;
+using RColor = Raylib_cs.Color;
 
 namespace Overtake.Desktop.UI;
 

@@ -23,7 +23,7 @@ internal sealed class ShapePainter
         var fill = e.Apply(image.color);
         var outline = e.Apply(image.outlineColor);
         float fillAmount = Math.Clamp(image.fillAmount, 0f, 1f);
-        if (image.shape >= ImageShape.Coin)
+        if (image.shape == ImageShape.Icon)
         {
             DrawIcon(image, e.Rect, toWindow, fill, fillAmount);
             return;
@@ -149,12 +149,12 @@ internal sealed class ShapePainter
 
     private void DrawIcon(Image image, UiRect rect, in Matrix3x2 m, Color color, float amount)
     {
-        if (amount <= 0f || color.A <= 0f)
+        if (amount <= 0f || color.A <= 0f || image.icon is not { } icon)
             return;
         float side = MathF.Min(rect.Width, rect.Height);
         var corner = rect.Center - new Vector2(side * 0.5f);
         var unit = Matrix3x2.CreateScale(side) * Matrix3x2.CreateTranslation(corner) * m;
-        _icons.Draw(image.shape, unit, color);
+        _icons.Draw(icon, unit, color);
     }
 
     /// <summary>Starts a scissor over the filled part; false (nothing started) when it would be empty.</summary>

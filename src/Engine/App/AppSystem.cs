@@ -71,7 +71,7 @@ public sealed class AppSystem(IReachabilitySource? reachability = null, ILinkOpe
 
     /// <summary>
     /// Finishes once <paramref name="seconds"/> of the host's real time have passed, checked at the
-    /// start of each frame; an awaiting flow resumes on the main thread later in that frame.
+    /// start of each frame; a flow awaiting it on the main thread resumes in that frame.
     /// </summary>
     public Task DelayRealtime(double seconds) =>
         _delays.Schedule(Host.Clock.RealtimeSinceStartupPrecise + Math.Max(0.0, seconds), static () => true);
@@ -83,6 +83,8 @@ public sealed class AppSystem(IReachabilitySource? reachability = null, ILinkOpe
     internal Task WhenRequestsAnswered() => Task.WhenAll(_inFlight.ConvertAll(static r => r.Completion));
 
     internal int RequestsInFlight => _inFlight.Count;
+
+    internal IReadOnlyList<HeadRequest> InFlight => _inFlight;
 
     public override void BeginFrame()
     {

@@ -1,3 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
+using Overtake.Engine.Timing;
+
 namespace Overtake.Engine.Diagnostics;
 
 /// <summary>The engine log: console, a file in the data folder, and an in-memory capture for tests.</summary>
@@ -78,6 +81,7 @@ public static class Log
         }
     }
 
+    [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The log is the console's one writer")]
     private static void WriteConsole(LogLevel level, string message)
     {
         var writer = level == LogLevel.Info ? Console.Out : Console.Error;
@@ -88,7 +92,7 @@ public static class Log
     {
         try
         {
-            file!.WriteLine($"{DateTime.UtcNow:yyyy-MM-dd HH:mm:ss.fff} {Prefix(level)}{message}");
+            file!.WriteLine($"{WallClock.UtcDateTime:yyyy-MM-dd HH:mm:ss.fff} {Prefix(level)}{message}");
         }
         catch (Exception e) when (e is IOException or ObjectDisposedException)
         {

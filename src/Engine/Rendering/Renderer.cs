@@ -1,4 +1,3 @@
-using System.Numerics;
 using Overtake.Engine.Core;
 using Overtake.Engine.Mathematics;
 
@@ -14,10 +13,6 @@ public abstract class Renderer : Behaviour
     public Material[] sharedMaterials = [];
 
     public bool castShadows = true;
-
-    /// <summary>Baked light-map slot and its scale (xy) and offset (zw); kept as data, the look is lit live.</summary>
-    public int lightmapIndex = -1;
-    public Vector4 lightmapScaleOffset = new(1f, 1f, 0f, 0f);
 
     // Private and not a setting: clones start without instances and make their own.
     private Material[]? _instances;

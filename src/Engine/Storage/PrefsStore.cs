@@ -1,4 +1,5 @@
 using Overtake.Engine.Diagnostics;
+using Overtake.Engine.Timing;
 
 namespace Overtake.Engine.Storage;
 
@@ -39,7 +40,7 @@ public sealed class PrefsStore : IDisposable
     public static PrefsStore InMemory() => new(new PrefsDocument(), null, null, null);
 
     /// <summary>Loads the store in <paramref name="folder"/>; never throws, whatever state the folder is in.</summary>
-    public static PrefsStore Open(string folder) => Open(folder, () => DateTime.UtcNow);
+    public static PrefsStore Open(string folder) => Open(folder, static () => WallClock.UtcDateTime);
 
     internal static PrefsStore Open(string folder, Func<DateTime> utcNow)
     {

@@ -7,6 +7,9 @@ public sealed class Image : Graphic
 {
     public ImageShape shape = ImageShape.Rectangle;
 
+    /// <summary>What an <see cref="ImageShape.Icon"/> image draws; shared, never changed once made.</summary>
+    public VectorIcon? icon;
+
     /// <summary>Corner radius of a rounded rectangle, reference units.</summary>
     public float cornerRadius = 20f;
 

@@ -1,6 +1,6 @@
 namespace Overtake.Engine.UI;
 
-/// <summary>What an <see cref="Image"/> draws. Icons fit the largest centred square of the rectangle.</summary>
+/// <summary>What an <see cref="Image"/> draws.</summary>
 public enum ImageShape
 {
     Rectangle,
@@ -10,23 +10,6 @@ public enum ImageShape
     /// <summary>A circle outline <see cref="Image.thickness"/> wide; radial fill draws an arc (gauges).</summary>
     Ring,
 
-    Coin,
-    ArrowLeft,
-    ArrowRight,
-    ArrowUp,
-    ArrowDown,
-    Play,
-    Pause,
-    Gear,
-    Lock,
-    Check,
-    Close,
-    Star,
-    Car,
-    Camera,
-    Home,
-    Restart,
-    Gift,
-    Video,
-    Menu,
+    /// <summary>The image's <see cref="Image.icon"/>, fitted to the largest centred square of the rectangle.</summary>
+    Icon,
 }

@@ -45,4 +45,12 @@ public static class UiNodes
         image.raycastTarget = raycastTarget;
         return image;
     }
+
+    /// <summary>An image that draws <paramref name="icon"/> in <paramref name="color"/>.</summary>
+    public static Image Icon(Transform parent, string name, UiPlace place, VectorIcon icon, Color color, bool raycastTarget = true)
+    {
+        var image = Image(parent, name, place, ImageShape.Icon, color, raycastTarget);
+        image.icon = icon;
+        return image;
+    }
 }

@@ -14,6 +14,9 @@ public static class GameScenes
         Register(scenes, SceneTable.Placeholder, PlaceholderScene.Build);
         Register(scenes, SceneTable.WorldPreview, World.WorldPreviewScene.Build);
         Register(scenes, SceneTable.TrafficPreview, Traffic.TrafficPreviewScene.Build);
+        Register(scenes, SceneTable.CarPartsPreview, CarParts.CarPartsPreviewScene.Build);
+        Register(scenes, SceneTable.CarPartsPreviewRear, CarParts.CarPartsPreviewScene.BuildRear);
+        Register(scenes, SceneTable.AdsPreview, Ads.AdsPreviewScene.Build);
     }
 
     private static void Register(SceneSystem scenes, SceneEntry scene, Action<Scene> build)

@@ -37,6 +37,9 @@ public static class Ui
     public static Image Image(Transform parent, string name, UiPlace place, ImageShape shape, Color color, bool raycastTarget = true) =>
         UiNodes.Image(parent, name, place, shape, color, raycastTarget);
 
+    public static Image Image(Transform parent, string name, UiPlace place, VectorIcon icon, Color color, bool raycastTarget = true) =>
+        UiNodes.Icon(parent, name, place, icon, color, raycastTarget);
+
     public static Text Label(Transform parent, string name, string text, UiPlace place, float fontSize = UiPalette.FontBody,
         TextAlignment alignment = TextAlignment.Center, Color? color = null, bool bold = false)
     {
@@ -58,7 +61,7 @@ public static class Ui
     }
 
     /// <summary>A button showing an icon (child "Icon") at 60% of its height.</summary>
-    public static Button IconButton(Transform parent, string name, ImageShape icon, UiPlace place, UiButtonStyle style = UiButtonStyle.Secondary)
+    public static Button IconButton(Transform parent, string name, VectorIcon icon, UiPlace place, UiButtonStyle style = UiButtonStyle.Secondary)
     {
         var button = ButtonBase(parent, name, place, style);
         float side = MathF.Min(place.Size.X, place.Size.Y) * 0.6f;
@@ -102,7 +105,7 @@ public static class Ui
         box.outline = true;
         box.outlineWidth = UiPalette.OutlineWidth;
         box.outlineColor = UiPalette.Outline;
-        var check = Image(box.Transform, "Check", UiPlace.Stretch(side * 0.15f, side * 0.15f, side * 0.15f, side * 0.15f), ImageShape.Check, UiPalette.Accent, raycastTarget: false);
+        var check = Image(box.Transform, "Check", UiPlace.Stretch(side * 0.15f, side * 0.15f, side * 0.15f, side * 0.15f), GameIcons.Check, UiPalette.Accent, raycastTarget: false);
         Label(root.Transform, "Label", label, UiPlace.Stretch(side + 20f, 0f, 0f, 0f), UiPalette.FontBody, TextAlignment.MiddleLeft);
         var toggle = root.SceneObject.AddComponent<Toggle>();
         toggle.targetGraphic = box;

@@ -97,6 +97,18 @@ public static class StoredKeys
     public static readonly IntKey Shadows = new("Shadows", 0);
 
     // Ads.
+    /// <summary>1: no banner and no interstitial of any kind; rewarded videos stay. Written once by the store's simulated purchase.</summary>
+    public static readonly IntKey RemoveAds = new("RemoveAds", 0, 0, 1);
+
+    /// <summary>1: the next return from the background shows no ad (set when a rewarded video pays out).</summary>
+    public static readonly IntKey SuppressAppResumeAd = new("SuppressAppResumeAd", 0, 0, 1);
+
+    /// <summary>1 while an in-game interstitial owns the screen: no curtain and no return ad.</summary>
+    public static readonly IntKey InternalInterstitialActive = new("InternalInterstitialActive", 0, 0, 1);
+
+    /// <summary>Nonzero once an app-start ad has come on screen; opens the return-ad gate.</summary>
+    public static readonly IntKey AppStartShownOnce = new("AppStart_ShownOnce");
+
     /// <summary>Show an interstitial on the next return to the main menu.</summary>
     public static readonly IntKey PendingMainMenuInter = new("PendingMainMenuInter", 0, 0, 1);
 

@@ -1,5 +1,6 @@
 using Overtake.Engine.Diagnostics;
 using Overtake.Engine.Storage;
+using Overtake.Engine.Timing;
 
 namespace Overtake.Game.Progress;
 
@@ -11,7 +12,7 @@ namespace Overtake.Game.Progress;
 public static class ZT_API
 {
     /// <summary>The wall clock the XP boost reads; tests set it.</summary>
-    public static Func<DateTimeOffset> UtcNow { get; set; } = static () => DateTimeOffset.UtcNow;
+    public static Func<DateTimeOffset> UtcNow { get; set; } = static () => WallClock.UtcNow;
 
     public static event Action? OnPlayerCoinsChanged;
     public static event Action? OnPlayerMoneyChanged;

@@ -9,6 +9,7 @@ using Overtake.Engine.Routines;
 using Overtake.Engine.Scenes;
 using Overtake.Engine.Storage;
 using Overtake.Engine.Timing;
+using Overtake.Game.Ads.Delivery;
 using Overtake.Game.Progress;
 using Overtake.Platform.Vehicles;
 
@@ -152,6 +153,7 @@ public sealed class ZT_GamePlayHandler : Behaviour
     {
         gameStarted = false;
         OnPlayerDied?.Invoke(crashedPlayer, scores);
+        SceneObject.FindObjectOfType<BannerController>()?.DestroyBanner();
         FreezeGameplayHard();
         if (crashedUIPrefab is not null)
         {

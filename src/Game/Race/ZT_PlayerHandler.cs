@@ -57,6 +57,10 @@ public sealed class ZT_PlayerHandler : Behaviour
     /// <summary>The coins of the run per category, once it has ended (distance, near misses, overspeed, opposite direction).</summary>
     public int[]? RunCoins { get; private set; }
 
+    /// <summary>The run so far, for readers that only show it.</summary>
+    public RunStats Stats => new(score, speed, distance, highSpeedCurrent, highSpeedTotal, opposideDirectionCurrent,
+        opposideDirectionTotal, nearMisses, combo, maxCombo, timeLeft, bombHealth, crashed);
+
     private ZT_VehicleUpgrade_Siren[] _sirens = [];
     private ZT_FixFloatingOrigin? _origin;
     private bool _originLooked;

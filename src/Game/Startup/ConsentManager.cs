@@ -4,6 +4,7 @@ using Overtake.Engine.Diagnostics;
 using Overtake.Engine.Routines;
 using Overtake.Engine.Scenes;
 using Overtake.Engine.Storage;
+using Overtake.Game.Ads.Delivery;
 using Overtake.Game.Progress;
 using Overtake.Platform.Ads;
 using Overtake.Platform.Cloud;
@@ -16,7 +17,7 @@ namespace Overtake.Game.Startup;
 /// screen and hands over to the app-start flow, which ends in <see cref="LoadNextScene"/>. Every
 /// wait has a time limit, so the main menu is always reached, with or without network.
 /// </summary>
-public sealed class ConsentManager : Behaviour
+public sealed class ConsentManager : Behaviour, ISceneHandOver
 {
     public const string ConsentKey = "ConsentDisplayed";
     public const string PersistentLoaderName = "LoadingScreen_Persistent";
@@ -185,6 +186,8 @@ public sealed class ConsentManager : Behaviour
             copy.Transform.SetParent(null, keepWorld: true);
         copy.SetActive(true);
         copy.KeepAcrossScenes();
+        if (copy.GetComponent<PersistentLoaderCleanup>() is null)
+            copy.AddComponent<PersistentLoaderCleanup>();
         PersistentLoader = copy;
     }
 

@@ -4,8 +4,8 @@ using Overtake.Engine.Rendering;
 namespace Overtake.Game.World;
 
 /// <summary>
-/// Gives a copy of a baked piece the light-map slots of the original, renderer by renderer in
-/// hierarchy order. Our surfaces are lit live, so this is the data only; nothing draws differently.
+/// Gives a copy of a baked piece the light-map slots (<see cref="LightmapSlot"/>) of the original,
+/// renderer by renderer in hierarchy order. Our surfaces are lit live, so nothing draws differently.
 /// </summary>
 public static class ZT_SetLightmapsManually
 {
@@ -25,8 +25,14 @@ public static class ZT_SetLightmapsManually
         int count = Math.Min(from.Count, to.Count);
         for (int i = 0; i < count; i++)
         {
-            to[i].lightmapIndex = from[i].lightmapIndex;
-            to[i].lightmapScaleOffset = from[i].lightmapScaleOffset;
+            var source = from[i].SceneObject.GetComponent<LightmapSlot>();
+            var slot = to[i].SceneObject.GetComponent<LightmapSlot>();
+            // Neither side baked: the copy already reads as unbaked.
+            if (source is null && slot is null)
+                continue;
+            slot ??= to[i].SceneObject.AddComponent<LightmapSlot>();
+            slot.lightmapIndex = source?.lightmapIndex ?? -1;
+            slot.lightmapScaleOffset = source?.lightmapScaleOffset ?? LightmapSlot.NoScaleOffset;
         }
         from.Clear();
         to.Clear();

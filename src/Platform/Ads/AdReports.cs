@@ -8,10 +8,9 @@ namespace Overtake.Platform.Ads;
 public sealed class AdReports
 {
     private readonly MediationService _service;
-    private readonly List<(double At, long Order, Action Raise)> _pending = [];
+    private readonly List<(double At, Action Raise)> _pending = [];
     private readonly object _gate = new();
     private readonly List<Action> _due = [];
-    private long _order;
 
     internal AdReports(MediationService service) => _service = service;
 
@@ -30,7 +29,13 @@ public sealed class AdReports
     {
         double at = _service.Now + Math.Max(0.0, seconds);
         lock (_gate)
-            _pending.Add((at, _order++, action));
+        {
+            // Kept in delivery order: by moment, then in the order made, so a close never overtakes its show.
+            int i = _pending.Count;
+            while (i > 0 && _pending[i - 1].At > at)
+                i--;
+            _pending.Insert(i, (at, action));
+        }
     }
 
     /// <summary>Drops every undelivered report (a network being replaced).</summary>
@@ -90,10 +95,8 @@ public sealed class AdReports
         double now = _service.Now;
         lock (_gate)
         {
-            if (_pending.Count == 0)
+            if (_pending.Count == 0 || _pending[0].At > now)
                 return;
-            // Oldest first, in the order they were made, so a close never overtakes its show.
-            _pending.Sort(static (a, b) => a.At != b.At ? a.At.CompareTo(b.At) : a.Order.CompareTo(b.Order));
             int n = 0;
             while (n < _pending.Count && _pending[n].At <= now)
                 n++;

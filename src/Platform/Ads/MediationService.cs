@@ -1,3 +1,4 @@
+using Overtake.Engine.App;
 using Overtake.Engine.Diagnostics;
 using Overtake.Engine.Hosting;
 
@@ -10,7 +11,7 @@ namespace Overtake.Platform.Ads;
 /// </summary>
 public sealed class MediationService : EngineSystem
 {
-    private static MediationService? cached;
+    private static readonly HostSystemCache<MediationService> Cache = new();
 
     private readonly Dictionary<string, string> _metaData = new(StringComparer.Ordinal);
     private IAdNetwork _network = NoAdNetwork.Instance;
@@ -25,22 +26,10 @@ public sealed class MediationService : EngineSystem
     }
 
     /// <summary>The current host's service, added on first use.</summary>
-    public static MediationService Current
-    {
-        get
-        {
-            var host = EngineHost.Current;
-            var c = cached;
-            if (c is not null && c.Host == host)
-                return c;
-            c = host.TryGetSystem<MediationService>() ?? host.AddSystem(new MediationService());
-            cached = c;
-            return c;
-        }
-    }
+    public static MediationService Current => Cache.Get(static _ => new MediationService());
 
     /// <summary>The service if the current host has one; never adds it.</summary>
-    public static MediationService? Existing => EngineHost.CurrentOrNull?.TryGetSystem<MediationService>();
+    public static MediationService? Existing => HostSystemCache<MediationService>.Existing;
 
     public AdReports Reports { get; }
     public InterstitialAds Interstitial { get; }
@@ -139,8 +128,7 @@ public sealed class MediationService : EngineSystem
     {
         Reports.Cancel();
         _network.Detach();
-        if (cached == this)
-            cached = null;
+        Cache.Forget(this);
     }
 
     internal void RaiseInitialized(MediationConfiguration configuration)

@@ -48,6 +48,9 @@ public sealed class ScriptedAdNetwork : IAdNetwork
     /// <summary>Every call below throws, as a broken platform layer would.</summary>
     public bool Throws { get; set; }
 
+    /// <summary>Only the show calls throw; every check and load answers normally.</summary>
+    public bool ShowThrows { get; set; }
+
     /// <summary>Revenue of the impression reported when an ad opens; null: no impression is reported.</summary>
     public double? ImpressionRevenue { get; set; }
 
@@ -125,6 +128,8 @@ public sealed class ScriptedAdNetwork : IAdNetwork
     public void ShowInterstitial(string placementName)
     {
         Record($"ShowInterstitial:{placementName}");
+        if (ShowThrows)
+            throw new InvalidOperationException("scripted show failure");
         InterstitialsShown.Add(placementName);
         var info = AdInfo.Interstitial(Name, placementName);
         if (InterstitialUsedUpByShow)
@@ -150,6 +155,8 @@ public sealed class ScriptedAdNetwork : IAdNetwork
     public void ShowRewardedVideo(string placementName)
     {
         Record($"ShowRewarded:{placementName}");
+        if (ShowThrows)
+            throw new InvalidOperationException("scripted show failure");
         RewardedShown.Add(placementName);
         var info = AdInfo.RewardedVideo(Name, placementName);
         var placement = RewardPlacement.For(placementName);

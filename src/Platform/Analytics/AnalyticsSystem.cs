@@ -1,6 +1,7 @@
 using Overtake.Engine.App;
 using Overtake.Engine.Diagnostics;
 using Overtake.Engine.Hosting;
+using Overtake.Engine.Timing;
 using Overtake.Platform.Ads;
 using Overtake.Platform.Cloud;
 
@@ -50,7 +51,7 @@ public sealed class AnalyticsSystem : EngineSystem
     public string? EventLogPath => _file?.Path;
 
     /// <summary>The wall clock stamped on each line; tests may set it.</summary>
-    internal Func<DateTime> UtcNow { get; set; } = static () => DateTime.UtcNow;
+    internal Func<DateTime> UtcNow { get; set; } = static () => WallClock.UtcDateTime;
 
     /// <summary>Starts the service and its remote configuration; later calls do nothing.</summary>
     public void Initialize()

@@ -51,7 +51,9 @@ public sealed class RemoteConfigState
         if (_pending is not { IsCompleted: true } done)
             return;
         _pending = null;
+#pragma warning disable RS0030 // the load has finished: its result is read, not waited for
         Take(done.IsCompletedSuccessfully ? done.Result : RemoteConfigLoad.Failed("remote configuration", done.Exception?.GetBaseException().Message ?? "cancelled"));
+#pragma warning restore RS0030
     }
 
     /// <summary>Replaces every value and reports the update (the scripted path of tests, and the end of a good load).</summary>
@@ -60,6 +62,13 @@ public sealed class RemoteConfigState
         _values = new Dictionary<string, string>(values, StringComparer.Ordinal);
         IsReady = true;
         SafeEvents.Raise(Updated, "[Analytics] remote configuration handler");
+    }
+
+    /// <summary>Values that were simply there, with no update reported (cached from an earlier session, say).</summary>
+    internal void ApplyQuietly(IReadOnlyDictionary<string, string> values)
+    {
+        _values = new Dictionary<string, string>(values, StringComparer.Ordinal);
+        IsReady = true;
     }
 
     internal void Reset()

@@ -1,4 +1,5 @@
 using Overtake.Engine.Scenes;
+using Overtake.Engine.Storage;
 using Overtake.Game;
 using Overtake.Game.Content;
 using Overtake.Tests.Support;
@@ -22,6 +23,8 @@ public sealed class SceneTableTests
     {
         using var world = new TestWorld();
         GameScenes.Register(world.Host.Scenes);
+        // The car-parts preview keeps its choices in a store of its own.
+        var store = Prefs.Current;
         // Loading by index proves the index is bound to the same scene as the name.
         foreach (var scene in SceneTable.All.Where(s => s.BuildIndex > 0))
         {
@@ -30,5 +33,6 @@ public sealed class SceneTableTests
             world.Step();
             Assert.Equal((scene.Name, scene.BuildIndex), (SceneManager.ActiveSceneName, SceneManager.ActiveSceneBuildIndex));
         }
+        Prefs.Use(store);
     }
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using Overtake.Engine.Physics.Geometry;
 using Overtake.Engine.Physics.Contacts;
+using Overtake.Engine.Physics.Geometry;
 
 namespace Overtake.Engine.Physics.Dynamics;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Overtake.Engine.Physics.Geometry;
 using Overtake.Engine.Physics.Contacts;
+using Overtake.Engine.Physics.Geometry;
 
 namespace Overtake.Engine.Physics.Dynamics;
 

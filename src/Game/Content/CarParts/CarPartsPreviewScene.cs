@@ -18,9 +18,6 @@ namespace Overtake.Game.Content.CarParts;
 /// </summary>
 public static class CarPartsPreviewScene
 {
-    public const string Name = "CarPartsPreview";
-    public const string RearName = "CarPartsPreviewRear";
-
     /// <summary>Car, place, yaw, and its choices: colour, finish, decals (bonnet, doors), spoiler, neon, siren, wheel.</summary>
     private static readonly (int Car, Vector3 At, float Yaw, Color Paint, int Finish, int Bonnet, int Doors, int Spoiler, int Neon, int Siren, int Wheel)[] Shows =
     [

@@ -40,8 +40,8 @@ internal static class CarSelectionContent
         var bottom = Ui.Node(controls.Transform, "Bottom Row", UiPlace.Fill);
         var c = bottom.Transform;
 
-        var previous = Arrow(c, "Previous Car", ImageShape.ArrowLeft, -560f);
-        var next = Arrow(c, "Next Car", ImageShape.ArrowRight, 560f);
+        var previous = Arrow(c, "Previous Car", GameIcons.ArrowLeft, -560f);
+        var next = Arrow(c, "Next Car", GameIcons.ArrowRight, 560f);
         var name = Ui.Label(c, "Vehicle Name", "", UiPlace.At(UiAnchor.BottomCenter, new Vector2(0.5f, 0.5f), new Vector2(0f, NameY), new Vector2(900f, 84f)),
             UiPalette.FontTitle, bold: true);
         name.shadow = true;
@@ -59,9 +59,9 @@ internal static class CarSelectionContent
         var testDrive = VideoOffer(canvas, "TEST_DRIVE", "5 MIN TEST DRIVE", Action(0, 3));
 
         var top = controls.Transform;
-        var options = GarageKit.IconButton(top, "Options Button", ImageShape.Gear, MenuIcon(2));
-        var credits = GarageKit.IconButton(top, "Credits Button", ImageShape.Star, MenuIcon(1));
-        var quit = GarageKit.IconButton(top, "Quit Button", ImageShape.Close, MenuIcon(0), garage.QuitGame);
+        var options = GarageKit.IconButton(top, "Options Button", GameIcons.Gear, MenuIcon(2));
+        var credits = GarageKit.IconButton(top, "Credits Button", GameIcons.Star, MenuIcon(1));
+        var quit = GarageKit.IconButton(top, "Quit Button", GameIcons.Close, MenuIcon(0), garage.QuitGame);
         CarStatsContent.Build(top, garage);
 
         GarageKit.Hint(top, "LEFT / RIGHT  browse     ENTER  play or buy     DRAG  turn the car     WHEEL  zoom");
@@ -85,7 +85,7 @@ internal static class CarSelectionContent
     private static UiPlace MenuIcon(int fromRight) =>
         UiPlace.At(UiAnchor.TopRight, new Vector2(-32f - fromRight * 100f, 146f), new Vector2(84f, 84f));
 
-    private static Button Arrow(Transform parent, string name, ImageShape icon, float x)
+    private static Button Arrow(Transform parent, string name, VectorIcon icon, float x)
     {
         var arrow = GarageKit.IconButton(parent, name, icon,
             UiPlace.At(UiAnchor.BottomCenter, new Vector2(0.5f, 0.5f), new Vector2(x, NameY), new Vector2(112f, 112f)));
@@ -117,7 +117,7 @@ internal static class CarSelectionContent
         label.fontSize = UiPalette.FontLabel;
         label.GetComponent<RectTransform>()!.Set(UiPlace.Stretch(84f, 14f, 16f, 44f));
         var status = Ui.Label(button.Transform, "Status", "", UiPlace.Stretch(84f, 58f, 16f, 14f), UiPalette.FontLabel * 0.8f, TextAlignment.Center, UiPalette.TextDim);
-        Ui.Image(button.Transform, "Video", UiPlace.At(UiAnchor.MiddleLeft, new Vector2(26f, 0f), new Vector2(48f, 48f)), ImageShape.Video, UiPalette.Text, raycastTarget: false);
+        Ui.Image(button.Transform, "Video", UiPlace.At(UiAnchor.MiddleLeft, new Vector2(26f, 0f), new Vector2(48f, 48f)), GameIcons.Video, UiPalette.Text, raycastTarget: false);
         var offerButton = button.SceneObject.AddComponent<RewardedOfferButton>();
         offerButton.button = button;
         offerButton.status = status;

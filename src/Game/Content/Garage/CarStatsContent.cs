@@ -24,7 +24,7 @@ internal static class CarStatsContent
 
         var badge = Ui.Panel(parent, "Locked Badge", UiPlace.At(UiAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(48f, -270f), new Vector2(230f, 64f)), UiPalette.Negative.WithAlpha(0.85f), 32f);
         badge.raycastTarget = false;
-        Ui.Image(badge.Transform, "Lock", UiPlace.At(UiAnchor.MiddleLeft, new Vector2(22f, 0f), new Vector2(34f, 34f)), ImageShape.Lock, UiPalette.Text, raycastTarget: false);
+        Ui.Image(badge.Transform, "Lock", UiPlace.At(UiAnchor.MiddleLeft, new Vector2(22f, 0f), new Vector2(34f, 34f)), GameIcons.Lock, UiPalette.Text, raycastTarget: false);
         Ui.Label(badge.Transform, "Locked", "LOCKED", UiPlace.Stretch(66f, 0f, 16f, 0f), UiPalette.FontLabel, TextAlignment.MiddleLeft, bold: true);
         stats.lockedBadge = badge.SceneObject;
         return stats;

@@ -97,14 +97,14 @@ internal static class CosmeticClasses
         float top = ItemGrid.Top + 72f;
         var (none, noneFace) = ItemGrid.Card(root, "No Decal", "NONE", ItemGrid.Cell(0, 3, Large, top), garage.ClearDecal);
         _ = none;
-        Ui.Image(noneFace, "Clear", UiPlace.Centered(new Vector2(56f, 56f)), ImageShape.Close, UiPalette.TextDim, raycastTarget: false);
+        Ui.Image(noneFace, "Clear", UiPlace.Centered(new Vector2(56f, 56f)), GameIcons.Close, UiPalette.TextDim, raycastTarget: false);
         for (int i = 0; i < designs.Length; i++)
         {
             var seller = default(ZT_UI_SetDecal);
             var (card, face) = ItemGrid.Card(root, designs[i].Name, designs[i].Name.ToUpperInvariant(), ItemGrid.Cell(i + 1, 3, Large, top), () => seller!.SetDecal());
             seller = card.SceneObject.AddComponent<ZT_UI_SetDecal>();
             seller.index = i;
-            Ui.Image(face, "Icon", UiPlace.Centered(new Vector2(60f, 60f)), ImageShape.Star, UiPalette.Accent, raycastTarget: false);
+            Ui.Image(face, "Icon", UiPlace.Centered(new Vector2(60f, 60f)), GameIcons.Star, UiPalette.Accent, raycastTarget: false);
             ItemGrid.Sell(card, seller, DecalPrice, seller.Buy);
         }
         return root.SceneObject;
@@ -115,7 +115,7 @@ internal static class CosmeticClasses
         var root = Class(panel, "Neons", "NEON", "A colour once bought stays yours on this car.");
         var (off, offFace) = ItemGrid.Card(root, "Neon Off", "OFF", ItemGrid.Cell(0, 3, Large), garage.RemoveNeon);
         _ = off;
-        Ui.Image(offFace, "Off", UiPlace.Centered(new Vector2(56f, 56f)), ImageShape.Close, UiPalette.TextDim, raycastTarget: false);
+        Ui.Image(offFace, "Off", UiPlace.Centered(new Vector2(56f, 56f)), GameIcons.Close, UiPalette.TextDim, raycastTarget: false);
         var colors = NeonParts.Colors;
         for (int i = 0; i < colors.Length; i++)
         {
@@ -141,7 +141,7 @@ internal static class CosmeticClasses
             var (card, face) = ItemGrid.Card(root, i < 0 ? "No Spoiler" : SpoilerNames[i], i < 0 ? "NONE" : SpoilerNames[i], ItemGrid.Cell(i + 1, 3, Large), () => seller!.Upgrade());
             seller = card.SceneObject.AddComponent<ZT_UI_Spoiler>();
             seller.index = index;
-            Ui.Image(face, "Icon", UiPlace.Centered(new Vector2(64f, 64f)), i < 0 ? ImageShape.Close : ImageShape.Car, i < 0 ? UiPalette.TextDim : UiPalette.Text, raycastTarget: false);
+            Ui.Image(face, "Icon", UiPlace.Centered(new Vector2(64f, 64f)), i < 0 ? GameIcons.Close : GameIcons.Car, i < 0 ? UiPalette.TextDim : UiPalette.Text, raycastTarget: false);
             var (lockIcon, line) = ItemGrid.Sell(card, seller, i < 0 ? 0 : SpoilerPrices[i], seller.Buy);
             seller.Lock = lockIcon;
             seller.PriceLine = line;
@@ -160,7 +160,7 @@ internal static class CosmeticClasses
             seller = card.SceneObject.AddComponent<ZT_UI_Siren>();
             seller.index = index;
             if (i < 0)
-                Ui.Image(face, "Icon", UiPlace.Centered(new Vector2(56f, 56f)), ImageShape.Close, UiPalette.TextDim, raycastTarget: false);
+                Ui.Image(face, "Icon", UiPlace.Centered(new Vector2(56f, 56f)), GameIcons.Close, UiPalette.TextDim, raycastTarget: false);
             else
                 SirenFace(face, i == 0);
             ItemGrid.Sell(card, seller, i < 0 ? 0 : SirenPrices[i], seller.Buy);

@@ -25,7 +25,7 @@ internal static class GarageKit
         return button;
     }
 
-    public static Button IconButton(Transform parent, string name, ImageShape icon, UiPlace place, Action? onClick = null)
+    public static Button IconButton(Transform parent, string name, VectorIcon icon, UiPlace place, Action? onClick = null)
     {
         var button = Ui.IconButton(parent, name, icon, place);
         Wire(button, onClick);
@@ -84,7 +84,7 @@ internal static class GarageKit
         var node = Ui.Node(parent, name, place);
         float icon = fontSize * 0.9f;
         var amount = Ui.Label(node.Transform, "Amount", "", UiPlace.Stretch(icon + 12f, 0f, 0f, 0f), fontSize, TextAlignment.MiddleLeft, UiPalette.Coin, bold: true);
-        Ui.Image(node.Transform, "Coin", UiPlace.At(UiAnchor.MiddleLeft, Vector2.Zero, new Vector2(icon, icon)), ImageShape.Coin, UiPalette.Coin, raycastTarget: false);
+        Ui.Image(node.Transform, "Coin", UiPlace.At(UiAnchor.MiddleLeft, Vector2.Zero, new Vector2(icon, icon)), GameIcons.Coin, UiPalette.Coin, raycastTarget: false);
         return amount;
     }
 

@@ -56,7 +56,7 @@ internal static class ItemGrid
         var coverButton = cover.SceneObject.AddComponent<Button>();
         coverButton.targetGraphic = cover;
         GarageKit.Wire(coverButton, buy);
-        var lockIcon = Ui.Image(cover.Transform, "Lock", UiPlace.At(UiAnchor.TopRight, new Vector2(-10f, 10f), new Vector2(30f, 30f)), ImageShape.Lock, UiPalette.TextDim, raycastTarget: false);
+        var lockIcon = Ui.Image(cover.Transform, "Lock", UiPlace.At(UiAnchor.TopRight, new Vector2(-10f, 10f), new Vector2(30f, 30f)), GameIcons.Lock, UiPalette.TextDim, raycastTarget: false);
         var line = Ui.Panel(cover.Transform, "Price Line", UiPlace.Row(1f, -8f, 32f, 8f), UiPalette.Accent, 10f);
         line.raycastTarget = false;
         var amount = GarageKit.Price(line.Transform, "Price", UiPlace.Centered(new Vector2(112f, 30f)), UiPalette.FontLabel * 0.85f);

@@ -1,6 +1,7 @@
 using Overtake.Engine.Core;
 using Overtake.Engine.Scenes;
 using Overtake.Engine.UI;
+using Overtake.Game.Content.Ads;
 using Overtake.Game.Content.Race;
 using Overtake.Game.Content.RaceUi;
 using Overtake.Game.Garage;
@@ -89,6 +90,8 @@ public static class MainMenuScene
         loans.playButtonText = car.PlayLabel;
         controller.AddComponent<TestDriveChecker>().playButtonText = car.PlayLabel;
 
+        AdsContent.AddStore(root, car.Controls.Transform, garage);
+        AdsContent.AddBanner();
         NoticeContent.Build();
         var fade = new SceneObject("Screen Fade").AddComponent<ScreenFade>();
         fade.startCovered = true;

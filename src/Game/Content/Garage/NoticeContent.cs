@@ -24,7 +24,7 @@ internal static class NoticeContent
         var panel = Ui.Panel(window.Transform, "Notice Panel", UiPlace.Centered(new Vector2(940f, 430f)), UiPalette.PanelSolid);
         panel.outline = true;
         panel.outlineColor = UiPalette.Coin.WithAlpha(0.6f);
-        Ui.Image(panel.Transform, "Coin", UiPlace.At(UiAnchor.TopCenter, new Vector2(0f, 34f), new Vector2(84f, 84f)), ImageShape.Coin, UiPalette.Coin, raycastTarget: false);
+        Ui.Image(panel.Transform, "Coin", UiPlace.At(UiAnchor.TopCenter, new Vector2(0f, 34f), new Vector2(84f, 84f)), GameIcons.Coin, UiPalette.Coin, raycastTarget: false);
         Ui.Label(panel.Transform, "Notice Title", "NOT ENOUGH COINS", UiPlace.Row(0f, 130f, 70f), UiPalette.FontTitle, bold: true);
         var text = Ui.Label(panel.Transform, "Description", "", UiPlace.Row(0f, 214f, 90f, 60f), UiPalette.FontBody, TextAlignment.Center, UiPalette.TextDim);
         text.wrap = true;
@@ -33,12 +33,12 @@ internal static class NoticeContent
             UiButtonStyle.Primary, notices.CloseInfo);
         window.SceneObject.SetActive(false);
 
-        (notices.reward, notices.rewardDescText) = Toast(canvas.Transform, "Reward", ImageShape.Gift, UiPalette.Positive);
-        (notices.info, notices.infoDescText) = Toast(canvas.Transform, "Info", ImageShape.Coin, UiPalette.Coin);
+        (notices.reward, notices.rewardDescText) = Toast(canvas.Transform, "Reward", GameIcons.Gift, UiPalette.Positive);
+        (notices.info, notices.infoDescText) = Toast(canvas.Transform, "Info", GameIcons.Coin, UiPalette.Coin);
         return notices;
     }
 
-    private static (SceneObject, Text) Toast(Transform canvas, string name, ImageShape icon, Color tint)
+    private static (SceneObject, Text) Toast(Transform canvas, string name, VectorIcon icon, Color tint)
     {
         var toast = Ui.Panel(canvas, name, UiPlace.At(UiAnchor.TopCenter, new Vector2(0f, 150f), new Vector2(760f, 120f)), UiPalette.PanelSolid, 60f);
         toast.outline = true;

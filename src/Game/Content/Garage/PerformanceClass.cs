@@ -51,7 +51,7 @@ internal static class PerformanceClass
             seller.upgradeClass = upgrade;
             seller.upgradePrice = price;
             GarageKit.Wire(button, seller.BuyUpgrade);
-            var icon = Ui.Image(buy.Transform, "Coin", UiPlace.At(UiAnchor.MiddleLeft, new Vector2(20f, 0f), new Vector2(34f, 34f)), ImageShape.Coin, UiPalette.Coin, raycastTarget: false);
+            var icon = Ui.Image(buy.Transform, "Coin", UiPlace.At(UiAnchor.MiddleLeft, new Vector2(20f, 0f), new Vector2(34f, 34f)), GameIcons.Coin, UiPalette.Coin, raycastTarget: false);
             seller.priceImage = icon;
             seller.priceLabel = Ui.Label(buy.Transform, "Price", "", UiPlace.Stretch(62f, 0f, 14f, 0f), UiPalette.FontLabel, TextAlignment.MiddleLeft, bold: true);
         }

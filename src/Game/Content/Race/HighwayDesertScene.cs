@@ -34,5 +34,7 @@ public static class HighwayDesertScene
         controller.crashedUIPrefab = RaceUiContent.Build(scene).CrashedUIPrefab;
 
         RaceCamera.Build(spawn.Transform);
+        // The score sits at the top centre; the banner goes below the car instead.
+        Ads.AdsContent.AddBanner(Platform.Ads.BannerPosition.Bottom);
     }
 }

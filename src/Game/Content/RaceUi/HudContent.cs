@@ -42,7 +42,7 @@ public static class HudContent
     public static Button PauseButton(ZT_UIGameplayPanel hud, ZT_UIOptionsHandler pauseMenu)
     {
         var parent = hud.content!.Transform;
-        return RaceUiKit.IconButton(parent, "Pause Button", ImageShape.Pause,
+        return RaceUiKit.IconButton(parent, "Pause Button", GameIcons.Pause,
             UiPlace.At(UiAnchor.TopRight, new Vector2(-28f, 28f), new Vector2(96f, 96f)), pauseMenu, nameof(ZT_UIOptionsHandler.PauseGame));
     }
 

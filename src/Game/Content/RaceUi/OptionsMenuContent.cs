@@ -74,10 +74,10 @@ public static class OptionsMenuContent
     {
         var row = LabelledRow(parent, i, caption);
         var size = new Vector2(64f, 64f);
-        menu.previousControllerButton = RaceUiKit.IconButton(row.Transform, "Previous", ImageShape.ArrowLeft, UiPlace.At(UiAnchor.MiddleLeft, new Vector2(470f, 0f), size));
+        menu.previousControllerButton = RaceUiKit.IconButton(row.Transform, "Previous", GameIcons.ArrowLeft, UiPlace.At(UiAnchor.MiddleLeft, new Vector2(470f, 0f), size));
         menu.controllerTypeValue = Ui.Label(row.Transform, "Value", "", UiPlace.At(UiAnchor.MiddleLeft, new Vector2(544f, 0f), new Vector2(340f, RowHeight)),
             UiPalette.FontBody, TextAlignment.Center, UiPalette.Accent, bold: true);
-        menu.nextControllerButton = RaceUiKit.IconButton(row.Transform, "Next", ImageShape.ArrowRight, UiPlace.At(UiAnchor.MiddleRight, new Vector2(-28f, 0f), size));
+        menu.nextControllerButton = RaceUiKit.IconButton(row.Transform, "Next", GameIcons.ArrowRight, UiPlace.At(UiAnchor.MiddleRight, new Vector2(-28f, 0f), size));
         return row;
     }
 

@@ -27,7 +27,7 @@ public static class RaceUiKit
         return button;
     }
 
-    public static Button IconButton(Transform parent, string name, ImageShape icon, UiPlace place,
+    public static Button IconButton(Transform parent, string name, VectorIcon icon, UiPlace place,
         Component? target = null, string? method = null)
     {
         var button = Ui.IconButton(parent, name, icon, place);
@@ -49,7 +49,7 @@ public static class RaceUiKit
         var textPlace = right ? UiPlace.Stretch(0f, 0f, gap, 0f) : UiPlace.Stretch(gap, 0f, 0f, 0f);
         var value = Ui.Label(node.Transform, "Value", "0", textPlace, fontSize, alignment, UiPalette.Coin, bold: true);
         var anchor = right ? UiAnchor.MiddleRight : UiAnchor.MiddleLeft;
-        Ui.Image(node.Transform, "Coin", UiPlace.At(anchor, Vector2.Zero, new Vector2(icon, icon)), ImageShape.Coin, UiPalette.Coin, raycastTarget: false);
+        Ui.Image(node.Transform, "Coin", UiPlace.At(anchor, Vector2.Zero, new Vector2(icon, icon)), GameIcons.Coin, UiPalette.Coin, raycastTarget: false);
         return value;
     }
 

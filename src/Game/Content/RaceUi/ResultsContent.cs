@@ -46,7 +46,7 @@ public static class ResultsContent
         var offer = RaceUiKit.Button(panel.Transform, "Reward3X", "", UiPlace.At(UiAnchor.BottomLeft, new Vector2(48f, -40f), new Vector2(420f, 96f)),
             UiButtonStyle.Secondary, results, nameof(ZT_UIGameOverPanel.ShowRewardedAd));
         offer.SceneObject.GetComponent<Image>()!.outlineColor = UiPalette.Coin;
-        Ui.Image(offer.Transform, "Video", UiPlace.At(UiAnchor.MiddleLeft, new Vector2(28f, 0f), new Vector2(44f, 44f)), ImageShape.Video, UiPalette.Text, raycastTarget: false);
+        Ui.Image(offer.Transform, "Video", UiPlace.At(UiAnchor.MiddleLeft, new Vector2(28f, 0f), new Vector2(44f, 44f)), GameIcons.Video, UiPalette.Text, raycastTarget: false);
         Ui.Label(offer.Transform, "x3", "x3", UiPlace.At(UiAnchor.MiddleLeft, new Vector2(84f, 0f), new Vector2(90f, 60f)), UiPalette.FontBody, TextAlignment.MiddleLeft, UiPalette.Coin, bold: true);
         results.totalMoney3x1 = RaceUiKit.CoinAmount(offer.Transform, "Tripled", UiPlace.At(UiAnchor.MiddleRight, new Vector2(-28f, 0f), new Vector2(240f, 60f)), UiPalette.FontBody);
         results.Reward3X = offer.SceneObject;
@@ -77,7 +77,7 @@ public static class ResultsContent
         var card = Ui.Panel(parent, "Offer Card", UiPlace.Centered(new Vector2(CardWidth, 660f), new Vector2(total * 0.5f - CardWidth * 0.5f, -50f)), UiPalette.PanelSolid);
         card.outline = true;
         card.outlineColor = UiPalette.Coin;
-        Ui.Image(card.Transform, "Video", UiPlace.At(UiAnchor.TopCenter, new Vector2(0f, 34f), new Vector2(72f, 72f)), ImageShape.Video, UiPalette.Coin, raycastTarget: false);
+        Ui.Image(card.Transform, "Video", UiPlace.At(UiAnchor.TopCenter, new Vector2(0f, 34f), new Vector2(72f, 72f)), GameIcons.Video, UiPalette.Coin, raycastTarget: false);
         Ui.Label(card.Transform, "Card Title", "TRIPLE YOUR COINS", UiPlace.Row(0f, 118f, 48f), UiPalette.FontBody, bold: true);
         RaceUiKit.Caption(card.Transform, "Earned Caption", "THIS RUN", UiPlace.Row(0f, 184f, 30f, 40f), TextAlignment.TopCenter);
         results.totalEarningsText = RaceUiKit.CoinAmount(card.Transform, "Earned", UiPlace.Row(0f, 214f, 60f, 110f), UiPalette.FontTitle);

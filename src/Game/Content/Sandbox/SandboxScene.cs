@@ -6,6 +6,7 @@ using Overtake.Engine.Physics;
 using Overtake.Engine.Rendering;
 using Overtake.Engine.Scenes;
 using Overtake.Engine.UI;
+using Overtake.Game.Content.Race.Fleet;
 using Overtake.Platform.Vehicles;
 
 namespace Overtake.Game.Content.Sandbox;
@@ -21,6 +22,22 @@ public static class SandboxScene
     public const string CarCountVariable = "OVERTAKE_SANDBOX_CARS";
 
     public const float RoadLength = 3000f;
+
+    /// <summary>The fleet's bodies the traffic cycles through: hatch, saloon, sports, estate.</summary>
+    private static readonly BodyStyle[] Styles = [BodyStyle.Hatch, BodyStyle.Saloon, BodyStyle.Sports, BodyStyle.Estate];
+
+    /// <summary>
+    /// The sandbox's own drive for each body (N·m, km/h, kg), softer than the garage's, so its
+    /// measurements stay comparable from build to build whatever the garage's cars become.
+    /// </summary>
+    private static CarTuning Drive(BodyStyle style) => style switch
+    {
+        BodyStyle.Hatch => new CarTuning(230f, 200f, 1100f, 1150f, 0.05f, 0.05f),
+        BodyStyle.Saloon => new CarTuning(300f, 230f, 1100f, 1400f, 0.05f, 0.05f),
+        BodyStyle.Sports => new CarTuning(420f, 270f, 1100f, 1300f, 0.05f, 0.05f),
+        BodyStyle.Estate => new CarTuning(280f, 210f, 1100f, 1500f, 0.05f, 0.05f),
+        _ => throw new ArgumentOutOfRangeException(nameof(style), style, "the sandbox has no drive for it"),
+    };
 
     private static readonly Color[] Paints =
     [
@@ -45,9 +62,10 @@ public static class SandboxScene
         Obstacles();
         Traffic(EffectiveCarCount);
 
-        var player = CarTemplates.Build("Sandbox Player", CarShape.Sports, Color.FromHex("#E4572E"), "Player");
+        var sports = Design(BodyStyle.Sports);
+        var player = PlayerCarBuilder.BuildDrivable(sports with { Id = "Sandbox Player", Paint = Color.FromHex("#E4572E") }, PlayerCarBuilder.PlayerTag);
         player.nitrousEnabled = true;
-        VehicleSpawner.Spawn(player, new Vector3(SandboxRoad.LaneX(2), CarShape.Sports.MountHeight, 0f), Quaternion.Identity,
+        VehicleSpawner.Spawn(player, new Vector3(SandboxRoad.LaneX(2), sports.Shape.MountHeight, 0f), Quaternion.Identity,
             asPlayerVehicle: true, controllable: true, engineRunning: true);
 
         ChaseCamera();
@@ -60,21 +78,21 @@ public static class SandboxScene
     /// </summary>
     private static void Traffic(int count)
     {
-        var templates = new Dictionary<(int, int), CarController>();
+        var templates = new Dictionary<(BodyStyle, int), CarController>();
         int[] lanes = [0, 1, 3];
         for (int i = 0; i < count; i++)
         {
-            int shape = i % CarShape.All.Count;
+            var design = Design(Styles[i % Styles.Length]);
             int paint = (i * 5 + 2) % Paints.Length;
-            if (!templates.TryGetValue((shape, paint), out var template))
+            if (!templates.TryGetValue((design.Style, paint), out var template))
             {
-                template = CarTemplates.Build($"Sandbox {CarShape.All[shape].Kind} {paint}", CarShape.All[shape], Paints[paint]);
-                templates[(shape, paint)] = template;
+                template = PlayerCarBuilder.BuildDrivable(design with { Id = $"Sandbox {design.Style} {paint}", Paint = Paints[paint] });
+                templates[(design.Style, paint)] = template;
             }
             int lane = lanes[i % lanes.Length];
             bool parked = lane == 0;
             float x = SandboxRoad.LaneX(lane);
-            var position = new Vector3(x, CarShape.All[shape].MountHeight, 40f + i / lanes.Length * 30f + lane * 7f);
+            var position = new Vector3(x, design.Shape.MountHeight, 40f + i / lanes.Length * 30f + lane * 7f);
             var car = VehicleSpawner.Spawn(template, position, Quaternion.Identity, false, controllable: !parked, engineRunning: !parked);
             if (!parked)
             {
@@ -83,6 +101,16 @@ public static class SandboxScene
                 car.Body!.velocity = new Vector3(0f, 0f, kmh / 3.6f);
             }
         }
+    }
+
+    private static PlayerCarSpec Design(BodyStyle style)
+    {
+        foreach (var design in PlayerCarList.Designs)
+        {
+            if (design.Style == style)
+                return design with { Tuning = Drive(style) };
+        }
+        throw new InvalidOperationException($"The fleet has no {style} car.");
     }
 
     private static void SkyAndSun()

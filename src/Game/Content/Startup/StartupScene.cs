@@ -28,6 +28,7 @@ public static class StartupScene
 
         var settings = PlatformServices.Current.Settings;
         PlaceServices(settings);
+        Ads.AdsContent.BuildPersistentAdObjects();
 
         var consent = new SceneObject(ConsentManagerName).AddComponent<ConsentManager>();
         consent.LoadingScreen = LoadingScreenContent.BuildTemplate();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Overtake.Engine.Core;
 using Overtake.Engine.Physics;
 using Overtake.Engine.Rendering;
+using Overtake.Game.Content.World.Generated;
 using Overtake.Game.World;
 
 namespace Overtake.Game.Content.World;
@@ -36,6 +37,8 @@ internal static class RoadPiece
             box.friction = 0.2f;
         }
 
+        CoinProps.Add(o, piece);
+
         var scenery = o.AddComponent<LocationScenery>();
         var looks = LocationLooks.All;
         scenery.groups = new SceneObject?[looks.Length];
@@ -48,6 +51,7 @@ internal static class RoadPiece
                 group.AddComponent<DetailDistance>().detail = [Renderer(group, "Roadside Detail", roadside.Detail, [assets.Materials.Scenery])];
             if (roadside.Lights is not null)
                 Renderer(group, "Roadside Lights", roadside.Lights, roadside.LightMaterials);
+            GeneratedScenery.Add(i, piece, group, assets);
             group.SetActive(i == 0);
             scenery.groups[i] = group;
         }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Overtake.Engine.Rendering;
+using Overtake.Game.Content.World.Generated;
 using Overtake.Game.Content.World.Scenery;
 
 namespace Overtake.Game.Content.World;
@@ -32,6 +33,11 @@ internal sealed class WorldAssets
     public WorldMaterials Materials { get; } = new();
     public Material[] Skies { get; }
     public Material[][] Glows { get; }
+
+    /// <summary>The layout generators' templates, made on first use.</summary>
+    public GeneratedTemplates Templates => _templates ??= new GeneratedTemplates(this);
+
+    private GeneratedTemplates? _templates;
 
     public Mesh Surface(int piece) => _surfaces[piece] ??= RoadSurface.Build(RoadGeometry.PieceLengths[piece]);
 

@@ -4,6 +4,7 @@ using Overtake.Engine.Core;
 using Overtake.Engine.Rendering;
 using Overtake.Engine.Scenes;
 using Overtake.Game.World;
+using Overtake.Game.World.Generators;
 
 namespace Overtake.Game.Content.World;
 
@@ -29,6 +30,12 @@ public static class WorldPreviewScene
         world.RoadPooling.prefsKey = "WorldPreviewLocation";
         world.RoadPooling.defaultLocationIndex = location;
         world.LocationManager.applyOnStart = false;
+        // Here a click builds new cities: nothing drives, so nothing hitches.
+        foreach (var prototype in world.RoadPrototypes)
+        {
+            foreach (var driver in prototype.GetComponentsInChildren<Example>(includeInactive: true))
+                driver.regenerateOnClick = true;
+        }
 
         var o = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         o.Transform.Position = new Vector3(RoadGeometry.LaneX(2), 2.4f, -6f);

@@ -29,6 +29,9 @@ public sealed class RaceSimReport
 
     public int total;
 
+    /// <summary>Coins picked up from the road, credited as they were taken rather than at the end.</summary>
+    public int roadCoins;
+
     /// <summary>The value stored under the mode's best-score key after the run.</summary>
     public int bestScore;
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Overtake.Engine.Audio;
 using Overtake.Engine.Common;
+using Overtake.Engine.Core;
 using Overtake.Engine.Hosting;
 using Overtake.Engine.Input;
 using Overtake.Engine.Physics;
@@ -9,6 +10,7 @@ using Overtake.Engine.Scenes;
 using Overtake.Engine.Timing;
 using Overtake.Game.Progress;
 using Overtake.Game.Race.Autopilot;
+using Overtake.Game.Race.Props;
 
 namespace Overtake.Game.Race.Simulation;
 
@@ -82,30 +84,33 @@ public static class RaceSimulation
         var player = race?.player;
         if (player is not null)
         {
-            report.score = player.score;
-            report.distance = player.distance;
-            report.nearMisses = player.nearMisses;
-            report.maxCombo = player.maxCombo;
-            report.highSpeedTotal = player.highSpeedTotal;
-            report.opposideDirectionTotal = player.opposideDirectionTotal;
+            var run = player.Stats;
+            report.score = run.Score;
+            report.distance = run.Distance;
+            report.nearMisses = run.NearMisses;
+            report.maxCombo = run.MaxCombo;
+            report.highSpeedTotal = run.HighSpeedTotal;
+            report.opposideDirectionTotal = run.OppositeDirectionTotal;
             report.coinsCredited = player.RunCoins is not null;
             report.coins = player.RunCoins ?? player.CoinsForRun();
-            if (player.crashed)
-                report.ended = Ending(options.Mode, player);
+            if (run.Crashed)
+                report.ended = Ending(options.Mode, run);
         }
         int sum = 0;
         foreach (int c in report.coins)
             sum += c;
         report.total = sum;
+        foreach (var line in SceneObject.FindObjectsOfType<CoinLine>(includeInactive: true))
+            report.roadCoins += line.CollectedValue;
         int mode = (int)options.Mode;
         report.bestScore = (uint)mode < (uint)StoredKeys.BestScores.Length ? StoredKeys.BestScores[mode].Read() : 0;
         return report;
     }
 
-    private static string Ending(ZT_GamePlayHandler.Mode mode, ZT_PlayerHandler player) => mode switch
+    private static string Ending(ZT_GamePlayHandler.Mode mode, RunStats run) => mode switch
     {
-        ZT_GamePlayHandler.Mode.TimeAttack when player.timeLeft <= 0f => "timeup",
-        ZT_GamePlayHandler.Mode.Bomb when player.bombHealth <= 0f => "bomb",
+        ZT_GamePlayHandler.Mode.TimeAttack when run.TimeLeft <= 0f => "timeup",
+        ZT_GamePlayHandler.Mode.Bomb when run.BombHealth <= 0f => "bomb",
         _ => "crash",
     };
 }

@@ -1,3 +1,5 @@
+using Overtake.Engine.Timing;
+
 namespace Overtake.Game.Race.TestDrive;
 
 /// <summary>
@@ -13,7 +15,7 @@ public static class TestDriveTime
     private const ulong TicksMask = 0x3FFF_FFFF_FFFF_FFFFUL;
 
     /// <summary>The wall clock loans are measured against; tests set it.</summary>
-    public static Func<DateTimeOffset> UtcNow { get; set; } = static () => DateTimeOffset.UtcNow;
+    public static Func<DateTimeOffset> UtcNow { get; set; } = static () => WallClock.UtcNow;
 
     public static long Encode(DateTimeOffset instant) => unchecked((long)(LocalFlag | (ulong)instant.UtcTicks));
 

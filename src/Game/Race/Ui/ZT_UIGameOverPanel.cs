@@ -107,11 +107,12 @@ public sealed class ZT_UIGameOverPanel : Behaviour
         int total = 0;
         for (int i = 0; i < scores.Length; i++)
             total += scores[i];
-        LabelFormat.Set(totalScore, MathF.Floor(player.score), "F0");
-        LabelFormat.Set(totalDistance, player.distance, "F2");
-        LabelFormat.Set(totalNearMiss, player.nearMisses);
-        LabelFormat.Set(totalOverspeed, player.highSpeedTotal, "F1");
-        LabelFormat.Set(totalOppositeDirection, player.opposideDirectionTotal, "F1");
+        var run = player.Stats;
+        LabelFormat.Set(totalScore, MathF.Floor(run.Score), "F0");
+        LabelFormat.Set(totalDistance, run.Distance, "F2");
+        LabelFormat.Set(totalNearMiss, run.NearMisses);
+        LabelFormat.Set(totalOverspeed, run.HighSpeedTotal, "F1");
+        LabelFormat.Set(totalOppositeDirection, run.OppositeDirectionTotal, "F1");
         LabelFormat.Set(totalDistanceMoney, Coins(scores, 0));
         LabelFormat.Set(totalNearMissMoney, Coins(scores, 1));
         LabelFormat.Set(totalOverspeedMoney, Coins(scores, 2));

@@ -81,9 +81,10 @@ public sealed class ZT_UIGameplayPanel : Behaviour
         if (player is null)
             return;
         float f = MathEx.Clamp01(Clock.DeltaTime * 5f);
-        Slide(_comboRect, player.combo >= 2, comboDefPos, -SlideOffset, f);
-        Slide(_highSpeedRect, player.highSpeedCurrent > 0.1f, highSpeedDefPos, SlideOffset, f);
-        Slide(_oppositeRect, player.opposideDirectionCurrent > 0.1f, oppositeDirectionDefPos, -SlideOffset, f);
+        var run = player.Stats;
+        Slide(_comboRect, run.Combo >= 2, comboDefPos, -SlideOffset, f);
+        Slide(_highSpeedRect, run.HighSpeedCurrent > 0.1f, highSpeedDefPos, SlideOffset, f);
+        Slide(_oppositeRect, run.OppositeDirectionCurrent > 0.1f, oppositeDirectionDefPos, -SlideOffset, f);
 
         var mode = ZT_GamePlayHandler.Instance?.mode;
         if (timeAttackImage is not null && timeLeft is not null)
@@ -108,15 +109,16 @@ public sealed class ZT_UIGameplayPanel : Behaviour
     {
         if (player is null)
             return;
-        LabelFormat.Set(score, player.score, "F0");
-        LabelFormat.Set(speed, player.speed, "F0");
-        LabelFormat.Set(distance, player.distance, "F2");
-        LabelFormat.Set(highSpeed, player.highSpeedCurrent, "F1");
-        LabelFormat.Set(oppositeDirection, player.opposideDirectionCurrent, "F1");
-        LabelFormat.Set(timeLeft, player.timeLeft, "F1");
-        LabelFormat.Set(combo, player.combo);
+        var run = player.Stats;
+        LabelFormat.Set(score, run.Score, "F0");
+        LabelFormat.Set(speed, run.Speed, "F0");
+        LabelFormat.Set(distance, run.Distance, "F2");
+        LabelFormat.Set(highSpeed, run.HighSpeedCurrent, "F1");
+        LabelFormat.Set(oppositeDirection, run.OppositeDirectionCurrent, "F1");
+        LabelFormat.Set(timeLeft, run.TimeLeft, "F1");
+        LabelFormat.Set(combo, run.Combo);
         if (bombSlider is not null && ZT_GamePlayHandler.Instance?.mode == ZT_GamePlayHandler.Mode.Bomb)
-            bombSlider.Value = player.bombHealth / 100f;
+            bombSlider.Value = run.BombHealth / 100f;
     }
 
     private void OnPlayerSpawned(ZT_PlayerHandler spawned)

@@ -73,7 +73,7 @@ public sealed partial class CityGenerator : Behaviour
                 }
             }
         }
-        GetComponent<StaticBlockBatch>()?.Rebuild(_tiles);
+        GetComponentInParent<StaticBlockBatch>()?.Refresh();
     }
 
     /// <summary>Destroys every child, last first; they leave drawing and physics at once and go at the end of the frame.</summary>

@@ -61,7 +61,7 @@ public sealed class DoubleTileGenerator : Behaviour
                     PlaceObjectOnStreet(Pick(TerrainPrefabs), x, row, BaseCellSizes[0]);
             }
         }
-        GetComponent<StaticBlockBatch>()?.Rebuild(_placed);
+        GetComponentInParent<StaticBlockBatch>()?.Refresh();
     }
 
     public void ClearStreet() => RowPlacer.Clear(Transform, _placed);

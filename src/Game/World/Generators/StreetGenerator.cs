@@ -58,7 +58,7 @@ public sealed class StreetGenerator : Behaviour
             Cell(data[i], x, 0, RoadPrefabsRow1, BuildingPrefabsRow1, TerrainPrefabsRow1);
             Cell(data[i], x, 1, RoadPrefabsRow2, BuildingPrefabsRow2, TerrainPrefabsRow2);
         }
-        GetComponent<StaticBlockBatch>()?.Rebuild(_placed);
+        GetComponentInParent<StaticBlockBatch>()?.Refresh();
     }
 
     public void ClearStreets() => RowPlacer.Clear(Transform, _placed);

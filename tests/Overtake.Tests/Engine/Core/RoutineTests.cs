@@ -152,6 +152,7 @@ public sealed class RoutineTests
         public int resumedOn = -1;
         public bool finished;
 
+#pragma warning disable RS0030 // real background work on another thread
         public async Task RunAsync()
         {
             mainThread = Environment.CurrentManagedThreadId;
@@ -159,6 +160,7 @@ public sealed class RoutineTests
             resumedOn = Environment.CurrentManagedThreadId;
             finished = true;
         }
+#pragma warning restore RS0030
 
         protected internal override void OnStart() => _ = RunAsync();
     }
@@ -170,12 +172,14 @@ public sealed class RoutineTests
         w.LoadEmptyScene();
         var user = new SceneObject("async").AddComponent<AsyncUser>();
         // The background work takes real milliseconds, so give the fake frames real time too.
+#pragma warning disable RS0030 // the background work runs in real time
         var deadline = DateTime.UtcNow.AddSeconds(5);
         while (!user.finished && DateTime.UtcNow < deadline)
         {
             Thread.Sleep(1);
             w.Step(1);
         }
+#pragma warning restore RS0030
         Assert.True(user.finished);
         Assert.Equal(user.mainThread, user.resumedOn);
         Assert.Equal(Environment.CurrentManagedThreadId, user.resumedOn);

@@ -1,3 +1,5 @@
+// These tests check what the log writes to the console, so they swap the console's writers.
+#pragma warning disable RS0030
 using Overtake.Engine.Diagnostics;
 using Overtake.Tests.Engine.Storage;
 

@@ -1,3 +1,5 @@
+// Kills a real process at random real moments.
+#pragma warning disable RS0030
 using System.Globalization;
 using Overtake.Engine.Diagnostics;
 using Overtake.Engine.Storage;

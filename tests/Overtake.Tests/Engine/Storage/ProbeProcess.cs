@@ -1,3 +1,5 @@
+// Drives a real child process: its deadlines are real time and its output is read when it has ended.
+#pragma warning disable RS0030
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Text;
@@ -110,7 +112,16 @@ internal sealed class ProbeProcess : IDisposable
         return left > TimeSpan.Zero ? left : TimeSpan.Zero;
     }
 
-    private static string DotnetHost() => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+    internal static string DotnetHost() => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+
+    /// <summary>The folder holding Overtake.slnx, above the tests' output.</summary>
+    internal static string RepositoryRoot()
+    {
+        var root = new DirectoryInfo(AppContext.BaseDirectory);
+        while (root is not null && !File.Exists(Path.Combine(root.FullName, "Overtake.slnx")))
+            root = root.Parent;
+        return root?.FullName ?? throw new InvalidOperationException("Cannot find the repository root above " + AppContext.BaseDirectory);
+    }
 
     // Uses a probe copied beside the tests if the test project references it; otherwise builds it
     // once per run, which also brings its copy of the engine up to date.
@@ -123,13 +134,7 @@ internal sealed class ProbeProcess : IDisposable
         var output = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
         var framework = output.Name;
         var configuration = output.Parent!.Name;
-        var root = output;
-        while (root is not null && !File.Exists(Path.Combine(root.FullName, "Overtake.slnx")))
-            root = root.Parent;
-        if (root is null)
-            throw new InvalidOperationException("Cannot find the repository root above " + AppContext.BaseDirectory);
-
-        var projectFolder = Path.Combine(root.FullName, "tests", ProbeName);
+        var projectFolder = Path.Combine(RepositoryRoot(), "tests", ProbeName);
         var build = new ProcessStartInfo(DotnetHost())
         {
             RedirectStandardOutput = true,

@@ -1,7 +1,7 @@
-using Overtake.Game.Content;
 using System.Numerics;
 using Overtake.Engine.Input;
 using Overtake.Engine.UI;
+using Overtake.Game.Content;
 
 namespace Overtake.Tests.Engine.UI;
 

@@ -1,8 +1,8 @@
-using Overtake.Game.Content;
-using Overtake.Game;
 using System.Numerics;
 using Overtake.Engine.Input;
 using Overtake.Engine.UI;
+using Overtake.Game;
+using Overtake.Game.Content;
 
 namespace Overtake.Tests.Engine.UI;
 

@@ -1,8 +1,8 @@
-using Overtake.Game.Content;
 using System.Numerics;
 using Overtake.Engine.Core;
 using Overtake.Engine.Diagnostics;
 using Overtake.Engine.UI;
+using Overtake.Game.Content;
 
 namespace Overtake.Tests.Engine.UI;
 

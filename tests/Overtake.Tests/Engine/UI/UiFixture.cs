@@ -1,10 +1,10 @@
-using Overtake.Game.Content;
-using Overtake.Game;
 using System.Numerics;
 using Overtake.Engine.Core;
 using Overtake.Engine.Input;
 using Overtake.Engine.Rendering;
 using Overtake.Engine.UI;
+using Overtake.Game;
+using Overtake.Game.Content;
 using Overtake.Tests.Support;
 
 namespace Overtake.Tests.Engine.UI;

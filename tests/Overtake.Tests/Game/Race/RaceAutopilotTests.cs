@@ -1,4 +1,5 @@
 using System.Numerics;
+using Overtake.Game.Content;
 using Overtake.Game.Content.Race;
 using Overtake.Game.Content.World;
 using Overtake.Game.Race;
@@ -71,6 +72,28 @@ public sealed class RaceAutopilotTests : IDisposable
 
         Assert.True(player.opposideDirectionTotal > 3f, $"{player.opposideDirectionTotal} s against the traffic");
         Assert.True(player.opposideDirectionTotal < 40f);
+        Assert.False(player.crashed);
+    }
+
+    [Fact]
+    public void The_game_objects_switch_hands_the_race_car_to_the_autopilot_and_gives_it_back_when_it_is_taken()
+    {
+        var player = Drive(Mode.OneWay);
+        var car = player.carController!;
+        car.Driver = null;
+        var game = new OvertakeGame();
+
+        game.AfterTick();
+        Assert.Null(car.Driver);
+
+        game.UseAutopilot(seed: 3);
+        game.AfterTick();
+        var driver = Assert.IsType<RaceAutopilot>(car.Driver);
+        car.Driver = null;
+        game.AfterTick();
+        Assert.Same(driver, car.Driver);
+
+        Assert.True(race.World.RunUntil(() => player.Transform.Position.Z > 150f, 20f));
         Assert.False(player.crashed);
     }
 

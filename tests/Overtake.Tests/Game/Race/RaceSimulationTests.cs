@@ -31,7 +31,7 @@ public sealed class RaceSimulationTests : IDisposable
         Assert.True(report.coinsCredited);
         AssertCoinsMatch(report);
         Assert.Equal((int)report.score, report.bestScore);
-        Assert.Equal(report.total, ZT_API.GetCurrency());
+        Assert.Equal(report.total + report.roadCoins, ZT_API.GetCurrency());
         Assert.Equal(2, Prefs.GetInt("SelectedPlayerCarIndex"));
         Assert.Equal(2, Prefs.GetInt("SelectedModeIndex"));
         Assert.True(report.gameSeconds <= 100f + 4f + 0.1f);

@@ -1,10 +1,10 @@
-using Overtake.Game.Content;
 using System.Numerics;
 using Overtake.Engine.Core;
 using Overtake.Engine.Input;
 using Overtake.Engine.Mathematics;
 using Overtake.Engine.Timing;
 using Overtake.Engine.UI;
+using Overtake.Game.Content;
 using Overtake.Platform.Fade;
 using Overtake.Tests.Support;
 

@@ -23,9 +23,26 @@ public static class PlayerCarBuilder
 
     public static SceneObject Build(PlayerCarSpec design, int playerLayer)
     {
+        var car = BuildDrivable(design, PlayerTag);
+        var root = car.SceneObject;
+
+        var handler = root.AddComponent<ZT_PlayerHandler>();
+        handler.maxEngineTorque = design.Ceilings.Torque;
+        handler.maxBrakeTorque = design.Ceilings.BrakeTorque;
+        handler.maxHandlingStrength = design.Ceilings.Handling;
+        handler.maxSpeed = design.Ceilings.TopSpeed;
+
+        AddBomb(car.bodyVisual!, design.Shape);
+        SetLayer(root.Transform, playerLayer);
+        return root;
+    }
+
+    /// <summary>The car alone, without the run's scoring: body, lamps and wheels on a tuned controller.</summary>
+    public static CarController BuildDrivable(PlayerCarSpec design, string tag = SceneObject.Untagged)
+    {
         var s = design.Shape;
         var root = SceneObject.CreateTemplate(design.Id);
-        root.Tag = PlayerTag;
+        root.Tag = tag;
 
         var body = root.AddComponent<Body>();
         body.mass = design.Tuning.Mass;
@@ -37,12 +54,6 @@ public static class PlayerCarBuilder
 
         var car = root.AddComponent<CarController>();
         Tune(car, design.Tuning);
-
-        var handler = root.AddComponent<ZT_PlayerHandler>();
-        handler.maxEngineTorque = design.Ceilings.Torque;
-        handler.maxBrakeTorque = design.Ceilings.BrakeTorque;
-        handler.maxHandlingStrength = design.Ceilings.Handling;
-        handler.maxSpeed = design.Ceilings.TopSpeed;
 
         var bodyObject = new SceneObject(BodyName, root.Transform);
         var renderer = bodyObject.AddComponent<MeshRenderer>();
@@ -57,9 +68,7 @@ public static class PlayerCarBuilder
 
         CarLampRig.Add(car, design.Style, s, bodyObject.Transform);
         AddWheels(root, s);
-        AddBomb(bodyObject.Transform, s);
-        SetLayer(root.Transform, playerLayer);
-        return root;
+        return car;
     }
 
     private static void Tune(CarController car, CarTuning t)

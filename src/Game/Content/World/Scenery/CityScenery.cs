@@ -4,8 +4,8 @@ using Overtake.Engine.Mathematics;
 namespace Overtake.Game.Content.World.Scenery;
 
 /// <summary>
-/// Raised pavements, modern street lamps and towers of mixed height whose windows light up the dusk,
-/// with a taller skyline further back.
+/// Raised pavements and modern street lamps beside the road, and a skyline of tall towers whose
+/// windows light up the dusk behind the generated city blocks.
 /// </summary>
 internal static class CityScenery
 {
@@ -26,10 +26,9 @@ internal static class CityScenery
         c.Ground(Tarmac);
         foreach (float side in SceneryCanvas.Sides)
         {
-            c.Strip(side, RoadGeometry.AsphaltHalfWidth, 15f, 0.12f, Pavement, height: 0.14f);
-            Row(c, side, front: 16f, minHeight: 16f, maxHeight: 70f, gap: 5f, litShare: 0.5f, windowsToRoad: true);
-            // Behind, only towers tall enough to show over the front row, far apart: the skyline.
-            Row(c, side, front: r.Range(44f, 52f), minHeight: 75f, maxHeight: 140f, gap: 22f, litShare: 0.3f, windowsToRoad: false);
+            // The generated city blocks start where the pavement ends; only the far skyline is drawn here.
+            c.Strip(side, RoadGeometry.AsphaltHalfWidth, 12f, 0.12f, Pavement, height: 0.14f);
+            Row(c, side, front: r.Range(200f, 215f), minHeight: 90f, maxHeight: 160f, gap: 22f, litShare: 0.3f, windowsToRoad: false);
         }
         for (float z = 5f; z < c.Length; z += 20f)
             Lamp(c, -1f, z);

@@ -1,4 +1,3 @@
-using Overtake.Game.Content;
 using System.Numerics;
 using Overtake.Engine.Common;
 using Overtake.Engine.Core;
@@ -6,6 +5,7 @@ using Overtake.Engine.Mathematics;
 using Overtake.Engine.Rendering;
 using Overtake.Engine.Timing;
 using Overtake.Engine.UI;
+using Overtake.Game.Content;
 using Overtake.Game.Garage;
 using Overtake.Platform.Fade;
 using Overtake.Tests.Support;

@@ -1,8 +1,8 @@
-using Overtake.Game.Content;
 using System.Numerics;
 using Overtake.Engine.Core;
 using Overtake.Engine.Input;
 using Overtake.Engine.UI;
+using Overtake.Game.Content;
 using Overtake.Game.Garage;
 using Overtake.Tests.Support;
 

@@ -66,6 +66,22 @@ public sealed class CoinTests : IDisposable
     }
 
     [Fact]
+    public void TwoCollidersOfTheCarEnteringInOneStepPayOnce()
+    {
+        var coin = CoinAt(new Vector3(0f, 0f, 3f));
+        var car = Car("Player");
+        // A second box flush with the front of the first: both reach the coin in the same step.
+        var bumper = car.SceneObject.AddComponent<BoxCollider>();
+        bumper.center = new Vector3(0f, -0.3f, 0.45f);
+        bumper.size = new Vector3(1.6f, 0.4f, 0.1f);
+
+        Assert.True(world.RunUntil(() => coin.IsDestroyed, 2f));
+
+        Assert.Equal(30, ZT_API.GetCurrency());
+        Assert.Equal(3, ZT_API.GetPlayerExp());
+    }
+
+    [Fact]
     public void OtherCarsPassThroughWithoutPaying()
     {
         var coin = CoinAt(new Vector3(0f, 0f, 3f));

@@ -1,0 +1,180 @@
+using System.Numerics;
+using Overtake.Engine.Core;
+using Overtake.Engine.Mathematics;
+using Overtake.Game.Content.World.Scenery;
+
+namespace Overtake.Game.Content.World.Generated;
+
+/// <summary>
+/// The city's tiles for the city generator: one cell each, pivot at a corner, the cell spanning
+/// x and z from 0 to <see cref="Cell"/>. Roads run along x unturned (corner: +x and +z; T: all but −x);
+/// a building faces +x, where its lit lobby is.
+/// </summary>
+internal static class CityTiles
+{
+    public const float Cell = 12f;
+    private const float Walk = 2f;
+    private const float Kerb = 0.15f;
+
+    private static readonly Color Asphalt = Color.FromHex("#2C2D33");
+    private static readonly Color Paint = Color.FromHex("#B8B8B0");
+    private static readonly Color Pavement = Color.FromHex("#66666E");
+    private static readonly Color Paving = Color.FromHex("#57555E");
+    private static readonly Color Pole = Color.FromHex("#5B5F66");
+    private static readonly Color Roof = Color.FromHex("#2E3036");
+    private static readonly Color Grass = Color.FromHex("#3C5838");
+    private static readonly Color Leaves = Color.FromHex("#2D4A33");
+    private static readonly Color Bark = Color.FromHex("#4A3A30");
+
+    private static readonly Color[] Facades =
+    [
+        Color.FromHex("#4A4E5A"), Color.FromHex("#5A5F6B"), Color.FromHex("#3E4450"),
+        Color.FromHex("#6B6358"), Color.FromHex("#2F3440"), Color.FromHex("#55606E"),
+    ];
+
+    private static readonly Color[] CarPaint =
+        [Color.FromHex("#B23A3A"), Color.FromHex("#D8D8D8"), Color.FromHex("#2F5DA8"), Color.FromHex("#1E1E22"), Color.FromHex("#C9A43A")];
+
+    /// <summary>Straight, corner, T-junction, crossing: by shape number − 1.</summary>
+    public static SceneObject?[] Roads(WorldAssets a)
+    {
+        var glow = a.Glows[CityIndex];
+        return
+        [
+            TileKit.Template("City Road Straight", Road(c => { Walkway(c, 0f, 0f, Cell, Walk); Walkway(c, 0f, Cell - Walk, Cell, Walk); Dashes(c); Lamp(c, 2f, 0.6f); }), a.Materials.Scenery, glow),
+            TileKit.Template("City Road Corner", Road(c => { Walkway(c, 0f, 0f, Walk, Cell); Walkway(c, Walk, 0f, Cell - Walk, Walk); Corner(c, 1f, 1f); Lamp(c, 0.6f, 0.6f); }), a.Materials.Scenery, glow),
+            TileKit.Template("City Road T", Road(c => { Walkway(c, 0f, 0f, Walk, Cell); Corner(c, 1f, 1f); Corner(c, 1f, 0f); }), a.Materials.Scenery, glow),
+            TileKit.Template("City Road Crossing", Road(c => { Corner(c, 0f, 0f); Corner(c, 1f, 0f); Corner(c, 0f, 1f); Corner(c, 1f, 1f); Zebra(c); }), a.Materials.Scenery, glow),
+        ];
+    }
+
+    public static SceneObject?[] Buildings(WorldAssets a)
+    {
+        float[] heights = [14f, 22f, 31f, 44f, 62f, 84f];
+        var list = new SceneObject?[heights.Length];
+        for (int i = 0; i < heights.Length; i++)
+        {
+            var c = new SceneryCanvas(Cell, 9100 + i * 37);
+            Tower(c, heights[i], Facades[i % Facades.Length], cool: i % 3 == 1);
+            list[i] = TileKit.Template($"City Tower {heights[i]:0}", c, a.Materials.Scenery, a.Glows[CityIndex]);
+        }
+        return list;
+    }
+
+    public static SceneObject?[] Terrain(WorldAssets a) =>
+    [
+        TileKit.Template("City Park", Park(new SceneryCanvas(Cell, 9301)), a.Materials.Scenery, a.Glows[CityIndex]),
+        TileKit.Template("City Car Park", CarPark(new SceneryCanvas(Cell, 9302)), a.Materials.Scenery, a.Glows[CityIndex]),
+        TileKit.Template("City Plaza", Plaza(new SceneryCanvas(Cell, 9303)), a.Materials.Scenery, a.Glows[CityIndex]),
+    ];
+
+    private const int CityIndex = 4;
+
+    private static SceneryCanvas Road(Action<SceneryCanvas> draw)
+    {
+        var c = new SceneryCanvas(Cell, 9000);
+        c.Solid.AddPlane(new Vector3(Cell / 2f, 0.01f, Cell / 2f), Cell, Cell, color: Asphalt);
+        draw(c);
+        return c;
+    }
+
+    private static void Walkway(SceneryCanvas c, float x, float z, float w, float d) =>
+        c.Box(new Vector3(x + w / 2f, Kerb / 2f, z + d / 2f), new Vector3(w, Kerb, d), Pavement);
+
+    /// <summary>A pavement square in one corner: <paramref name="fx"/>, <paramref name="fz"/> 0 for the low side, 1 for the high.</summary>
+    private static void Corner(SceneryCanvas c, float fx, float fz) =>
+        Walkway(c, fx * (Cell - Walk), fz * (Cell - Walk), Walk, Walk);
+
+    private static void Dashes(SceneryCanvas c)
+    {
+        for (float x = 0.5f; x < Cell; x += 3f)
+            c.Solid.AddPlane(new Vector3(x + 0.75f, 0.02f, Cell / 2f), 1.5f, 0.12f, color: Paint);
+    }
+
+    private static void Zebra(SceneryCanvas c)
+    {
+        for (float z = Walk + 0.4f; z < Cell - Walk; z += 1f)
+            c.Solid.AddPlane(new Vector3(Walk + 0.6f, 0.02f, z), 1.2f, 0.5f, color: Paint);
+    }
+
+    private static void Lamp(SceneryCanvas c, float x, float z)
+    {
+        c.Pillar(new Vector3(x, 0f, z), Kerb, 0.08f, 6.5f, 5, Pole);
+        c.Box(new Vector3(x, 6.6f, z + 0.5f), new Vector3(0.3f, 0.12f, 1.1f), Pole);
+        c.Light(new Vector3(x, 6.52f, z + 0.9f), new Vector3(0.22f, 0.04f, 0.4f), cool: true);
+    }
+
+    private static void Tower(SceneryCanvas c, float height, Color facade, bool cool)
+    {
+        var r = c.Random;
+        c.Box(new Vector3(Cell / 2f, Kerb / 2f, Cell / 2f), new Vector3(Cell, Kerb, Cell), Paving);
+        const float inset = 1f, side = Cell - 2f * inset;
+        var mid = new Vector3(Cell / 2f, 0f, Cell / 2f);
+        float body = height > 40f ? height * 0.8f : height;
+        c.Box(mid + new Vector3(0f, body / 2f, 0f), new Vector3(side, body, side), facade);
+        if (body < height)
+            c.Box(mid + new Vector3(0f, body + (height - body) / 2f, 0f), new Vector3(side * 0.7f, height - body, side * 0.7f), facade);
+        c.Box(mid + new Vector3(0f, height + 0.3f, 0f), new Vector3(side * 0.6f, 0.6f, side * 0.6f), Roof);
+
+        // Window bands on every face, some floors dark; the lobby and its canopy face the street (+x).
+        for (float y = 3.6f; y < body - 1.5f; y += 3.4f)
+        {
+            foreach (var n in Normals)
+            {
+                if (r.Chance(0.62f))
+                    c.LightPanel(mid + n * (side / 2f + 0.02f) + new Vector3(0f, y, 0f), side - 1.4f, 1.3f, n, cool ^ r.Chance(0.2f));
+            }
+        }
+        c.LightPanel(mid + new Vector3(side / 2f + 0.02f, 1.4f, 0f), 3f, 2.4f, Vector3.UnitX);
+        c.Box(mid + new Vector3(side / 2f + 0.6f, 3f, 0f), new Vector3(1.2f, 0.15f, 3.6f), Roof);
+    }
+
+    private static readonly Vector3[] Normals = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ];
+
+    private static SceneryCanvas Park(SceneryCanvas c)
+    {
+        var r = c.Random;
+        c.Solid.AddPlane(new Vector3(Cell / 2f, 0.01f, Cell / 2f), Cell, Cell, color: Grass);
+        c.Solid.AddPlane(new Vector3(Cell / 2f, 0.02f, Cell / 2f), 1.4f, Cell, color: Paving);
+        foreach (var (x, z) in new[] { (3f, 3.2f), (9f, 8.2f), (3.4f, 9.4f) })
+        {
+            float s = r.Range(0.8f, 1.2f);
+            c.Pillar(new Vector3(x, 0f, z), 0f, 0.16f * s, 2.2f * s, 5, Bark);
+            c.Pebble(new Vector3(x, 3.3f * s, z), new Vector3(2f, 2.2f, 2f) * s, c.Vary(Leaves, 0.1f), r.Range(0f, 90f));
+        }
+        return c;
+    }
+
+    private static SceneryCanvas CarPark(SceneryCanvas c)
+    {
+        var r = c.Random;
+        c.Solid.AddPlane(new Vector3(Cell / 2f, 0.01f, Cell / 2f), Cell, Cell, color: Asphalt);
+        foreach (float x in (ReadOnlySpan<float>)[2.8f, 9.2f])
+        {
+            for (float z = 0.3f; z < Cell; z += 2.8f)
+                c.Solid.AddPlane(new Vector3(x, 0.02f, z), 4.6f, 0.1f, color: Paint);
+            for (float z = 1.7f; z < Cell - 1f; z += 2.8f)
+            {
+                if (!r.Chance(0.55f))
+                    continue;
+                var paint = c.Vary(CarPaint[r.Range(0, CarPaint.Length)], 0.1f);
+                c.Box(new Vector3(x, 0.55f, z), new Vector3(4.2f, 0.8f, 1.8f), paint);
+                c.Box(new Vector3(x - 0.2f, 1.2f, z), new Vector3(2.2f, 0.55f, 1.6f), Color.FromHex("#1C2230"));
+            }
+        }
+        return c;
+    }
+
+    private static SceneryCanvas Plaza(SceneryCanvas c)
+    {
+        c.Box(new Vector3(Cell / 2f, Kerb / 2f, Cell / 2f), new Vector3(Cell, Kerb, Cell), Paving);
+        foreach (var (x, z) in new[] { (2.5f, 2.5f), (9.5f, 2.5f), (2.5f, 9.5f), (9.5f, 9.5f) })
+        {
+            c.Box(new Vector3(x, 0.5f, z), new Vector3(1.8f, 0.7f, 1.8f), Pavement);
+            c.Box(new Vector3(x, 1.05f, z), new Vector3(1.5f, 0.4f, 1.5f), c.Vary(Leaves, 0.1f));
+        }
+        c.Pillar(new Vector3(Cell / 2f, 0f, Cell / 2f), Kerb, 0.1f, 3.2f, 5, Pole);
+        c.Light(new Vector3(Cell / 2f, 3.4f, Cell / 2f), new Vector3(0.4f, 0.4f, 0.4f));
+        return c;
+    }
+}

@@ -1,0 +1,98 @@
+using System.Numerics;
+using Overtake.Engine.Core;
+using Overtake.Engine.Mathematics;
+using Overtake.Game.World.Generators;
+
+namespace Overtake.Game.Content.World.Generated;
+
+/// <summary>
+/// Puts the layout generators into a road piece's location group, under one batch so the whole
+/// piece's generated scenery draws in a few calls. The city stands a 15 × 15 block on each side of
+/// the last piece of every run of pieces, reaching back over the two before it (a city per 180 m,
+/// new each race); london lines every piece with a terrace, mansion blocks and a back row of tall blocks.
+/// </summary>
+internal static class GeneratedScenery
+{
+    public const int LondonIndex = 2;
+    public const int CityIndex = 4;
+
+    /// <summary>Cells of a city block: 15 of 12 m cover the three pieces (40 + 60 + 80 m) it stands beside.</summary>
+    public const int CityCells = 15;
+
+    /// <summary>Where the city's first column begins, out from the road's centre.</summary>
+    public const float CityFrontX = 12f;
+
+    public const float TerraceFrontX = 15f;
+    public const float BackRowsX = 45f;
+
+    public static void Add(int location, int piece, SceneObject group, WorldAssets assets)
+    {
+        float length = RoadGeometry.PieceLengths[piece];
+        if (location == CityIndex && piece == RoadGeometry.PieceLengths.Length - 1)
+            City(group, length, assets.Templates);
+        else if (location == LondonIndex)
+            London(group, length, assets.Templates);
+    }
+
+    private static void City(SceneObject group, float length, GeneratedTemplates t)
+    {
+        var block = new SceneObject("City Blocks", group.Transform);
+        block.AddComponent<StaticBlockBatch>();
+        float span = CityCells * CityTiles.Cell;
+        float half = CityTiles.Cell / 2f;
+        foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            var o = new SceneObject(side < 0f ? "City Left" : "City Right", block.Transform);
+            // The right block runs forward from the run's start; the left one is turned round to run back from its end.
+            o.Transform.LocalPosition = side > 0f
+                ? new Vector3(CityFrontX + half, 0f, length - span + half)
+                : new Vector3(-(CityFrontX + half), 0f, length - half);
+            o.Transform.LocalRotation = Euler.ToQuaternion(0f, side > 0f ? 0f : 180f, 0f);
+            var city = o.AddComponent<CityGenerator>();
+            city.CitySize = CityCells;
+            city.CellSize = CityTiles.Cell;
+            city.Road = t.CityRoads;
+            city.Building = t.CityBuildings;
+            city.Terrain = t.CityTerrain;
+            var driver = o.AddComponent<Example>();
+            driver.cityGenerator = city;
+            driver.regenerateOnClick = false;
+        }
+    }
+
+    private static void London(SceneObject group, float length, GeneratedTemplates t)
+    {
+        var rows = new SceneObject("London Rows", group.Transform);
+        rows.AddComponent<StaticBlockBatch>();
+        int cells = (int)MathF.Round(length / (LondonPieces.Cell + 1f));
+        foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            // Turned so that the rows run along the road and step away from it.
+            var turn = Euler.ToQuaternion(0f, side * 90f, 0f);
+            var front = new SceneObject(side < 0f ? "Terrace Left" : "Terrace Right", rows.Transform);
+            front.Transform.LocalPosition = new Vector3(side * (TerraceFrontX + LondonPieces.Cell / 2f), 0f, length / 2f);
+            front.Transform.LocalRotation = turn;
+            var street = front.AddComponent<StreetGenerator>();
+            street.CellSize = LondonPieces.Cell;
+            street.ObjectSpacing = 1f;
+            street.StreetSize = cells;
+            street.RoadPrefabsRow1 = t.LondonArches;
+            street.BuildingPrefabsRow1 = t.LondonTerraces;
+            street.TerrainPrefabsRow1 = t.LondonSquares;
+            street.RoadPrefabsRow2 = t.LondonBackLanes;
+            street.BuildingPrefabsRow2 = t.LondonMansions;
+            street.TerrainPrefabsRow2 = t.LondonGardens;
+
+            var back = new SceneObject(side < 0f ? "Back Rows Left" : "Back Rows Right", rows.Transform);
+            back.Transform.LocalPosition = new Vector3(side * BackRowsX, 0f, length / 2f);
+            back.Transform.LocalRotation = turn;
+            var tiles = back.AddComponent<DoubleTileGenerator>();
+            tiles.StreetSize = cells;
+            tiles.BaseCellSizes = [LondonPieces.Cell, 12f, 16f];
+            tiles.ObjectSpacing = 1f;
+            tiles.RoadPrefabs = t.LondonLanes;
+            tiles.TerrainPrefabs = t.LondonTrees;
+            tiles.BuildingPrefabs = t.LondonTallBlocks;
+        }
+    }
+}

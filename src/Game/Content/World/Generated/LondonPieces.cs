@@ -1,0 +1,230 @@
+using System.Numerics;
+using Overtake.Engine.Core;
+using Overtake.Engine.Mathematics;
+using Overtake.Engine.Physics;
+using Overtake.Game.Content.World.Scenery;
+
+namespace Overtake.Game.Content.World.Generated;
+
+/// <summary>
+/// London's row pieces for the street generators, centred on their pivot, the row along x and the
+/// street (the road) towards −z. Terrace row: houses, mews arches where a lane runs through, and
+/// little squares with a telephone box; behind it mansion blocks and back gardens; further back, tall
+/// blocks made from one unit shape the double-tile rows scale.
+/// </summary>
+internal static class LondonPieces
+{
+    public const float Cell = 9f;
+    private const float Half = Cell / 2f;
+    private const float Storey = 3.1f;
+    private const int LondonIndex = 2;
+
+    private static readonly Color Slate = Color.FromHex("#4A4E56");
+    private static readonly Color Frame = Color.FromHex("#EDEBE4");
+    private static readonly Color Glass = Color.FromHex("#28313C");
+    private static readonly Color Iron = Color.FromHex("#18191B");
+    private static readonly Color PhoneRed = Color.FromHex("#C4122B");
+    private static readonly Color Slabs = Color.FromHex("#A3A09A");
+    private static readonly Color Cobbles = Color.FromHex("#6E6A64");
+    private static readonly Color Hedge = Color.FromHex("#3E5A34");
+    private static readonly Color Stone = Color.FromHex("#CFC8B8");
+    private static readonly Color Shadow = Color.FromHex("#1F1C1A");
+
+    private static readonly Color[] Bricks =
+        [Color.FromHex("#8E3B2E"), Color.FromHex("#7A3A2A"), Color.FromHex("#A0552F"), Color.FromHex("#B38A62"), Color.FromHex("#6B2E25")];
+
+    private static readonly Color[] Doors =
+        [Color.FromHex("#1E3A6E"), Color.FromHex("#7A1E1E"), Color.FromHex("#1F5A3A"), Color.FromHex("#141414"), Color.FromHex("#C8A23A")];
+
+    public static SceneObject?[] Terraces(WorldAssets a)
+    {
+        var list = new SceneObject?[4];
+        for (int i = 0; i < list.Length; i++)
+        {
+            var c = new SceneryCanvas(Cell, 7200 + i * 13);
+            int storeys = 2 + i % 2;
+            House(c, -Half / 2f, Bricks[i], storeys);
+            House(c, Half / 2f, c.Vary(Bricks[i], 0.05f), storeys);
+            list[i] = Template($"London Terrace {i}", c, a);
+        }
+        return list;
+    }
+
+    /// <summary>A lane runs under the middle of the terrace through a dark carriage arch.</summary>
+    public static SceneObject?[] Arches(WorldAssets a)
+    {
+        var c = new SceneryCanvas(Cell, 7300);
+        House(c, -Half / 2f, Bricks[2], 3);
+        House(c, Half / 2f, Bricks[2], 3);
+        c.Panel(new Vector3(0f, 1.6f, -Half - 0.03f), 3f, 3.2f, -Vector3.UnitZ, Shadow);
+        c.Panel(new Vector3(0f, 3.35f, -Half - 0.035f), 3.4f, 0.3f, -Vector3.UnitZ, Stone);
+        c.Solid.AddPlane(new Vector3(0f, 0.02f, -Half - 1f), 3f, 2f, color: Cobbles);
+        return [Template("London Mews Arch", c, a)];
+    }
+
+    public static SceneObject?[] Squares(WorldAssets a)
+    {
+        var c = new SceneryCanvas(Cell, 7400);
+        c.Solid.AddPlane(new Vector3(0f, 0.02f, 0f), Cell, Cell, color: Hedge);
+        for (float x = -Half + 0.3f; x < Half; x += 0.6f)
+            c.Pillar(new Vector3(x, 0f, -Half + 0.2f), 0f, 0.03f, 1.1f, 3, Iron);
+        c.Box(new Vector3(0f, 1.05f, -Half + 0.2f), new Vector3(Cell, 0.06f, 0.06f), Iron);
+        c.Pillar(new Vector3(1.5f, 0f, 1f), 0f, 0.25f, 3f, 5, Color.FromHex("#4A3A30"));
+        c.Blob(new Vector3(1.5f, 5f, 1f), new Vector3(2.8f, 3f, 2.8f), c.Vary(Hedge, 0.1f), 20f, coarse: true);
+        PhoneBox(c, new Vector3(-2.8f, 0f, -Half + 1.2f));
+        return [Template("London Square", c, a)];
+    }
+
+    public static SceneObject?[] Mansions(WorldAssets a)
+    {
+        var list = new SceneObject?[2];
+        for (int i = 0; i < list.Length; i++)
+        {
+            var c = new SceneryCanvas(Cell, 7500 + i);
+            var brick = Bricks[i == 0 ? 0 : 4];
+            int storeys = 5 + i;
+            float height = storeys * Storey + 1f;
+            c.Box(new Vector3(0f, height / 2f, 0f), new Vector3(Cell, height, Cell), brick);
+            for (int s = 1; s < storeys; s++)
+                c.Box(new Vector3(0f, s * Storey + 0.6f, -Half - 0.02f), new Vector3(Cell, 0.25f, 0.08f), Stone);
+            RoofAlongRow(c, 0f, Cell, height, 2.2f, Slate);
+            Windows(c, storeys, -Half - 0.03f, 0.25f);
+            list[i] = Template($"London Mansion Block {i}", c, a);
+        }
+        return list;
+    }
+
+    public static SceneObject?[] BackLanes(WorldAssets a)
+    {
+        var c = new SceneryCanvas(Cell, 7600);
+        c.Solid.AddPlane(new Vector3(0f, 0.02f, 0f), Cell, Cell, color: Cobbles);
+        c.Box(new Vector3(-Half + 0.2f, 0.9f, 0f), new Vector3(0.3f, 1.8f, Cell), Bricks[1]);
+        c.Box(new Vector3(Half - 0.2f, 0.9f, 0f), new Vector3(0.3f, 1.8f, Cell), Bricks[1]);
+        return [Template("London Back Lane", c, a)];
+    }
+
+    public static SceneObject?[] Gardens(WorldAssets a)
+    {
+        var c = new SceneryCanvas(Cell, 7700);
+        c.Solid.AddPlane(new Vector3(0f, 0.02f, 0f), Cell, Cell, color: Hedge);
+        c.Pillar(new Vector3(-1f, 0f, 0.5f), 0f, 0.3f, 4f, 5, Color.FromHex("#4A3A30"));
+        c.Blob(new Vector3(-1f, 7f, 0.5f), new Vector3(3.6f, 4f, 3.6f), c.Vary(Hedge, 0.1f), 10f, coarse: true);
+        return [Template("London Garden", c, a)];
+    }
+
+    /// <summary>One unit wide and deep, 2.2 units tall: the double-tile rows scale it to a block.</summary>
+    public static SceneObject?[] TallBlocks(WorldAssets a)
+    {
+        var list = new SceneObject?[2];
+        for (int i = 0; i < list.Length; i++)
+        {
+            var c = new SceneryCanvas(1f, 7800 + i);
+            var wall = c.Vary(i == 0 ? Color.FromHex("#8A8378") : Color.FromHex("#7A6A5E"), 0.04f);
+            c.Box(new Vector3(0f, 1.1f, 0f), new Vector3(1f, 2.2f, 1f), wall);
+            c.Box(new Vector3(0f, 2.22f, 0f), new Vector3(0.9f, 0.04f, 0.9f), Slate);
+            for (float y = 0.2f; y < 2.1f; y += 0.32f)
+            {
+                for (float x = -0.375f; x < 0.4f; x += 0.25f)
+                {
+                    var at = new Vector3(x, y, -0.503f);
+                    if (c.Random.Chance(0.3f))
+                        c.LightPanel(at, 0.12f, 0.16f, -Vector3.UnitZ);
+                    else
+                        c.Panel(at, 0.12f, 0.16f, -Vector3.UnitZ, Glass);
+                }
+            }
+            var t = Template($"London Tall Block {i}", c, a, tag: "Building");
+            var box = t.AddComponent<BoxCollider>();
+            box.center = new Vector3(0f, 1.1f, 0f);
+            box.size = new Vector3(1f, 2.2f, 1f);
+            list[i] = t;
+        }
+        return list;
+    }
+
+    /// <summary>A short flat lane: where the double-tile rows have a road cell.</summary>
+    public static SceneObject?[] Lanes(WorldAssets a)
+    {
+        var c = new SceneryCanvas(Cell, 7900);
+        c.Solid.AddPlane(new Vector3(0f, 0.015f, 0f), Cell, Cell, color: Cobbles);
+        return [Template("London Lane", c, a)];
+    }
+
+    public static SceneObject?[] Trees(WorldAssets a)
+    {
+        var c = new SceneryCanvas(Cell, 7950);
+        foreach (var (x, z) in new[] { (-2f, -1.5f), (2.2f, 1.8f) })
+        {
+            c.Pillar(new Vector3(x, 0f, z), 0f, 0.3f, 4f, 5, Color.FromHex("#4A3A30"));
+            c.Blob(new Vector3(x, 7f, z), new Vector3(3f, 3.8f, 3f), c.Vary(Hedge, 0.12f), x * 20f, coarse: true);
+        }
+        return [Template("London Trees", c, a)];
+    }
+
+    private static SceneObject Template(string name, SceneryCanvas c, WorldAssets a, string tag = SceneObject.Untagged) =>
+        TileKit.Template(name, c, a.Materials.Scenery, a.Glows[LondonIndex], tag);
+
+    /// <summary>One terraced house 4.5 m wide centred on <paramref name="x"/>, its door and windows to the street.</summary>
+    private static void House(SceneryCanvas c, float x, Color brick, int storeys)
+    {
+        const float width = Half;
+        float height = storeys * Storey + 0.4f;
+        c.Box(new Vector3(x, height / 2f, 0f), new Vector3(width, height, Cell), brick);
+        RoofAlongRow(c, x, width, height, 2.4f, c.Vary(Slate, 0.05f));
+        c.Box(new Vector3(x - width / 2f + 0.35f, height + 2.3f, 0f), new Vector3(0.7f, 1.4f, 1.2f), (brick * 0.9f) with { A = 1f });
+        float face = -Half - 0.02f;
+        for (int s = 0; s < storeys; s++)
+        {
+            float y = 0.4f + s * Storey + 1.7f;
+            for (int w = 0; w < 2; w++)
+            {
+                float wx = x + (w == 0 ? -1.1f : 1.1f);
+                if (s == 0 && w == 0)
+                {
+                    c.Panel(new Vector3(wx, 1.5f, face), 1.2f, 2.4f, -Vector3.UnitZ, Frame);
+                    c.Panel(new Vector3(wx, 1.45f, face - 0.01f), 0.95f, 2.2f, -Vector3.UnitZ, Doors[c.Random.Range(0, Doors.Length)]);
+                    continue;
+                }
+                c.Panel(new Vector3(wx, y, face), 1.2f, 1.7f, -Vector3.UnitZ, Frame);
+                var pane = new Vector3(wx, y, face - 0.01f);
+                if (c.Random.Chance(0.18f))
+                    c.LightPanel(pane, 0.95f, 1.45f, -Vector3.UnitZ);
+                else
+                    c.Panel(pane, 0.95f, 1.45f, -Vector3.UnitZ, Glass);
+            }
+        }
+    }
+
+    /// <summary>A gable roof whose ridge runs along the row, as a terrace's does, over a house of full depth.</summary>
+    private static void RoofAlongRow(SceneryCanvas c, float x, float width, float eaves, float rise, Color color)
+    {
+        var roof = new SceneryCanvas(Cell, 0);
+        roof.GableRoof(0f, 0f, Cell, width, eaves, rise, color);
+        c.Solid.AddMesh(roof.Solid.Build("Roof"), Matrix4x4.CreateRotationY(MathF.PI / 2f) * Matrix4x4.CreateTranslation(x, 0f, 0f));
+    }
+
+    private static void Windows(SceneryCanvas c, int storeys, float face, float lit)
+    {
+        for (int s = 0; s < storeys; s++)
+        {
+            float y = s * Storey + 1.9f;
+            for (float x = -3.3f; x < 3.4f; x += 2.2f)
+            {
+                c.Panel(new Vector3(x, y, face), 1.2f, 1.8f, -Vector3.UnitZ, Frame);
+                var pane = new Vector3(x, y, face - 0.01f);
+                if (c.Random.Chance(lit))
+                    c.LightPanel(pane, 0.95f, 1.55f, -Vector3.UnitZ);
+                else
+                    c.Panel(pane, 0.95f, 1.55f, -Vector3.UnitZ, Glass);
+            }
+        }
+    }
+
+    private static void PhoneBox(SceneryCanvas c, Vector3 at)
+    {
+        c.Box(at + new Vector3(0f, 1.3f, 0f), new Vector3(1f, 2.4f, 1f), PhoneRed);
+        c.Box(at + new Vector3(0f, 2.6f, 0f), new Vector3(1.1f, 0.2f, 1.1f), (PhoneRed * 0.85f) with { A = 1f });
+        c.Panel(at + new Vector3(0f, 2.3f, -0.51f), 0.8f, 0.18f, -Vector3.UnitZ, Frame);
+        c.Panel(at + new Vector3(0f, 1.35f, -0.51f), 0.7f, 1.5f, -Vector3.UnitZ, Color.FromHex("#D8DEE0"));
+    }
+}
