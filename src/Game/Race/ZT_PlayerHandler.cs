@@ -57,6 +57,9 @@ public sealed class ZT_PlayerHandler : Behaviour
     /// <summary>The coins of the run per category, once it has ended (distance, near misses, overspeed, opposite direction).</summary>
     public int[]? RunCoins { get; private set; }
 
+    /// <summary>Why the run ended: a crash unless the clock or the bomb ended it.</summary>
+    public RunEnding Ending { get; private set; }
+
     /// <summary>The run so far, for readers that only show it.</summary>
     public RunStats Stats => new(score, speed, distance, highSpeedCurrent, highSpeedTotal, opposideDirectionCurrent,
         opposideDirectionTotal, nearMisses, combo, maxCombo, timeLeft, bombHealth, crashed);
@@ -134,6 +137,8 @@ public sealed class ZT_PlayerHandler : Behaviour
             if (timeLeft < 0f)
             {
                 timeLeft = 0f;
+                if (!crashed)
+                    Ending = RunEnding.TimeUp;
                 GameOver();
             }
         }
@@ -308,6 +313,8 @@ public sealed class ZT_PlayerHandler : Behaviour
         }
         if (rigid is not null)
             rigid.isKinematic = true;
+        if (!crashed)
+            Ending = RunEnding.Bomb;
         GameOver();
     }
 

@@ -19,6 +19,8 @@ public static class HudContent
     {
         var canvas = Ui.Canvas("Race HUD", RaceUiKit.HudOrder);
         var hud = canvas.SceneObject.AddComponent<ZT_UIGameplayPanel>();
+        // The car rolls through the countdown; the dial says so.
+        hud.countdownSpeed = true;
         var content = Ui.Node(canvas.Transform, "HUD Content", UiPlace.Fill);
         hud.content = content.SceneObject;
 

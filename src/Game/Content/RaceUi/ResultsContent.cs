@@ -27,6 +27,9 @@ public static class ResultsContent
             UiPlace.Centered(new Vector2(PanelWidth, 800f), new Vector2(-total * 0.5f + PanelWidth * 0.5f, -50f)), UiPalette.PanelSolid);
         Ui.Label(panel.Transform, "Results Title", "RESULTS", UiPlace.At(UiAnchor.TopLeft, new Vector2(48f, 30f), new Vector2(500f, 70f)),
             UiPalette.FontTitle, TextAlignment.MiddleLeft, bold: true);
+        results.endingText = RaceUiKit.Caption(panel.Transform, "Run Ending", "", UiPlace.At(UiAnchor.TopLeft, new Vector2(50f, 96f), new Vector2(500f, 30f)), TextAlignment.TopLeft);
+        results.afterCrashScreen = true;
+        results.backTarget = pauseMenu;
         results.subTotalMoney = RaceUiKit.CoinAmount(panel.Transform, "Run Coins", UiPlace.At(UiAnchor.TopRight, new Vector2(-48f, 30f), new Vector2(400f, 70f)), UiPalette.FontTitle);
 
         RaceUiKit.Caption(panel.Transform, "Score Caption", "SCORE", UiPlace.At(UiAnchor.TopCenter, new Vector2(0f, 116f), new Vector2(400f, 30f)), TextAlignment.TopCenter);

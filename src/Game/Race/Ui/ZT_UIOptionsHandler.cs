@@ -90,6 +90,9 @@ public sealed class ZT_UIOptionsHandler : Behaviour
         race.RestartGame();
     }
 
+    /// <summary>True while the options menu is open over the race.</summary>
+    public bool OptionsOpen => optionsMenu is { ActiveSelf: true };
+
     public void MainMenu()
     {
         StoredKeys.PendingMainMenuInter.Write(1);
