@@ -54,7 +54,7 @@ internal static class CarSelectionContent
         var play = GarageKit.Button(c, "Play Button", "PLAY", Action(1, 2), UiButtonStyle.Primary);
         var playLabel = play.SceneObject.GetComponentInChildren<Text>(includeInactive: true)!;
         var customize = GarageKit.Button(c, "Customize Button", "CUSTOMISE", Action(0, 2), UiButtonStyle.Secondary);
-        var buy = BuyButton(c);
+        var buy = BuyButton(c, garage);
         var watchAd = VideoOffer(c, "WatchAd", "UNLOCK WITH VIDEO", Action(2, 3));
         var testDrive = VideoOffer(canvas, "TEST_DRIVE", "5 MIN TEST DRIVE", Action(0, 3));
 
@@ -96,7 +96,7 @@ internal static class CarSelectionContent
     }
 
     /// <summary>"BUY" and the price; the price is the button's first text, which the garage fills in.</summary>
-    private static Button BuyButton(Transform parent)
+    private static Button BuyButton(Transform parent, ZT_MainMenuHandler garage)
     {
         var image = Ui.Panel(parent, "Buy Button", Action(1, 3), UiPalette.Accent);
         var button = image.SceneObject.AddComponent<Button>();
@@ -104,7 +104,10 @@ internal static class CarSelectionContent
         GarageKit.Wire(button, null);
         var price = GarageKit.Price(image.Transform, "Price", UiPlace.Stretch(150f, 0f, 20f, 0f), UiPalette.FontBody);
         price.color = UiPalette.Text;
-        Ui.Label(image.Transform, "Label", "BUY", UiPlace.Stretch(32f, 0f, 240f, 0f), UiPalette.FontBody, TextAlignment.MiddleLeft, bold: true);
+        var label = Ui.Label(image.Transform, "Label", "BUY", UiPlace.Stretch(32f, 0f, 240f, 0f), UiPalette.FontBody, TextAlignment.MiddleLeft, bold: true);
+        var look = image.SceneObject.AddComponent<PriceLook>();
+        look.price = () => garage.ShownCarPrice;
+        look.graphics = [image, price, label];
         return button;
     }
 

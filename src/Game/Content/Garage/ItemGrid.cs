@@ -64,6 +64,9 @@ internal static class ItemGrid
         amount.SetText(price, "0");
         seller.buyButton = cover.SceneObject;
         seller.priceText = amount;
+        var look = cover.SceneObject.AddComponent<PriceLook>();
+        look.price = () => seller.price;
+        look.graphics = [line, amount];
         return (lockIcon.SceneObject, line.SceneObject);
     }
 

@@ -73,7 +73,8 @@ public static class MainMenuScene
         slider.mainMenuHandler = garage;
         car.Previous.onClick.AddListener(slider.OnPreviousCarClicked);
         car.Next.onClick.AddListener(slider.OnNextCarClicked);
-        car.Buy.onClick.AddListener(garage.BuyCar);
+        car.Buy.onClick.AddListener(garage.AskToBuyCar);
+        garage.confirmPurchases = true;
         car.Play.onClick.AddListener(() =>
         {
             garage.SelectCar();
@@ -93,6 +94,7 @@ public static class MainMenuScene
         AdsContent.AddStore(root, car.Controls.Transform, garage);
         AdsContent.AddBanner();
         NoticeContent.Build();
+        ConfirmContent.Build();
         var fade = new SceneObject("Screen Fade").AddComponent<ScreenFade>();
         fade.startCovered = true;
         fade.duration = 0.8f;

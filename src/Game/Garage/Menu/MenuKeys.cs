@@ -53,7 +53,7 @@ public sealed class MenuKeys : Behaviour
 
     protected override void OnUpdate()
     {
-        if (Consumed || ZT_UIInfoDisplayer.Instance is { BlocksKeys: true })
+        if (Consumed || ZT_UIInfoDisplayer.Instance is { BlocksKeys: true } || PurchaseConfirm.Instance is { IsOpen: true })
             return;
         FollowPointer();
         if (Input.GetButtonDown("Cancel"))
