@@ -1,5 +1,4 @@
 using System.Numerics;
-using Overtake.Engine.Mathematics;
 using Overtake.Engine.UI;
 using Overtake.Game.Garage;
 
@@ -12,12 +11,8 @@ internal static class ConfirmContent
     {
         var canvas = Ui.Canvas("Purchase Question", GarageKit.NoticeOrder);
         var confirm = canvas.SceneObject.AddComponent<PurchaseConfirm>();
-        var window = Ui.Image(canvas.Transform, "Question Window", UiPlace.Fill, ImageShape.Rectangle, new Color(0f, 0f, 0f, 0.55f));
+        var (window, panel) = NoticeContent.CoinWindow(canvas.Transform, "Question Window", "Question Panel", 400f);
         confirm.window = window.SceneObject;
-        var panel = Ui.Panel(window.Transform, "Question Panel", UiPlace.Centered(new Vector2(940f, 400f)), UiPalette.PanelSolid);
-        panel.outline = true;
-        panel.outlineColor = UiPalette.Coin.WithAlpha(0.6f);
-        Ui.Image(panel.Transform, "Coin", UiPlace.At(UiAnchor.TopCenter, new Vector2(0f, 34f), new Vector2(84f, 84f)), GameIcons.Coin, UiPalette.Coin, raycastTarget: false);
         var text = Ui.Label(panel.Transform, "Question", "", UiPlace.Row(0f, 140f, 110f, 60f), UiPalette.FontBody, TextAlignment.Center);
         text.wrap = true;
         confirm.question = text;

@@ -74,6 +74,7 @@ public sealed class ZT_ModHandler : Behaviour
 
     public void ChooseClass(ModClass chosen)
     {
+        CosmeticTryOn.Revert();
         currentClass = chosen;
         Show(colorClass, chosen == ModClass.Color);
         Show(wheelClass, chosen == ModClass.Wheel);
