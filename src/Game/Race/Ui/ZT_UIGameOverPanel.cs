@@ -37,6 +37,9 @@ public sealed class ZT_UIGameOverPanel : Behaviour
     public SceneObject? Reward3X;
     public SceneObject? Reward3X_2;
     public SceneObject? SkipBtn;
+    /// <summary>The card holding the second offer; it goes with the offer so no empty box is left.</summary>
+    public SceneObject? offerCard;
+
     /// <summary>Says why the run ended, when set.</summary>
     public Text? endingText;
 
@@ -100,6 +103,7 @@ public sealed class ZT_UIGameOverPanel : Behaviour
         Reward3X?.SetActive(false);
         Reward3X_2?.SetActive(false);
         SkipBtn?.SetActive(false);
+        offerCard?.SetActive(false);
         LabelFormat.Set(subTotalMoney, money3x);
         LabelFormat.Set(totalMoney, money3x);
         Log.Info(money3x.ToString(System.Globalization.CultureInfo.InvariantCulture));
@@ -110,6 +114,7 @@ public sealed class ZT_UIGameOverPanel : Behaviour
     {
         Reward3X_2?.SetActive(false);
         SkipBtn?.SetActive(false);
+        offerCard?.SetActive(false);
     }
 
     private void OnPlayerDied(ZT_PlayerHandler player, int[] scores) => StartRoutine(ShowResults(player, scores));

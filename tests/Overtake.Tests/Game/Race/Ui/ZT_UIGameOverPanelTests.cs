@@ -31,6 +31,27 @@ public sealed class ZT_UIGameOverPanelTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AnsweringTheOfferTakesItsWholeCardAwayAndTheResultsStayInTheMiddle(bool watched)
+    {
+        EndRun(120, 40, 15, 0);
+        ui.World.RunSeconds(1.1f);
+        var panel = Overtake.Engine.Core.SceneObject.Find("Results Panel")!.GetComponent<Overtake.Engine.UI.RectTransform>()!;
+        Assert.Equal(0f, panel.anchoredPosition.X);
+        Assert.True(Panel.offerCard!.ActiveSelf);
+
+        if (watched)
+            Panel.GrantReward();
+        else
+            Panel.SkipOffer();
+
+        Assert.False(Panel.offerCard.ActiveSelf);
+        Assert.True(Panel.IsShowing);
+        Assert.True(Panel.restartButton!.ActiveSelf);
+    }
+
+    [Theory]
     [InlineData(ZT_GamePlayHandler.Mode.OneWay, RunEnding.Crash, "CRASHED")]
     [InlineData(ZT_GamePlayHandler.Mode.TimeAttack, RunEnding.TimeUp, "TIME UP")]
     [InlineData(ZT_GamePlayHandler.Mode.Bomb, RunEnding.Bomb, "THE BOMB WENT OFF")]
