@@ -1,18 +1,17 @@
 using Overtake.Desktop.App;
 using Overtake.Desktop.Cli;
 
-var parsed = CommandLine.Parse(args);
-if (parsed.HelpRequested)
+var request = new CommandLine(EngineSetup.SceneCatalogue(new Overtake.Game.Content.OvertakeGame())).Parse(args);
+if (request.Text is { } text)
 {
-    Terminal.Out(CommandLine.Usage);
+    Terminal.Out(text);
     return 0;
 }
-if (parsed.Error is { } error)
+if (request.Error is { } error)
 {
     Terminal.Error($"overtake: {error}");
-    Terminal.Error("Run 'overtake --help' for the options.");
-    return 2;
+    return CliRequest.UsageExitCode;
 }
-if (parsed.Command == "sim")
-    return Overtake.Desktop.Sim.SimCommand.Run(args[1..]);
-return new DesktopApp(parsed.Options!).Run();
+if (request.Sim is { } sim)
+    return Overtake.Desktop.Sim.SimCommand.Run(sim);
+return new DesktopApp(request.Window!).Run();

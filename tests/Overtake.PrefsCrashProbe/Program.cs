@@ -1,12 +1,15 @@
 using System.Globalization;
 using Overtake.Engine.Diagnostics;
 using Overtake.Engine.Storage;
+using Overtake.Game.Progress;
 using Overtake.PrefsCrashProbe;
 
 // A second process for the store tests: one that can be killed mid-save, or that holds the data folder.
 //   save-loop FOLDER KEYS   rewrite KEYS int keys plus a float and a string with one generation
 //                           number, save, print "saved N", forever
 //   hold FOLDER             open the store, print "open readonly=BOOL", close when stdin ends
+//   credit-loop FOLDER      credit one run's four coin categories and its best score as the
+//                           end of a race does, print "credited N", forever
 //   race-restart FOLDER     play the race scene to a crash, press the results' restart as soon as
 //                           it shows, print "restarted score=N", then hang until killed
 //   garage-buy FOLDER KIND  open the garage with coins, buy one KIND (car, decal, neon, spoiler,
@@ -37,6 +40,20 @@ switch (args[0])
             Console.WriteLine($"saved {generation}");
         }
 
+    case "credit-loop":
+        Prefs.Use(store);
+        for (var run = store.GetInt(StoredKeys.BestScores[0].Name) + 1; ; run++)
+        {
+            using (Prefs.DeferSaves())
+            {
+                foreach (var coins in RunCredit.Coins)
+                    ZT_API.AddCurrency(coins);
+                StoredKeys.BestScores[0].Write(run);
+            }
+
+            Console.WriteLine($"credited {run}");
+        }
+
     case "race-restart" when args.Length == 2:
         return RaceProbe.RestartAtTheResults();
 
@@ -56,6 +73,7 @@ switch (args[0])
 
 static int Usage()
 {
+    Console.Error.WriteLine("usage: save-loop FOLDER KEYS | hold FOLDER | credit-loop FOLDER");
     Console.Error.WriteLine("usage: save-loop FOLDER KEYS | hold FOLDER | race-restart FOLDER | garage-buy FOLDER KIND");
     return 1;
 }

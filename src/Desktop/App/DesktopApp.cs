@@ -21,7 +21,19 @@ public sealed class DesktopApp(Options options)
 
     public int Run()
     {
-        using var storage = Storage.Open(options.DataDir);
+        using var signals = new QuitSignals();
+        Storage storage;
+        try
+        {
+            storage = Storage.Open(options.DataDir);
+        }
+        catch (Overtake.Engine.Storage.DataFolderException e)
+        {
+            Cli.Terminal.Error($"overtake: {e.Message}");
+            return CliRequest.UsageExitCode;
+        }
+
+        using var _ = storage;
         if (options.Seed is { } seed)
             Rng.Seed(seed);
 
@@ -35,6 +47,7 @@ public sealed class DesktopApp(Options options)
             return 2;
         }
 
+        Overtake.Game.Content.Notices.StoreNoticeContent.Install();
         OpenWindow();
         var devices = Devices.AddSystems(host);
         SceneRenderer? renderer = null;
@@ -48,7 +61,7 @@ public sealed class DesktopApp(Options options)
             Screen.FullScreen |= options.FullScreen;
             Screen.Width = Raylib.GetRenderWidth();
             Screen.Height = Raylib.GetRenderHeight();
-            exitCode = RunFrames(host, renderer, ui, overlay, storage.Folder);
+            exitCode = RunFrames(host, renderer, ui, overlay, storage.Folder, signals);
         }
         catch (Exception e)
         {
@@ -95,7 +108,7 @@ public sealed class DesktopApp(Options options)
         Raylib.SetTargetFPS(_appliedTarget > 0 ? _appliedTarget : _windowFps);
     }
 
-    private int RunFrames(EngineHost host, SceneRenderer renderer, UiRenderer ui, FrameOverlay overlay, string dataFolder)
+    private int RunFrames(EngineHost host, SceneRenderer renderer, UiRenderer ui, FrameOverlay overlay, string dataFolder, QuitSignals signals)
     {
         var window = new WindowWatch();
         var timer = new FrameTimer();
@@ -104,7 +117,7 @@ public sealed class DesktopApp(Options options)
             _game.UseAutopilot(options.Seed ?? 1);
         try
         {
-            while (!Raylib.WindowShouldClose() && !host.QuitRequested)
+            while (!Raylib.WindowShouldClose() && !host.QuitRequested && !signals.QuitRequested)
             {
                 timer.BeginFrame();
                 window.Update(host);

@@ -14,9 +14,23 @@ internal static class EngineSetup
     public static EngineHost CreateHost(OvertakeGame game)
     {
         var host = new EngineHost(new SystemRealClock());
-        game.RegisterScenes(host.Scenes);
-        host.Scenes.Register(CrowdScene.Name, CrowdScene.BuildIndex, CrowdScene.Build);
+        Register(game, host.Scenes);
         return host;
+    }
+
+    /// <summary>The scenes the window can start in, for checking the command line before anything opens.</summary>
+    public static SceneSystem SceneCatalogue(OvertakeGame game)
+    {
+        // A host only for its registry: the window's own host comes later, with the store open.
+        using var host = new EngineHost(new SystemRealClock());
+        Register(game, host.Scenes);
+        return host.Scenes;
+    }
+
+    private static void Register(OvertakeGame game, SceneSystem scenes)
+    {
+        game.RegisterScenes(scenes);
+        scenes.Register(CrowdScene.Name, CrowdScene.BuildIndex, CrowdScene.Build);
     }
 
     /// <summary>The services file of the data folder, with the command line's say on top.</summary>
@@ -41,9 +55,16 @@ internal static class EngineSetup
             SceneManager.LoadScene(0);
             return true;
         }
-        if (!host.Scenes.IsRegistered(requested))
-            return false;
-        SceneManager.LoadScene(requested);
-        return true;
+        if (host.Scenes.IsRegistered(requested))
+        {
+            SceneManager.LoadScene(requested);
+            return true;
+        }
+        if (int.TryParse(requested, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var index) && host.Scenes.IsRegistered(index))
+        {
+            SceneManager.LoadScene(index);
+            return true;
+        }
+        return false;
     }
 }

@@ -2,6 +2,7 @@ using Overtake.Desktop.App;
 using Overtake.Desktop.Cli;
 using Overtake.Engine.Common;
 using Overtake.Engine.Diagnostics;
+using Overtake.Engine.Storage;
 using Overtake.Game.Content;
 using Overtake.Game.Race.Simulation;
 
@@ -10,29 +11,44 @@ namespace Overtake.Desktop.Sim;
 /// <summary><c>overtake sim</c>: a headless race with a JSON report on standard output. No window, no devices.</summary>
 internal static class SimCommand
 {
-    public static int Run(IReadOnlyList<string> args)
-    {
-        var (arguments, error, help) = SimArguments.Parse(args);
-        if (help)
-        {
-            Terminal.Out(SimArguments.Usage);
-            return 0;
-        }
-        if (arguments is null)
-        {
-            Terminal.Error($"overtake sim: {error}");
-            Terminal.Error("Run 'overtake sim --help' for the options.");
-            return 2;
-        }
+    /// <summary>The run went as asked but its results are not in the store on disk.</summary>
+    public const int NotSavedExitCode = 3;
 
+    public static int Run(SimArguments arguments)
+    {
         // Standard output carries the report alone; the log still goes to its file.
         Log.ConsoleEnabled = false;
-        using var storage = Storage.Open(arguments.DataDir);
-        if (storage.Store.ReadOnlyReason is { } readOnly)
-            Terminal.Error($"overtake sim: {readOnly}");
-        var report = RaceSimulation.Run(arguments.Options, GameScenes.Register);
+        using var signals = new QuitSignals();
+        Storage storage;
+        try
+        {
+            storage = Storage.Open(arguments.DataDir);
+        }
+        catch (DataFolderException e)
+        {
+            Terminal.Error($"overtake sim: {e.Message}");
+            return CliRequest.UsageExitCode;
+        }
+
+        RaceSimReport report;
+        using (storage)
+        {
+            if (storage.Store.ReadOnlyReason is { } readOnly)
+                Terminal.Error($"overtake sim: {readOnly}");
+            report = RaceSimulation.Run(arguments.Options, GameScenes.Register, () => signals.QuitRequested);
+        }
+
+        // The save at quit is the last word on whether the run's results are on disk.
+        if (report.saved && !storage.SavedAtQuit)
+        {
+            report.saved = false;
+            report.notSavedBecause = storage.Store.Problem ?? "the save at quit failed";
+        }
+
         string json = Json.ToJson(report);
         Terminal.Out(json);
+        if (!report.saved)
+            Terminal.Error($"overtake sim: the run's results were not saved: {report.notSavedBecause}");
         if (arguments.JsonPath is { } path)
         {
             try
@@ -45,6 +61,6 @@ internal static class SimCommand
                 return 1;
             }
         }
-        return 0;
+        return report.saved ? 0 : NotSavedExitCode;
     }
 }

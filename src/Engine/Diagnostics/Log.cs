@@ -10,7 +10,13 @@ public static class Log
 
     private static readonly Lock Gate = new();
     private static readonly List<LogCapture> Captures = [];
+    private const int EarlyLinesKept = 500;
+
     private static StreamWriter? file;
+
+    // What was logged before the first file was attached (the store opens before the log file
+    // can, in the folder the store decides on); written into that file when it opens.
+    private static List<(DateTime At, LogLevel Level, string Message)>? early = [];
 
     /// <summary>Off in tests and benchmarks; the file and captures still receive every line.</summary>
     public static bool ConsoleEnabled { get; set; } = true;
@@ -39,11 +45,19 @@ public static class Log
                 var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
                 file = new StreamWriter(stream) { AutoFlush = true };
                 FilePath = path;
+                foreach (var (at, level, message) in early ?? [])
+                {
+                    if (file is null)
+                        break;
+                    WriteFile(level, message, at);
+                }
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 WriteConsole(LogLevel.Warning, $"[Log] Cannot write the log file '{path}': {e.Message}");
             }
+
+            early = null;
         }
     }
 
@@ -77,7 +91,9 @@ public static class Log
             if (ConsoleEnabled)
                 WriteConsole(level, message);
             if (file is not null)
-                WriteFile(level, message);
+                WriteFile(level, message, WallClock.UtcDateTime);
+            else if (early is { Count: < EarlyLinesKept })
+                early.Add((WallClock.UtcDateTime, level, message));
         }
     }
 
@@ -88,11 +104,11 @@ public static class Log
         writer.WriteLine(Prefix(level) + message);
     }
 
-    private static void WriteFile(LogLevel level, string message)
+    private static void WriteFile(LogLevel level, string message, DateTime at)
     {
         try
         {
-            file!.WriteLine($"{WallClock.UtcDateTime:yyyy-MM-dd HH:mm:ss.fff} {Prefix(level)}{message}");
+            file!.WriteLine($"{at:yyyy-MM-dd HH:mm:ss.fff} {Prefix(level)}{message}");
         }
         catch (Exception e) when (e is IOException or ObjectDisposedException)
         {

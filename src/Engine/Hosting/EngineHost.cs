@@ -38,6 +38,9 @@ public sealed class EngineHost : IDisposable
     public InvokeScheduler Invokes { get; }
     public MainThreadContext MainThread { get; }
     public bool QuitRequested { get; private set; }
+
+    /// <summary>This host's own preference store, when one was given while it runs; else the process's.</summary>
+    public Storage.PrefsStore? Store { get; set; }
     public bool IsDisposed { get; private set; }
 
     public event Action? Quitting;

@@ -47,6 +47,11 @@ public sealed class SceneSystem
 
     public bool IsRegistered(string name) => _byName.ContainsKey(name);
 
+    public bool IsRegistered(int buildIndex) => _byIndex.ContainsKey(buildIndex);
+
+    /// <summary>Every registered scene's name, in build-index order.</summary>
+    public IEnumerable<string> Names => _byIndex.OrderBy(entry => entry.Key).Select(entry => entry.Value.Name);
+
     internal SceneDefinition Definition(string name) =>
         _byName.TryGetValue(name, out var d) ? d : throw new ArgumentException($"No scene named '{name}' is registered.", nameof(name));
 

@@ -16,6 +16,8 @@ internal sealed class FolderLock : IDisposable
     private FolderLock(FileStream stream) => this.stream = stream;
 
     /// <summary>The lock, or null when another process holds it (its id in <paramref name="holderPid"/> if readable).</summary>
+    /// <exception cref="IOException">The folder cannot be written at all (read-only, full, failing).</exception>
+    /// <exception cref="UnauthorizedAccessException">The folder or the lock file is not ours to write.</exception>
     public static FolderLock? TryAcquire(string folder, out int? holderPid)
     {
         var path = Path.Combine(folder, FileName);
@@ -23,9 +25,10 @@ internal sealed class FolderLock : IDisposable
         FileStream stream;
         try
         {
-            stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            // Unbuffered: nothing may be left to write when the lock is released on a full disk.
+            stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 0);
         }
-        catch (IOException)
+        catch (IOException e) when (IsHeldElsewhere(e))
         {
             holderPid = ReadHolder(path);
             return null;
@@ -48,7 +51,25 @@ internal sealed class FolderLock : IDisposable
 
     // The file is left in place: deleting it would let a third process lock a fresh file while a
     // second one still holds the unlinked one.
-    public void Dispose() => stream.Dispose();
+    public void Dispose()
+    {
+        try
+        {
+            stream.Dispose();
+        }
+        catch (IOException)
+        {
+            // Closing the descriptor releases the lock whatever the disk says.
+        }
+    }
+
+    // The lock taken by another process shows as a sharing violation (EWOULDBLOCK from flock);
+    // a read-only or failing file system shows as any other I/O error.
+    private static bool IsHeldElsewhere(IOException e) =>
+        e.HResult is SharingViolation or WouldBlock;
+
+    private const int SharingViolation = unchecked((int)0x80070020);
+    private const int WouldBlock = 11;
 
     private static int? ReadHolder(string path)
     {

@@ -1,14 +1,26 @@
+using Overtake.Engine.Hosting;
+
 namespace Overtake.Engine.Storage;
 
-/// <summary>The preference store the game uses; an in-memory store until the host opens the real one.</summary>
+/// <summary>
+/// The preference store the game uses: the running host's own once one is given to it, else the
+/// process's (an in-memory store until the desktop opens the real one before it starts a host).
+/// </summary>
 public static class Prefs
 {
-    private static PrefsStore current = PrefsStore.InMemory();
+    private static PrefsStore processStore = PrefsStore.InMemory();
 
     public static PrefsStore Current
     {
-        get => current;
-        set => current = value ?? throw new ArgumentNullException(nameof(value));
+        get => EngineHost.CurrentOrNull?.Store ?? processStore;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (EngineHost.CurrentOrNull is { } host)
+                host.Store = value;
+            else
+                processStore = value;
+        }
     }
 
     public static void Use(PrefsStore store) => Current = store;
@@ -31,5 +43,8 @@ public static class Prefs
 
     public static void DeleteAll() => Current.DeleteAll();
 
-    public static void Save() => Current.Save();
+    public static bool Save() => Current.Save();
+
+    /// <summary>Every save until the scope ends becomes one save at its end.</summary>
+    public static IDisposable DeferSaves() => Current.DeferSaves();
 }

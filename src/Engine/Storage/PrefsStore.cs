@@ -18,6 +18,9 @@ public sealed class PrefsStore : IDisposable
     private bool dirty;
     private bool closed;
     private bool readOnlyReported;
+    private readonly HashSet<string> reported = [];
+    private int deferDepth;
+    private bool saveDeferred;
 
     private PrefsStore(PrefsDocument document, PrefsFiles? files, FolderLock? folderLock, string? readOnlyReason)
     {
@@ -37,12 +40,15 @@ public sealed class PrefsStore : IDisposable
     /// <summary>Why changes in this copy will not reach disk, in words the player can be shown.</summary>
     public string? ReadOnlyReason { get; }
 
+    /// <summary>What the player should be told once about the progress as it was found at start (damage repaired), if anything.</summary>
+    public string? OpenNotice => files?.Damage;
+
     public static PrefsStore InMemory() => new(new PrefsDocument(), null, null, null);
 
     /// <summary>Loads the store in <paramref name="folder"/>; never throws, whatever state the folder is in.</summary>
     public static PrefsStore Open(string folder) => Open(folder, static () => WallClock.UtcDateTime);
 
-    internal static PrefsStore Open(string folder, Func<DateTime> utcNow)
+    internal static PrefsStore Open(string folder, Func<DateTime> utcNow, StoreDisk? disk = null)
     {
         folder = Path.GetFullPath(folder);
         try
@@ -51,40 +57,73 @@ public sealed class PrefsStore : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            var reason = $"The data folder {folder} cannot be used ({e.Message}); progress in this copy will not be saved";
-            return new PrefsStore(new PrefsDocument(), null, null, reason);
+            return ReadOnly(new PrefsDocument(), null, $"The data folder {folder} cannot be used ({e.Message}); progress in this copy will not be saved");
         }
 
-        var files = new PrefsFiles(folder, utcNow);
+        var files = new PrefsFiles(folder, utcNow, disk ?? StoreDisk.Real);
         FolderLock? folderLock;
         int? holder;
         try
         {
             folderLock = FolderLock.TryAcquire(folder, out holder);
         }
-        catch (UnauthorizedAccessException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"[Prefs] Cannot lock {folder} ({e.Message}); carrying on without the lock");
-            return new PrefsStore(files.Load(repair: true), files, null, null);
+            // Without the lock a second copy could save over this one; and a folder that cannot
+            // hold the lock file will not hold the store either.
+            var (document, _) = files.Load(repair: false);
+            return ReadOnly(document, files, $"The data folder {folder} cannot be written ({e.Message}); progress in this copy will not be saved");
         }
 
         if (folderLock is not null)
-            return new PrefsStore(files.Load(repair: true), files, folderLock, null);
+        {
+            var (document, unreadable) = files.Load(repair: true);
+            if (unreadable is null)
+                return new PrefsStore(document, files, folderLock, null);
+            folderLock.Dispose();
+            return new PrefsStore(document, files, null, Capitalised(unreadable));
+        }
 
         var held = holder is { } pid ? $" (process {pid} holds {FolderLock.FileName})" : "";
-        var why = $"Another copy of the game is using {folder}; progress in this copy will not be saved{held}";
-        return new PrefsStore(files.Load(repair: false), files, null, why);
+        var (shared, _) = files.Load(repair: false);
+        return ReadOnly(shared, files, $"Another copy of the game is using {folder}; progress in this copy will not be saved{held}");
     }
 
-    public int GetInt(string key, int defaultValue = 0) => Get(ints, key, defaultValue);
+    private static PrefsStore ReadOnly(PrefsDocument document, PrefsFiles? files, string why)
+    {
+        Log.Warning("[Prefs] " + why);
+        return new PrefsStore(document, files, null, why);
+    }
 
-    public float GetFloat(string key, float defaultValue = 0f) => Get(floats, key, defaultValue);
+    private static string Capitalised(string text) => text.Length > 0 && char.IsLower(text[0]) ? char.ToUpperInvariant(text[0]) + text[1..] : text;
 
-    public string GetString(string key, string defaultValue = "") => Get(strings, key, defaultValue);
+    public int GetInt(string key, int defaultValue = 0) => Get(ints, key, defaultValue, "a whole number");
+
+    public float GetFloat(string key, float defaultValue = 0f) => Get(floats, key, defaultValue, "a number");
+
+    public string GetString(string key, string defaultValue = "") => Get(strings, key, defaultValue, "text");
+
+    /// <summary>True the first time a problem with <paramref name="key"/> is reported, so each is logged once.</summary>
+    public bool FirstReport(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+            return reported.Add(key);
+    }
 
     public void SetInt(string key, int value) => Set(ints, key, value);
 
-    public void SetFloat(string key, float value) => Set(floats, key, value);
+    /// <summary>Non-finite values are refused: a stored NaN would poison every reader of the key.</summary>
+    public void SetFloat(string key, float value)
+    {
+        if (!float.IsFinite(value))
+        {
+            Log.Warning($"[Prefs] Refused {value} for '{key}'; it keeps {GetFloat(key)}");
+            return;
+        }
+
+        Set(floats, key, value);
+    }
 
     public void SetString(string key, string value) => Set(strings, key, value ?? "");
 
@@ -113,61 +152,153 @@ public sealed class PrefsStore : IDisposable
         }
     }
 
-    /// <summary>Writes the store if it changed; a failure is logged and retried at the next save.</summary>
-    public void Save()
+    /// <summary>Why the last save failed, in words the player can be shown; null once a save succeeds.</summary>
+    public string? SaveError { get; private set; }
+
+    /// <summary>What keeps progress from reaching disk right now, if anything: the read-only reason or the last save's failure.</summary>
+    public string? Problem => ReadOnlyReason ?? SaveError;
+
+    /// <summary>Changes made that are not on disk.</summary>
+    public bool HasUnsavedChanges
+    {
+        get
+        {
+            lock (gate)
+                return dirty && files is not null;
+        }
+    }
+
+    /// <summary>
+    /// Holds back every <see cref="Save"/> until the returned scope ends, then saves once: a group
+    /// of changes reaches disk whole or not at all.
+    /// </summary>
+    public IDisposable DeferSaves()
+    {
+        lock (gate)
+            deferDepth++;
+        return new SaveScope(this);
+    }
+
+    /// <summary>
+    /// Writes the store if it changed; true when every change is on disk. A failure is logged once
+    /// per reason, kept in <see cref="SaveError"/> and retried at the next save.
+    /// </summary>
+    public bool Save()
     {
         lock (gate)
         {
-            if (ReadOnlyReason is not null)
+            if (deferDepth > 0)
             {
-                if (!readOnlyReported)
-                    Log.Warning("[Prefs] " + ReadOnlyReason);
-                readOnlyReported = true;
-                return;
+                saveDeferred = true;
+                return ReadOnlyReason is null;
             }
 
-            if (!dirty || closed)
-                return;
+            if (ReadOnlyReason is not null)
+            {
+                if (dirty && !readOnlyReported)
+                    Log.Warning($"[Prefs] Changes are not saved: {ReadOnlyReason}");
+                readOnlyReported |= dirty;
+                return !dirty;
+            }
+
             if (files is null)
             {
                 dirty = false;
-                return;
+                return true;
             }
+
+            if (!dirty)
+                return true;
+            if (closed)
+                return false;
 
             try
             {
                 files.Write(new PrefsDocument { ints = ints, floats = floats, strings = strings }.ToUtf8());
                 dirty = false;
+                if (SaveError is not null)
+                    Log.Info($"[Prefs] Saved '{files.MainPath}' again");
+                SaveError = null;
+                return true;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Log.Error($"[Prefs] Could not save '{files.MainPath}': {e.Message}");
+                var why = $"Progress could not be saved to {files.MainPath} ({e.Message}); the game will try again";
+                if (why != SaveError)
+                    Log.Error("[Prefs] " + why);
+                SaveError = why;
+                return false;
             }
         }
     }
 
+    private void EndDeferral()
+    {
+        bool save;
+        lock (gate)
+        {
+            deferDepth--;
+            save = deferDepth == 0 && saveDeferred;
+            if (deferDepth == 0)
+                saveDeferred = false;
+        }
+
+        if (save)
+            Save();
+    }
+
+    private sealed class SaveScope(PrefsStore store) : IDisposable
+    {
+        private bool ended;
+
+        public void Dispose()
+        {
+            if (ended)
+                return;
+            ended = true;
+            store.EndDeferral();
+        }
+    }
+
     /// <summary>The save at quit: writes pending changes and releases the data folder.</summary>
-    public void Close()
+    /// <returns>Whether every change is on disk.</returns>
+    public bool Close()
     {
         lock (gate)
         {
             if (closed)
-                return;
-            Save();
+                return !dirty || files is null;
+            deferDepth = 0;
+            saveDeferred = false;
+            var saved = Save();
             closed = true;
             folderLock?.Dispose();
             folderLock = null;
+            return saved;
         }
     }
 
     public void Dispose() => Close();
 
-    private T Get<T>(Dictionary<string, T> table, string key, T defaultValue)
+    private T Get<T>(Dictionary<string, T> table, string key, T defaultValue, string wanted)
     {
         ArgumentNullException.ThrowIfNull(key);
         lock (gate)
-            return table.TryGetValue(key, out var value) ? value : defaultValue;
+        {
+            if (table.TryGetValue(key, out var value))
+                return value;
+            // Held under another type: the reader gets its default, and the log says so once.
+            if (HeldAs(key) is { } other && reported.Add(key))
+                Log.Warning($"[Prefs] '{key}' holds {other} where {wanted} is read; read as {defaultValue}");
+            return defaultValue;
+        }
     }
+
+    private string? HeldAs(string key) =>
+        ints.TryGetValue(key, out var i) ? $"the whole number {i}"
+        : floats.TryGetValue(key, out var f) ? $"the number {f}"
+        : strings.ContainsKey(key) ? "text"
+        : null;
 
     private void Set<T>(Dictionary<string, T> table, string key, T value)
     {

@@ -12,9 +12,10 @@ namespace Overtake.Game.Progress;
 public static class StoredKeys
 {
     // Progress: the facade in ZT_API is their only writer.
-    public static readonly IntKey Currency = new("Currency");
-    public static readonly IntKey PremiumCurrency = new("PremiumCurrency");
-    public static readonly IntKey PlayerExp = new("PlayerExp");
+    // A negative balance can only come from outside the game; it reads as 0 and is logged once.
+    public static readonly IntKey Currency = new("Currency", 0, 0);
+    public static readonly IntKey PremiumCurrency = new("PremiumCurrency", 0, 0);
+    public static readonly IntKey PlayerExp = new("PlayerExp", 0, 0);
 
     /// <summary>UTC Unix seconds, as decimal text, until which experience gains are doubled.</summary>
     public static readonly StringKey XPBoostActiveUntil = new("XPBoostActiveUntil", "0");
@@ -122,4 +123,23 @@ public static class StoredKeys
     /// from the remote switch list; never written counts as enabled, and any nonzero value enables.
     /// </summary>
     public static readonly IntKey PlacementSwitch = new("", 1);
+
+    // Rewards and in-game ad placements.
+    /// <summary>Car-browsing arrow clicks over the player's lifetime (the garage's staged flow overwrites it with its own count).</summary>
+    public static readonly IntKey CarSelectionArrowClicksLifetime = new("CarSelection_ArrowClicks_Lifetime", 0, 0, int.MaxValue);
+
+    /// <summary>The rewarded streak's place in its cycle of six.</summary>
+    public static readonly IntKey AdCounter = new("AdCounter", 0, 0, 5);
+
+    /// <summary>The daily carousel's entry for the next claim; its reader holds it to the list it has.</summary>
+    public static readonly IntKey DailyCarouselIndex = new("DailyCarouselIndex");
+
+    /// <summary>The last daily claim as ISO 8601 local time with its offset ("O" format); absent: never claimed.</summary>
+    public static readonly StringKey DailyCarouselTime = new("DailyCarouselTime");
+
+    /// <summary>1 once any daily claim has been made; never written as 0.</summary>
+    public static readonly IntKey RewardOpenedToday = new("RewardOpenedToday", 0, 0, 1);
+
+    /// <summary>Nitro charges won in the daily carousel; a race spends one for a car without nitro.</summary>
+    public static readonly IntKey NitroCharges = new("NitroCharges", 0, 0, int.MaxValue);
 }

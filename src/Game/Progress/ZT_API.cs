@@ -26,7 +26,7 @@ public static class ZT_API
     public static void AddCurrency(int add)
     {
         int old = GetCurrency();
-        int now = old + add;
+        int now = Saturated((long)old + add);
         StoredKeys.Currency.Write(now);
         Prefs.Save();
         RaiseCoinsChanged(now);
@@ -51,7 +51,7 @@ public static class ZT_API
 
     public static void AddPremiumCurrency(int amount)
     {
-        int now = GetPremiumCurrency() + amount;
+        int now = Saturated((long)GetPremiumCurrency() + amount);
         StoredKeys.PremiumCurrency.Write(now);
         RaisePremiumChanged(now);
         AddPlayerExp(amount);
@@ -69,8 +69,8 @@ public static class ZT_API
 
     public static void AddPlayerExp(int amount)
     {
-        int gained = IsXPBoostActive() ? amount << 1 : amount;
-        StoredKeys.PlayerExp.Write(gained + GetPlayerExp());
+        long gained = IsXPBoostActive() ? (long)amount << 1 : amount;
+        StoredKeys.PlayerExp.Write(Saturated(gained + GetPlayerExp()));
         OnExpChanged?.Invoke();
     }
 
@@ -143,6 +143,12 @@ public static class ZT_API
             Log.Warning($"[ZT_API] {caller}({index}): no car template at that index of the {cars.Length} cars; nothing done");
         return key;
     }
+
+    /// <summary>
+    /// Balances stop at the ends of the integer range instead of wrapping round: a wrapped balance
+    /// would turn the richest player's coins negative.
+    /// </summary>
+    public static int Saturated(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
 
     private static FlagKey? KeyOf(Cars[] cars, int index) =>
         (uint)index < (uint)cars.Length && cars[index].playerCar is { } template ? StoredKeys.Owned.Of(template.Name) : null;

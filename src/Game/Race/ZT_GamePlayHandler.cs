@@ -190,7 +190,7 @@ public sealed class ZT_GamePlayHandler : Behaviour
     /// run, and saves it. The crash screen's end is not the only way out of a run: a restart, the
     /// main menu or quitting can come first, and each of them stores an ended run on its way out.
     /// </summary>
-    private void StoreScore()
+    public void StoreScore()
     {
         if (_scoreStored || player is null)
             return;

@@ -3,6 +3,7 @@ using Overtake.Engine.Audio;
 using Overtake.Engine.Core;
 using Overtake.Engine.Mathematics;
 using Overtake.Engine.Physics;
+using Overtake.Engine.Storage;
 using Overtake.Engine.Timing;
 using Overtake.Game.Garage;
 using Overtake.Game.Progress;
@@ -198,8 +199,13 @@ public sealed class ZT_PlayerHandler : Behaviour
         carController?.SetEngine(false);
         var coins = CoinsForRun();
         RunCoins = coins;
-        for (int i = 0; i < coins.Length; i++)
-            ZT_API.AddCurrency(coins[i]);
+        // One save for the whole run: a kill part-way through the credit must not keep a part of it.
+        using (Prefs.DeferSaves())
+        {
+            for (int i = 0; i < coins.Length; i++)
+                ZT_API.AddCurrency(coins[i]);
+            ZT_GamePlayHandler.Instance?.StoreScore();
+        }
         ZT_GamePlayHandler.Instance?.CrashedPlayer(this, coins);
     }
 

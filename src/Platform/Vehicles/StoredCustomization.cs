@@ -28,7 +28,7 @@ public sealed class StoredCustomization
         string key = KeyFor(car);
         if (!Prefs.HasKey(key))
             return null;
-        if (!Json.TryFromJson<StoredCustomization>(Prefs.GetString(key), out var stored))
+        if (!Json.TryFromJson<StoredCustomization>(Prefs.GetString(key), out var stored) || !stored.IsFinite())
         {
             Log.Warning($"[StoredCustomization] {key} could not be read; the car keeps its own settings");
             return null;
@@ -59,6 +59,11 @@ public sealed class StoredCustomization
             headlightColor = headlight,
         };
     }
+
+    // A NaN here would reach the wheels' geometry and from there every physics step.
+    private bool IsFinite() =>
+        float.IsFinite(rideHeight) && float.IsFinite(frontCamber) && float.IsFinite(rearCamber)
+        && float.IsFinite(headlightColor.R) && float.IsFinite(headlightColor.G) && float.IsFinite(headlightColor.B) && float.IsFinite(headlightColor.A);
 
     public void ApplyTo(CarController car)
     {

@@ -6,7 +6,16 @@ namespace Overtake.Engine.Storage;
 /// </summary>
 public readonly record struct IntKey(string Name, int Default = 0, int Min = int.MinValue, int Max = int.MaxValue)
 {
-    public int Read() => Math.Clamp(Prefs.GetInt(Name, Default), Min, Max);
+    public int Read()
+    {
+        int stored = Prefs.GetInt(Name, Default);
+        if (stored >= Min && stored <= Max)
+            return stored;
+        int held = Math.Clamp(stored, Min, Max);
+        if (Prefs.Current.FirstReport(Name))
+            Diagnostics.Log.Warning($"[Prefs] '{Name}' holds {stored}, outside {Min} to {Max}; read as {held}");
+        return held;
+    }
 
     /// <summary>
     /// False, with the default, when the stored value lies outside the range, for readers that keep

@@ -99,7 +99,7 @@ internal sealed class HouseAdViews : IHouseAdViews
         var shade = Ui.Image(parent, "Confirm Close", UiPlace.Fill, ImageShape.Rectangle, new Color(0f, 0f, 0f, 0.7f));
         var panel = Ui.Panel(shade.Transform, "Panel", UiPlace.Centered(new Vector2(940f, 400f)), UiPalette.PanelSolid);
         Ui.Label(panel.Transform, "Title", "CLOSE THE VIDEO?", UiPlace.Row(0f, 40f, 80f), UiPalette.FontTitle, bold: true);
-        var text = Ui.Label(panel.Transform, "Text", "Closing now pays no reward. Watch to the end to earn it.", UiPlace.Row(0f, 140f, 90f, 50f),
+        var text = Ui.Label(panel.Transform, "Text", "Close now and you get no reward.", UiPlace.Row(0f, 140f, 90f, 50f),
             UiPalette.FontBody, color: UiPalette.TextDim);
         text.wrap = true;
         screen.keepWatchingButton = Ui.Button(panel.Transform, "Keep Watching", "KEEP WATCHING",

@@ -112,7 +112,7 @@ internal static class CarSelectionContent
     }
 
     /// <summary>An outlined button with a video icon, the offer and, under it, whether a video can be shown now.</summary>
-    private static Button VideoOffer(Transform parent, string name, string offer, UiPlace place)
+    internal static Button VideoOffer(Transform parent, string name, string offer, UiPlace place)
     {
         var button = Ui.Button(parent, name, offer, place, UiButtonStyle.Secondary);
         GarageKit.Wire(button, null);

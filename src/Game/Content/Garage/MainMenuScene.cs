@@ -4,6 +4,7 @@ using Overtake.Engine.UI;
 using Overtake.Game.Content.Ads;
 using Overtake.Game.Content.Race;
 using Overtake.Game.Content.RaceUi;
+using Overtake.Game.Content.Rewards;
 using Overtake.Game.Garage;
 using Overtake.Game.Race.TestDrive;
 using Overtake.Game.Race.Ui;
@@ -47,8 +48,10 @@ public static class MainMenuScene
         var (loading, bar) = LoadingContent.Build(root, ModeNames, LocationNames());
         // Built by the race's screens, on a canvas of its own; its back button returns to the garage.
         var options = OptionsMenuContent.Build(garage, nameof(ZT_MainMenuHandler.ShowCarSelection));
-        // For the ad layer: the streak's test-drive offer goes under "Test Drive".
-        new SceneObject("Test Drive", root).AddComponent<RectTransform>().Set(UiPlace.Fill);
+        Startup.PrivacyContent.Build(options.SceneObject);
+        var ads = AdsSceneContent.Build();
+        var testDrive = new SceneObject(StreakContent.TestDriveNodeName, root).AddComponent<RectTransform>().Set(UiPlace.Fill);
+        var streak = StreakContent.Build(car.Controls.Transform, testDrive.Transform, ads.Buttons);
 
         garage.carSelectionMenu = car.Panel;
         garage.modsSelectionMenu = modes.Panel;
@@ -85,7 +88,11 @@ public static class MainMenuScene
         car.Credits.onClick.AddListener(() => garage.EnableMenu(garage.creditsMenu));
         var offers = canvas.SceneObject.AddComponent<FollowVisibility>();
         offers.follow = car.WatchAd.SceneObject;
-        offers.targets = [car.TestDriveOffer.SceneObject];
+        offers.targets = [car.TestDriveOffer.SceneObject, streak.OneRaceTestDrive.SceneObject];
+        car.WatchAd.onClick.AddListener(ads.Buttons.OnWatchAdForTuningBonus);
+        car.TestDriveOffer.onClick.AddListener(ads.Buttons.OnWatchAdForTestDrive);
+        NitroOfferContent.Build(mods.upgradesClass!.Transform, mods.modCarPanel!, ads.Buttons);
+        DailyRewardContent.Build();
 
         var loans = controller.AddComponent<TestDriveManager>();
         loans.playButtonText = car.PlayLabel;
@@ -101,6 +108,9 @@ public static class MainMenuScene
         var opener = fade.SceneObject.AddComponent<FadeUpOnStart>();
         opener.screenFade = fade;
         opener.randomEffects = [FadeEffect.Black, FadeEffect.Iris, FadeEffect.HorizontalWipe];
+
+        var menuGroup = canvas.SceneObject.AddComponent<CanvasGroup>();
+        GarageAdsContent.Build(menuGroup, fade, camera, ads.Interstitials, [car.Previous, car.Next]);
     }
 
     private static string[] LocationNames()

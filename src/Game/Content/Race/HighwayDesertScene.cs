@@ -2,6 +2,7 @@ using System.Numerics;
 using Overtake.Engine.Core;
 using Overtake.Engine.Scenes;
 using Overtake.Game.Content.RaceUi;
+using Overtake.Game.Content.Rewards;
 using Overtake.Game.Content.Traffic;
 using Overtake.Game.Content.World;
 using Overtake.Game.Race;
@@ -32,6 +33,7 @@ public static class HighwayDesertScene
         controller.mode = ZT_GamePlayHandler.Mode.OneWay;
         controller.spawnLocation = spawn.Transform;
         controller.crashedUIPrefab = RaceUiContent.Build(scene).CrashedUIPrefab;
+        RaceRewardsContent.Build();
 
         RaceCamera.Build(spawn.Transform);
         // The score sits at the top centre; the banner goes below the car instead.

@@ -2,10 +2,10 @@ using Overtake.Game.Content.Traffic;
 
 namespace Overtake.Game.Content.Race;
 
-/// <summary>The player car's layer, claimed by name beside the traffic's own layers.</summary>
+/// <summary>The player car's layer, beside the traffic's own layers.</summary>
 public static class RaceLayers
 {
     public const string PlayerName = "Player";
 
-    public static int Player => TrafficLayers.Claim(PlayerName);
+    public static int Player => TrafficLayers.Named(TrafficLayers.PlayerLayer, PlayerName);
 }

@@ -1,14 +1,16 @@
 using System.Numerics;
 using Overtake.Engine.Core;
 using Overtake.Engine.UI;
+using Overtake.Game.Ads;
+using Overtake.Game.Garage;
 using Overtake.Game.Race.Ui;
 
 namespace Overtake.Game.Content.RaceUi;
 
 /// <summary>
 /// The results: a panel with the score, the four statistics and their coins, the total, the
-/// first x3 offer and restart, in the middle of the screen; beside it a card with the second x3
-/// offer and its "no thanks", which takes the card away.
+/// first x3 offer and restart, in the middle of the screen; beside it a narrow card with the second
+/// x3 offer that slides in a few seconds later and can be skipped once its countdown has run.
 /// </summary>
 public static class ResultsContent
 {
@@ -33,7 +35,9 @@ public static class ResultsContent
         results.endingText.color = UiPalette.Accent;
         results.afterCrashScreen = true;
         results.backTarget = pauseMenu;
-        results.subTotalMoney = RaceUiKit.CoinAmount(panel.Transform, "Run Coins", UiPlace.At(UiAnchor.TopRight, new Vector2(-48f, 30f), new Vector2(400f, 70f)), UiPalette.FontTitle);
+        // Blank until the x3 reward is paid; then it carries the tripled total.
+        results.subTotalMoney = Ui.Label(panel.Transform, "Tripled Total", "", UiPlace.At(UiAnchor.TopRight, new Vector2(-48f, 30f), new Vector2(400f, 70f)),
+            UiPalette.FontTitle, TextAlignment.MiddleRight, UiPalette.Coin, bold: true);
 
         RaceUiKit.Caption(panel.Transform, "Score Caption", "SCORE", UiPlace.At(UiAnchor.TopCenter, new Vector2(0f, 116f), new Vector2(400f, 30f)), TextAlignment.TopCenter);
         results.totalScore = Ui.Label(panel.Transform, "Total Score", "0", UiPlace.At(UiAnchor.TopCenter, new Vector2(0f, 146f), new Vector2(800f, 104f)),
@@ -63,6 +67,9 @@ public static class ResultsContent
         results.restartButton = restart.SceneObject;
 
         Card(content.Transform, results);
+        var timer = canvas.SceneObject.AddComponent<TimerTo3X>();
+        timer.uiSlideAnimation = results.SkipBtn!.GetComponent<ZT_UIButtonSlideAnimation>();
+        results.TimerTo3X = timer;
         content.SceneObject.SetActive(false);
         return results;
     }
@@ -82,7 +89,6 @@ public static class ResultsContent
     {
         var card = Ui.Panel(parent, "Offer Card",
             UiPlace.Centered(new Vector2(CardWidth, CardHeight), new Vector2(PanelWidth * 0.5f + Between + CardWidth * 0.5f, -50f)), UiPalette.PanelSolid);
-        results.offerCard = card.SceneObject;
         card.outline = true;
         card.outlineColor = UiPalette.Coin;
         Ui.Image(card.Transform, "Video", UiPlace.At(UiAnchor.TopCenter, new Vector2(0f, 26f), new Vector2(60f, 60f)), GameIcons.Video, UiPalette.Coin, raycastTarget: false);
@@ -97,12 +103,20 @@ public static class ResultsContent
         var watch = RaceUiKit.Button(card.Transform, "Reward3X_2", "WATCH VIDEO", UiPlace.At(UiAnchor.BottomCenter, new Vector2(0f, -92f), new Vector2(300f, 80f)),
             UiButtonStyle.Primary, results, nameof(ZT_UIGameOverPanel.ShowRewardedAd));
         results.Reward3X_2 = watch.SceneObject;
-        var skip = RaceUiKit.Button(card.Transform, "SkipBtn", "NO THANKS", UiPlace.At(UiAnchor.BottomCenter, new Vector2(0f, -24f), new Vector2(300f, 56f)),
-            UiButtonStyle.Secondary, results, nameof(ZT_UIGameOverPanel.SkipOffer));
+        var skip = RaceUiKit.Button(card.Transform, "Skip Button", "SKIP", UiPlace.At(UiAnchor.BottomCenter, new Vector2(0f, -24f), new Vector2(300f, 56f)),
+            UiButtonStyle.Secondary, null, null);
         var skipImage = skip.SceneObject.GetComponent<Image>()!;
         skipImage.outline = false;
         skipImage.color = UiPalette.PanelLight;
-        skip.Transform.Find("Label")!.SceneObject.GetComponent<Text>()!.fontSize = UiPalette.FontLabel;
-        results.SkipBtn = skip.SceneObject;
+        var skipLabel = skip.Transform.Find("Label")!.SceneObject.GetComponent<Text>()!;
+        skipLabel.fontSize = UiPalette.FontLabel;
+
+        // The card is the skip control: skipping puts the whole second offer away.
+        var skipper = card.SceneObject.AddComponent<SimpleSkipButton>();
+        skipper.skipButton = skip;
+        skipper.skipText = skipLabel;
+        var slide = card.SceneObject.AddComponent<ZT_UIButtonSlideAnimation>();
+        slide.hiddenOffset = new Vector2(CardWidth + 600f, 0f);
+        results.SkipBtn = card.SceneObject;
     }
 }

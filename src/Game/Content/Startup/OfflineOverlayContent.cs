@@ -23,8 +23,6 @@ internal static class OfflineOverlayContent
         body.wrap = true;
         var retry = Ui.Button(panel.Transform, "Retry Button", "TRY AGAIN", UiPlace.At(UiAnchor.BottomCenter, new Vector2(0f, -56f), new Vector2(360f, 88f)));
         retry.onClick.AddPersistentListener(overlay, nameof(OfflineOverlay.Retry));
-        var keys = canvas.SceneObject.AddComponent<Overtake.Game.Garage.MenuKeys>();
-        keys.submit = [retry];
         return canvas.SceneObject;
     }
 }

@@ -9,31 +9,25 @@ public static class TrafficLayers
     public const string TrafficName = "Traffic";
     public const string VolumeName = ZT_TrafficCar.TriggerVolumeLayerName;
 
-    // Layers below this are the engine's built-in ones.
-    private const int FirstFree = 8;
+    // The game's layers have fixed numbers above the engine's built-in ones, so no layer depends
+    // on which was asked for first.
+    public const int PlayerLayer = 8;
+    public const int TrafficLayer = 9;
+    public const int VolumeLayer = 10;
 
     /// <summary>The traffic cars' layer, named on first use.</summary>
-    public static int Traffic => Claim(TrafficName);
+    public static int Traffic => Named(TrafficLayer, TrafficName);
 
-    public static int Volume => Claim(VolumeName);
+    public static int Volume => Named(VolumeLayer, VolumeName);
 
     /// <summary>A mask holding exactly the traffic layer, as the race settings want it.</summary>
     public static int Mask => 1 << Traffic;
 
-    /// <summary>The layer of that name, or the first unnamed one, which then takes the name.</summary>
-    public static int Claim(string name)
+    /// <summary>Names <paramref name="layer"/> <paramref name="name"/> if it is not already.</summary>
+    public static int Named(int layer, string name)
     {
-        int layer = PhysicsLayers.NameToLayer(name);
-        if (layer >= 0)
-            return layer;
-        for (int i = FirstFree; i < PhysicsLayers.Count; i++)
-        {
-            if (PhysicsLayers.LayerToName(i).Length == 0)
-            {
-                PhysicsLayers.SetName(i, name);
-                return i;
-            }
-        }
-        throw new InvalidOperationException($"No unnamed layer is left for '{name}'.");
+        if (PhysicsLayers.LayerToName(layer) != name)
+            PhysicsLayers.SetName(layer, name);
+        return layer;
     }
 }

@@ -22,6 +22,9 @@ public static class WorldContent
 
     public const string RoadPoolingName = "Road Pooling";
 
+    /// <summary>How many locations the world has; stored location indexes run from 0 to one less.</summary>
+    public static int LocationCount => LocationLooks.All.Length;
+
     public static WorldObjects Build(Scene scene)
     {
         _ = scene;

@@ -34,7 +34,15 @@ public sealed class MenuKeys : Behaviour
     public Button? next;
     public int focus;
 
+    /// <summary>A window over the garage: while one is up, only modal key handlers act.</summary>
+    public bool modal;
+
+    private static EngineHost? modalHost;
+    private static int modalCount;
+
     private UiSystem? _ui;
+
+    public static bool ModalOpen => modalHost == EngineHost.CurrentOrNull && modalCount > 0;
 
     /// <summary>Whether a garage panel already acted on this frame's keys.</summary>
     public static bool Consumed => consumedHost == EngineHost.CurrentOrNull && consumedFrame == Clock.FrameCount;
@@ -47,13 +55,26 @@ public sealed class MenuKeys : Behaviour
 
     protected override void OnEnable()
     {
+        if (modal)
+        {
+            if (modalHost != Host)
+                (modalHost, modalCount) = (Host, 0);
+            modalCount++;
+        }
         _ui = Host.TryGetSystem<UiSystem>();
         Focus(focus, press: false);
     }
 
+    protected override void OnDisable()
+    {
+        if (modal && modalHost == Host && modalCount > 0)
+            modalCount--;
+    }
+
     protected override void OnUpdate()
     {
-        if (Consumed || ZT_UIInfoDisplayer.Instance is { BlocksKeys: true } || PurchaseConfirm.Instance is { IsOpen: true })
+        if (Consumed || ZT_UIInfoDisplayer.Instance is { BlocksKeys: true } || PurchaseConfirm.Instance is { IsOpen: true }
+            || (!modal && ModalOpen) || Ads.AdScreens.Covering)
             return;
         FollowPointer();
         if (Input.GetButtonDown("Cancel"))

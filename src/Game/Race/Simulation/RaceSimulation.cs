@@ -7,6 +7,7 @@ using Overtake.Engine.Input;
 using Overtake.Engine.Physics;
 using Overtake.Engine.Rendering;
 using Overtake.Engine.Scenes;
+using Overtake.Engine.Storage;
 using Overtake.Engine.Timing;
 using Overtake.Game.Progress;
 using Overtake.Game.Race.Autopilot;
@@ -22,7 +23,8 @@ namespace Overtake.Game.Race.Simulation;
 /// </summary>
 public static class RaceSimulation
 {
-    public static RaceSimReport Run(RaceSimOptions options, Action<SceneSystem> registerScenes)
+    /// <param name="stopRequested">Polled once a frame; true ends the run early as a clean quit.</param>
+    public static RaceSimReport Run(RaceSimOptions options, Action<SceneSystem> registerScenes, Func<bool>? stopRequested = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(registerScenes);
@@ -45,6 +47,7 @@ public static class RaceSimulation
         float start = Clock.Time;
         int maxFrames = (int)MathF.Ceiling(options.Seconds / RaceSimOptions.FrameSeconds);
         int frames = 0;
+        bool stopped = false;
         long allocatedAtOneSecond = 0;
         var wall = Stopwatch.StartNew();
         while (frames < maxFrames)
@@ -59,11 +62,21 @@ public static class RaceSimulation
                 car.Driver = driver;
             if (race is { Finished: true })
                 break;
+            if (stopRequested?.Invoke() == true)
+            {
+                stopped = true;
+                break;
+            }
         }
         wall.Stop();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtOneSecond;
 
         var report = Report(options, ZT_GamePlayHandler.Instance);
+        report.liveObjects = LiveObjects(host.Scenes);
+        if (stopped && report.ended == "limit")
+            report.ended = "stopped";
+        report.saved = Prefs.Save();
+        report.notSavedBecause = report.saved ? null : Prefs.Current.Problem ?? "the store could not be written";
         report.gameSeconds = Clock.Time - start;
         report.frames = frames;
         report.wallMilliseconds = wall.Elapsed.TotalMilliseconds;
@@ -88,23 +101,38 @@ public static class RaceSimulation
             report.score = run.Score;
             report.distance = run.Distance;
             report.nearMisses = run.NearMisses;
-            report.maxCombo = run.MaxCombo;
-            report.highSpeedTotal = run.HighSpeedTotal;
-            report.opposideDirectionTotal = run.OppositeDirectionTotal;
-            report.coinsCredited = player.RunCoins is not null;
-            report.coins = player.RunCoins ?? player.CoinsForRun();
+            report.longestCombo = run.MaxCombo;
+            report.overspeedSeconds = run.HighSpeedTotal;
+            report.oncomingSeconds = run.OppositeDirectionTotal;
+            report.credited = player.RunCoins is not null;
+            report.coins = RaceSimCoins.From(player.RunCoins ?? player.CoinsForRun());
             if (run.Crashed)
                 report.ended = Ending(options.Mode, run);
         }
-        int sum = 0;
-        foreach (int c in report.coins)
-            sum += c;
-        report.total = sum;
         foreach (var line in SceneObject.FindObjectsOfType<CoinLine>(includeInactive: true))
             report.roadCoins += line.CollectedValue;
         int mode = (int)options.Mode;
         report.bestScore = (uint)mode < (uint)StoredKeys.BestScores.Length ? StoredKeys.BestScores[mode].Read() : 0;
         return report;
+    }
+
+    private static int LiveObjects(SceneSystem scenes)
+    {
+        int count = 0;
+        foreach (var scene in scenes.Loaded)
+        {
+            foreach (var root in scene.Roots)
+                count += Count(root.Transform);
+        }
+        return count;
+    }
+
+    private static int Count(Transform transform)
+    {
+        int count = 1;
+        for (int i = 0; i < transform.ChildCount; i++)
+            count += Count(transform.GetChild(i));
+        return count;
     }
 
     private static string Ending(ZT_GamePlayHandler.Mode mode, RunStats run) => mode switch

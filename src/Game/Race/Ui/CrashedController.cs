@@ -108,9 +108,16 @@ public sealed class CrashedController : Behaviour
         _adFailed = false;
         Subscribe();
         if (interstitial is not null)
+        {
             interstitial.ShowInterstitialAdDirect(interPlacement, null);
+            // Nothing was let through (ads removed, none loaded, capped): no report will ever come, so do not wait for one.
+            if (!interstitial.IsAdShowing)
+                _adFailed = true;
+        }
         else
+        {
             _adFailed = true;
+        }
         _adRequestedAt = Clock.RealtimeSinceStartup;
         while (true)
         {

@@ -7,4 +7,7 @@ namespace Overtake.Game.Race.Ui;
 public interface ICrashInterstitial
 {
     void ShowInterstitialAdDirect(string placementName, Action? onComplete);
+
+    /// <summary>An interstitial is on screen or on its way; false right after a request means none will come.</summary>
+    bool IsAdShowing { get; }
 }

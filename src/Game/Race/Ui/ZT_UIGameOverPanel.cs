@@ -4,6 +4,7 @@ using Overtake.Engine.Diagnostics;
 using Overtake.Engine.Input;
 using Overtake.Engine.Routines;
 using Overtake.Engine.UI;
+using Overtake.Game.Ads;
 using Overtake.Game.Progress;
 using Overtake.Platform.Ads;
 
@@ -34,12 +35,10 @@ public sealed class ZT_UIGameOverPanel : Behaviour
     public Text? totalOppositeDirectionMoney;
     public Text? totalEarningsText;
     public SceneObject? restartButton;
+    public TimerTo3X? TimerTo3X;
     public SceneObject? Reward3X;
     public SceneObject? Reward3X_2;
     public SceneObject? SkipBtn;
-    /// <summary>The card holding the second offer; it goes with the offer so no empty box is left.</summary>
-    public SceneObject? offerCard;
-
     /// <summary>Says why the run ended, when set.</summary>
     public Text? endingText;
 
@@ -57,8 +56,12 @@ public sealed class ZT_UIGameOverPanel : Behaviour
 
     private Button? _offer1;
     private Button? _offer2;
+    private bool _resultsShown;
 
     public bool IsShowing => content is { ActiveSelf: true };
+
+    /// <summary>The x3 reward has been paid for this run.</summary>
+    public bool RewardGranted { get; private set; }
 
     protected override void OnCreate()
     {
@@ -97,27 +100,35 @@ public sealed class ZT_UIGameOverPanel : Behaviour
             Mediation.ShowRewardedVideo(RewardedPlacement);
     }
 
+    /// <summary>Pays the x3 reward: twice the run's coins again, once per run.</summary>
     public void GrantReward()
     {
+        if (!_resultsShown)
+        {
+            Log.Warning("[ZT_UIGameOverPanel] An x3 reward came before the run's results; nothing paid.");
+            return;
+        }
+        if (RewardGranted)
+        {
+            Log.Warning("[ZT_UIGameOverPanel] The x3 reward of this run was already paid; a second payout was refused.");
+            return;
+        }
+        RewardGranted = true;
         ZT_API.AddCurrency(money2x);
         Reward3X?.SetActive(false);
         Reward3X_2?.SetActive(false);
         SkipBtn?.SetActive(false);
-        offerCard?.SetActive(false);
         LabelFormat.Set(subTotalMoney, money3x);
         LabelFormat.Set(totalMoney, money3x);
         Log.Info(money3x.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
-    /// <summary>The offer's "no thanks": puts the second offer away.</summary>
-    public void SkipOffer()
+    private void OnPlayerDied(ZT_PlayerHandler player, int[] scores)
     {
-        Reward3X_2?.SetActive(false);
-        SkipBtn?.SetActive(false);
-        offerCard?.SetActive(false);
+        StartRoutine(ShowResults(player, scores));
+        if (TimerTo3X is not null)
+            TimerTo3X.timerStarted = true;
     }
-
-    private void OnPlayerDied(ZT_PlayerHandler player, int[] scores) => StartRoutine(ShowResults(player, scores));
 
     private IEnumerator ShowResults(ZT_PlayerHandler player, int[] scores)
     {
@@ -142,11 +153,11 @@ public sealed class ZT_UIGameOverPanel : Behaviour
         LabelFormat.Set(totalOppositeDirectionMoney, Coins(scores, 3));
         LabelFormat.Set(totalMoney, total);
         LabelFormat.Set(totalEarningsText, total);
-        LabelFormat.Set(subTotalMoney, total);
         LabelFormat.Set(totalMoney3x1, total * 3);
         LabelFormat.Set(totalMoney3x2, total * 3);
         money3x = total * 3;
         money2x = total * 2;
+        _resultsShown = true;
         restartButton?.SetActive(true);
     }
 

@@ -2,8 +2,8 @@ using Overtake.Engine.Audio;
 using Overtake.Engine.Core;
 using Overtake.Engine.Diagnostics;
 using Overtake.Engine.Input;
-using Overtake.Engine.Storage;
 using Overtake.Engine.Timing;
+using Overtake.Game.Ads;
 using Overtake.Game.Progress;
 
 namespace Overtake.Game.Race.Ui;
@@ -95,8 +95,7 @@ public sealed class ZT_UIOptionsHandler : Behaviour
 
     public void MainMenu()
     {
-        StoredKeys.PendingMainMenuInter.Write(1);
-        Prefs.Save();
+        MainMenuReturnInterController.ScheduleOnNextMainMenu();
         var race = ZT_GamePlayHandler.Instance;
         if (race is null)
         {

@@ -3,6 +3,7 @@
 using System.Globalization;
 using Overtake.Engine.Diagnostics;
 using Overtake.Engine.Storage;
+using Overtake.PrefsCrashProbe;
 
 namespace Overtake.Tests.Engine.Storage;
 
@@ -44,6 +45,33 @@ public sealed class PrefsCrashTests : IDisposable
             lastSaved = generation;
         }
     }
+
+    [Fact]
+    public void AKillDuringARunsCreditKeepsTheWholeRunOrNoneOfIt()
+    {
+        var lastCredited = 0;
+        for (var round = 0; round < 6; round++)
+        {
+            using (var probe = ProbeProcess.Start("credit-loop", folder.Path))
+            {
+                var target = lastCredited + Random.Shared.Next(5, 60);
+                probe.WaitForLine(line => Counted("credited ", line) >= target);
+                Thread.Sleep(Random.Shared.Next(0, 3));
+                probe.Kill();
+                lastCredited = probe.Lines.Max(line => Counted("credited ", line));
+            }
+
+            using var store = PrefsStore.Open(folder.Path);
+            var runs = store.GetInt("bestScoreOneWay");
+            Assert.InRange(runs, lastCredited, lastCredited + 1);
+            Assert.Equal(runs * RunCredit.Total, store.GetInt("Currency"));
+            Assert.Equal(runs * RunCredit.Experience, store.GetInt("PlayerExp"));
+            lastCredited = runs;
+        }
+    }
+
+    private static int Counted(string prefix, string line) =>
+        line.StartsWith(prefix, StringComparison.Ordinal) ? int.Parse(line.AsSpan(prefix.Length), CultureInfo.InvariantCulture) : 0;
 
     private static int Generation(string line) =>
         line.StartsWith("saved ", StringComparison.Ordinal) ? int.Parse(line.AsSpan(6), CultureInfo.InvariantCulture) : 0;

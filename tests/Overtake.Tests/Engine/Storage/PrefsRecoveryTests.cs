@@ -17,8 +17,7 @@ public sealed class PrefsRecoveryTests : IDisposable
         { "empty", [] },
         { "null", Encoding.UTF8.GetBytes("null") },
         { "an array", Encoding.UTF8.GetBytes("[1,2,3]") },
-        { "a string where an int belongs", Encoding.UTF8.GetBytes("{\"version\":1,\"ints\":{\"coins\":\"five\"}}") },
-        { "a newer version", Encoding.UTF8.GetBytes("{\"version\":2,\"ints\":{}}") },
+        { "an unreadable version", Encoding.UTF8.GetBytes("{\"version\":\"one\",\"ints\":{}}") },
     };
 
     public void Dispose() => folder.Dispose();

@@ -1,4 +1,3 @@
-using Overtake.Engine.Diagnostics;
 using Overtake.Engine.Storage;
 
 namespace Overtake.Tests.Engine.Storage;
@@ -18,7 +17,6 @@ public sealed class PrefsStoreTests : IDisposable
     private static readonly float[] Floats =
     [
         0.1f, 1f / 3f, float.Epsilon, 1e-40f, float.MaxValue, -float.MaxValue, -0f, 16777217f,
-        float.NaN, float.PositiveInfinity, float.NegativeInfinity,
     ];
 
     private static readonly (string Key, string Value)[] Strings =
@@ -106,17 +104,18 @@ public sealed class PrefsStoreTests : IDisposable
     {
         using var store = PrefsStore.Open(folder.Path);
         store.SetInt("coins", 5);
-        store.SetFloat("nan", float.NaN);
+        store.SetFloat("zero", 0f);
         store.Save();
         File.Delete(folder.File("prefs.json"));
 
         store.SetInt("coins", 5);
-        store.SetFloat("nan", float.NaN);
+        store.SetFloat("zero", 0f);
+        store.SetFloat("zero", float.NaN);
         store.DeleteKey("never set");
         store.Save();
         Assert.False(File.Exists(folder.File("prefs.json")));
 
-        store.SetFloat("nan", -0f);
+        store.SetFloat("zero", -0f);
         store.Save();
         Assert.True(File.Exists(folder.File("prefs.json")));
     }
@@ -134,25 +133,21 @@ public sealed class PrefsStoreTests : IDisposable
         Assert.Equal(2, folder.StoredInt("prefs.json", "coins"));
     }
 
-    [Fact]
-    public void AFailedSaveIsLoggedAndRetriedLater()
+    [Theory]
+    [InlineData("prefs.json.tmp")]
+    [InlineData("prefs.json.bak")]
+    public void AFolderOnACompanionNameDoesNotStopSaves(string name)
     {
         using var store = PrefsStore.Open(folder.Path);
         store.SetInt("coins", 1);
-        store.Save();
+        Assert.True(store.Save());
+        Directory.CreateDirectory(folder.File(name));
         store.SetInt("coins", 2);
-        Directory.CreateDirectory(folder.File("prefs.json.tmp"));
 
-        using (var capture = Log.BeginCapture())
-        {
-            store.Save();
-            Assert.True(capture.Contains("[Prefs] Could not save"));
-        }
-
-        Assert.Equal(1, folder.StoredInt("prefs.json", "coins"));
-        Directory.Delete(folder.File("prefs.json.tmp"));
-        store.Save();
+        Assert.True(store.Save());
+        Assert.Null(store.SaveError);
         Assert.Equal(2, folder.StoredInt("prefs.json", "coins"));
+        Assert.True(Directory.Exists(folder.File(name)));
     }
 
     [Fact]

@@ -25,19 +25,40 @@ internal sealed class ProbeProcess : IDisposable
     /// <summary>Every line printed so far; complete once the process has exited.</summary>
     public IReadOnlyCollection<string> Lines => all;
 
-    public static ProbeProcess Start(params string[] args)
+    public static ProbeProcess Start(params string[] args) => StartDll(ProbeDll.Value, null, args);
+
+    /// <summary>Any built program of the repository, with some environment variables set (null removes one).</summary>
+    /// <param name="defaultSignals">
+    /// Start it with the quit signals at their default handling even if this run ignores them (as
+    /// under nohup or in a background job), so a signal test sends what a terminal would.
+    /// </param>
+    public static ProbeProcess StartDll(string dll, IReadOnlyDictionary<string, string?>? environment, string[] args, bool defaultSignals = false)
     {
-        var start = new ProcessStartInfo(DotnetHost())
+        var throughEnv = defaultSignals && File.Exists("/usr/bin/env");
+        var start = new ProcessStartInfo(throughEnv ? "/usr/bin/env" : DotnetHost())
         {
             RedirectStandardInput = true,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (throughEnv)
+        {
+            // env execs in place, so the process id stays the one signalled.
+            start.ArgumentList.Add("--default-signal=HUP,INT,TERM");
+            start.ArgumentList.Add(DotnetHost());
+        }
         start.ArgumentList.Add("exec");
-        start.ArgumentList.Add(ProbeDll.Value);
+        start.ArgumentList.Add(dll);
         foreach (var arg in args)
             start.ArgumentList.Add(arg);
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value is null)
+                start.Environment.Remove(name);
+            else
+                start.Environment[name] = value;
+        }
 
         var probe = new ProbeProcess(new Process { StartInfo = start });
         probe.process.OutputDataReceived += (_, e) => probe.OnLine(e.Data);
@@ -76,6 +97,48 @@ internal sealed class ProbeProcess : IDisposable
     }
 
     public void EndInput() => process.StandardInput.Close();
+
+    /// <summary>Sends a POSIX signal, as a kill, Ctrl-C or a closed terminal would.</summary>
+    public void Signal(int signal)
+    {
+        if (SendSignal(process.Id, signal) != 0)
+            throw new InvalidOperationException($"Could not send signal {signal} to {process.Id}.");
+    }
+
+    public int ExitStatus
+    {
+        get
+        {
+            WaitForExit();
+            return process.ExitCode;
+        }
+    }
+
+    /// <summary>Everything written to standard error; complete once the process has exited.</summary>
+    public string Errors
+    {
+        get
+        {
+            lock (errors)
+                return errors.ToString();
+        }
+    }
+
+    /// <summary>The path of a built program beside this test run, as <c>src/NAME/bin/CONFIG/FRAMEWORK/DLL</c>.</summary>
+    public static string Built(string projectFolder, string dll)
+    {
+        var output = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+        var root = output;
+        while (root is not null && !File.Exists(Path.Combine(root.FullName, "Overtake.slnx")))
+            root = root.Parent;
+        if (root is null)
+            throw new InvalidOperationException("Cannot find the repository root above " + AppContext.BaseDirectory);
+        var path = Path.Combine(root.FullName, projectFolder, "bin", output.Parent!.Name, output.Name, dll);
+        return File.Exists(path) ? path : throw new InvalidOperationException($"{path} is not built.");
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int SendSignal(int pid, int signal);
 
     public void WaitForExit()
     {

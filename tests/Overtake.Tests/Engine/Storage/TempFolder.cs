@@ -14,6 +14,9 @@ internal sealed class TempFolder : IDisposable
     /// <summary>An int as written in one of the folder's store files, read without opening a store.</summary>
     public int StoredInt(string fileName, string key) => PrefsDocument.Parse(System.IO.File.ReadAllBytes(File(fileName))).ints[key];
 
+    /// <summary>The same, for the store in another folder.</summary>
+    public int StoredIntIn(string folder, string key) => PrefsDocument.Parse(System.IO.File.ReadAllBytes(System.IO.Path.Combine(folder, "prefs.json"))).ints[key];
+
     public void Dispose()
     {
         try

@@ -4,6 +4,7 @@ using Overtake.Game.Content.Race;
 using Overtake.Game.Progress;
 using Overtake.Game.Race;
 using Overtake.Game.Race.Simulation;
+using Overtake.Tests.Engine.Storage;
 
 namespace Overtake.Tests.Game.Race;
 
@@ -28,10 +29,12 @@ public sealed class RaceSimulationTests : IDisposable
         var report = Run(new RaceSimOptions(ZT_GamePlayHandler.Mode.TimeAttack, Seed: 5, Seconds: 120f, Car: 2, Autopilot: true));
 
         Assert.Contains(report.ended, new[] { "crash", "timeup" });
-        Assert.True(report.coinsCredited);
+        Assert.True(report.credited);
         AssertCoinsMatch(report);
         Assert.Equal((int)report.score, report.bestScore);
-        Assert.Equal(report.total + report.roadCoins, ZT_API.GetCurrency());
+        Assert.Equal(report.coins.total + report.roadCoins, ZT_API.GetCurrency());
+        Assert.True(report.saved);
+        Assert.Null(report.notSavedBecause);
         Assert.Equal(2, Prefs.GetInt("SelectedPlayerCarIndex"));
         Assert.Equal(2, Prefs.GetInt("SelectedModeIndex"));
         Assert.True(report.gameSeconds <= 100f + 4f + 0.1f);
@@ -46,7 +49,7 @@ public sealed class RaceSimulationTests : IDisposable
         var report = Run(new RaceSimOptions(ZT_GamePlayHandler.Mode.TwoWay, Seed: 2, Seconds: 7f, Autopilot: true));
 
         Assert.Equal("limit", report.ended);
-        Assert.False(report.coinsCredited);
+        Assert.False(report.credited);
         AssertCoinsMatch(report);
         Assert.Equal(0, ZT_API.GetCurrency());
         Assert.Equal(0, report.bestScore);
@@ -55,16 +58,44 @@ public sealed class RaceSimulationTests : IDisposable
         Assert.True(report.distance > 0f);
     }
 
-    private static RaceSimReport Run(RaceSimOptions options) =>
-        RaceSimulation.Run(options, scenes => scenes.Register(SceneTable.HighwayDesert.Name, 2, HighwayDesertScene.Build));
+    [Fact]
+    public void ARunWhoseResultsCannotBeStoredSaysSoAndWhy()
+    {
+        using var folder = new TempFolder();
+        using var first = PrefsStore.Open(folder.Path);
+        using var second = PrefsStore.Open(folder.Path);
+        Prefs.Use(second);
+
+        var report = Run(new RaceSimOptions(ZT_GamePlayHandler.Mode.OneWay, Seed: 3, Seconds: 3f, Autopilot: true));
+
+        Assert.False(report.saved);
+        Assert.StartsWith("Another copy of the game is using", report.notSavedBecause);
+        Assert.False(File.Exists(folder.File("prefs.json")));
+    }
+
+    [Fact]
+    public void AStopRequestEndsTheRunCleanly()
+    {
+        int polls = 0;
+
+        var report = Run(new RaceSimOptions(ZT_GamePlayHandler.Mode.OneWay, Seed: 3, Seconds: 60f, Autopilot: true), () => ++polls >= 90);
+
+        Assert.Equal("stopped", report.ended);
+        Assert.Equal(90, report.frames);
+        Assert.False(report.credited);
+        Assert.True(report.saved);
+    }
+
+    private static RaceSimReport Run(RaceSimOptions options, Func<bool>? stop = null) =>
+        RaceSimulation.Run(options, scenes => scenes.Register(SceneTable.HighwayDesert.Name, 2, HighwayDesertScene.Build), stop);
 
     private static void AssertCoinsMatch(RaceSimReport report)
     {
         var settings = ZT_ZantorProperties.Instance;
-        Assert.Equal((int)(report.distance * settings.totalDistanceMoneyMP), report.coins[0]);
-        Assert.Equal(report.nearMisses * settings.totalNearMissMoneyMP, report.coins[1]);
-        Assert.Equal((int)(report.highSpeedTotal * settings.totalOverspeedMoneyMP), report.coins[2]);
-        Assert.Equal((int)(report.opposideDirectionTotal * settings.totalOppositeDirectionMP), report.coins[3]);
-        Assert.Equal(report.coins.Sum(), report.total);
+        Assert.Equal((int)(report.distance * settings.totalDistanceMoneyMP), report.coins.distance);
+        Assert.Equal(report.nearMisses * settings.totalNearMissMoneyMP, report.coins.nearMisses);
+        Assert.Equal((int)(report.overspeedSeconds * settings.totalOverspeedMoneyMP), report.coins.overspeed);
+        Assert.Equal((int)(report.oncomingSeconds * settings.totalOppositeDirectionMP), report.coins.oncoming);
+        Assert.Equal(report.coins.distance + report.coins.nearMisses + report.coins.overspeed + report.coins.oncoming, report.coins.total);
     }
 }

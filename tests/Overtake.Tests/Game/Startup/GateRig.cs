@@ -1,5 +1,6 @@
 using Overtake.Engine.App;
 using Overtake.Engine.Core;
+using Overtake.Engine.Input;
 using Overtake.Engine.UI;
 using Overtake.Game.Content.Startup;
 using Overtake.Game.Startup;
@@ -15,6 +16,7 @@ internal sealed class GateRig : IDisposable
         Network.Value = network;
         World.Host.AddSystem(new AppSystem(Network));
         World.Host.AddSystem(new UiSystem());
+        World.Host.AddSystem(new InputSystem(Keys));
         Server = reply is null ? null : new LocalHttpServer(reply);
         World.Host.Scenes.Register("Other", 5, static _ => new SceneObject("Other Scene"));
         World.LoadScene("First", _ =>
@@ -29,6 +31,7 @@ internal sealed class GateRig : IDisposable
 
     public TestWorld World { get; } = new();
     public ScriptedReachability Network { get; } = new();
+    public ScriptedInputBackend Keys { get; } = new();
     public LocalHttpServer? Server { get; }
     public InternetGatekeeper Gate { get; private set; } = null!;
 

@@ -1,8 +1,11 @@
 using Overtake.Engine.App;
 using Overtake.Engine.Core;
 using Overtake.Engine.Diagnostics;
+using Overtake.Engine.Input;
 using Overtake.Engine.Scenes;
 using Overtake.Engine.UI;
+using Overtake.Game.Content;
+using Overtake.Game.Garage;
 using Overtake.Game.Startup;
 using Overtake.Tests.Support;
 
@@ -93,6 +96,32 @@ public sealed class InternetGatekeeperTests
 
         Assert.Equal(1, rig.Requests);
         Assert.Null(rig.Overlay);
+    }
+
+    [Fact]
+    public async Task While_the_overlay_is_up_the_menu_underneath_takes_no_keys_and_enter_retries()
+    {
+        using var rig = new GateRig(new HttpReply(204), network: NetworkReachability.NotReachable);
+        int plays = 0;
+        var play = Ui.Button(Ui.Canvas("Menu").Transform, "Play", "PLAY", UiPlace.Centered(new System.Numerics.Vector2(300f, 80f)));
+        play.onClick.AddListener(() => plays++);
+        play.SceneObject.AddComponent<MenuKeys>().submit = [play];
+        Assert.True(await rig.Settle());
+        Assert.NotNull(rig.Overlay);
+        int queries = rig.Network.Queries;
+
+        rig.Keys.Tap(Key.Enter);
+        rig.World.Step(2);
+
+        Assert.Equal(0, plays);
+        Assert.True(rig.Gate.isCheckingNow);
+        Assert.True(rig.Network.Queries > queries);
+        rig.Network.Value = NetworkReachability.ReachableViaLocalAreaNetwork;
+        Assert.True(await rig.Settle());
+        Assert.Null(rig.Overlay);
+        rig.Keys.Tap(Key.Enter);
+        rig.World.Step(2);
+        Assert.Equal(1, plays);
     }
 
     [Fact]

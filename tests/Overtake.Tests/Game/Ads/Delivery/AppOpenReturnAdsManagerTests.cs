@@ -111,6 +111,22 @@ public sealed class AppOpenReturnAdsManagerTests : IDisposable
     }
 
     [Fact]
+    public void AReturnAdWhoseShowThrowsLiftsTheCurtainAndLeavesNothingBehind()
+    {
+        rig.Network.ShowThrows = true;
+        Away(3f);
+        Assert.True(rig.World.RunUntil(() => rig.Network.Calls.Contains("ShowInterstitial:AppStart"), 2f));
+        Assert.False(manager.isAdShowing);
+        Assert.False(manager.overlayFlowRunning);
+        Assert.Null(manager.resumeOverlayInstance);
+        Assert.InRange(UntilLifted(), 1f - Frame, 1f + 2 * Frame);
+
+        rig.Network.ShowThrows = false;
+        Away(3f);
+        Assert.True(rig.World.RunUntil(() => manager.isAdShowing, 2f));
+    }
+
+    [Fact]
     public void AReturnRightAfterAPaidVideoShowsNoAdAndClearsTheFlagForTheNextReturn()
     {
         Prefs.SetInt("SuppressAppResumeAd", 1);

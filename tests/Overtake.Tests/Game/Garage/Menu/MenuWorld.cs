@@ -3,9 +3,11 @@ using Overtake.Engine.Common;
 using Overtake.Engine.Core;
 using Overtake.Engine.Input;
 using Overtake.Engine.Physics;
+using Overtake.Engine.Scenes;
 using Overtake.Engine.Storage;
 using Overtake.Engine.UI;
 using Overtake.Game;
+using Overtake.Game.Ads;
 using Overtake.Game.Content.Garage;
 using Overtake.Game.Garage;
 using Overtake.Game.Progress;
@@ -32,6 +34,8 @@ internal sealed class MenuWorld : IDisposable
     private readonly ZT_ZantorProperties _previousSettings = ZT_ZantorProperties.Instance;
     private readonly PrefsStore _previousStore = Prefs.Current;
     private readonly Func<DateTimeOffset> _previousClock = TestDriveTime.UtcNow;
+    private readonly Func<DateTimeOffset> _previousLocalClock = LocalClock.UtcNow;
+    private readonly Func<TimeZoneInfo> _previousZone = LocalClock.Zone;
 
     public MenuWorld(PrefsStore? store = null, (string Name, int Price, bool Unlocked)[]? cars = null)
     {
@@ -39,6 +43,8 @@ internal sealed class MenuWorld : IDisposable
         Prefs.Use(Store);
         Rng.Seed(5);
         TestDriveTime.UtcNow = () => Now;
+        LocalClock.UtcNow = () => Now;
+        LocalClock.Zone = static () => TimeZoneInfo.Utc;
         World = new TestWorld();
         var list = cars ?? DefaultCars;
         Cars = new ZT_PlayerCars { cars = new Cars[list.Length] };
@@ -75,15 +81,24 @@ internal sealed class MenuWorld : IDisposable
     public ZT_MainMenuHandler Garage => ZT_MainMenuHandler.Instance ?? throw new InvalidOperationException("No garage loaded.");
     public ZT_UIInfoDisplayer Notices => ZT_UIInfoDisplayer.Instance ?? throw new InvalidOperationException("No notices loaded.");
 
-    /// <summary>Builds and opens the garage and runs its first frame; <paramref name="settle"/> lets the opening fade clear.</summary>
-    public MenuWorld Open(bool settle = true)
+    /// <summary>
+    /// Builds and opens the garage and runs its first frame; <paramref name="settle"/> lets the opening fade clear.
+    /// Unless <paramref name="dailyReward"/>, today's daily reward counts as claimed, so its window stays closed.
+    /// </summary>
+    public MenuWorld Open(bool settle = true, bool dailyReward = false, Action<Scene>? afterBuild = null)
     {
+        if (!dailyReward && !Prefs.HasKey(DailyRewardCarousel.LastTimeKey))
+        {
+            Prefs.SetString(DailyRewardCarousel.LastTimeKey, CarouselCalendar.Format(Now));
+            Prefs.SetInt(DailyRewardCarousel.RewardOpenedKey, 1);
+        }
         var scenes = World.Host.Scenes;
         scenes.Register(SceneTable.HighwayDesert.Name, 2, static _ => new SceneObject(RaceStub).SetActive(true));
         scenes.Register(SceneTable.CarMainMenu.Name, SceneTable.CarMainMenu.BuildIndex, scene =>
         {
             MainMenuScene.Build(scene);
             ZT_PlayerCars.Instance = Cars;
+            afterBuild?.Invoke(scene);
         });
         scenes.LoadNow(SceneTable.CarMainMenu.Name);
         World.Step();
@@ -128,6 +143,8 @@ internal sealed class MenuWorld : IDisposable
         ZT_PlayerCars.Instance = _previousCars;
         ZT_ZantorProperties.Instance = _previousSettings;
         TestDriveTime.UtcNow = _previousClock;
+        LocalClock.UtcNow = _previousLocalClock;
+        LocalClock.Zone = _previousZone;
         Prefs.Use(_previousStore);
     }
 }

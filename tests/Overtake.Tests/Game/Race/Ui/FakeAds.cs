@@ -43,6 +43,8 @@ internal sealed class FakeAdNetwork : IAdNetwork
 /// <summary>Stands in for the in-game interstitial component: passes the crash screen's request straight to the network.</summary>
 internal sealed class DirectInterstitial : Behaviour, ICrashInterstitial
 {
+    public bool IsAdShowing => true;
+
     public void ShowInterstitialAdDirect(string placementName, Action? onComplete)
     {
         Mediation.ShowInterstitial(placementName);

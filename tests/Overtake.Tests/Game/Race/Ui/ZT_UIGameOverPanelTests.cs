@@ -30,25 +30,20 @@ public sealed class ZT_UIGameOverPanelTests : IDisposable
         ui.Crash(coins);
     }
 
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void AnsweringTheOfferTakesItsWholeCardAwayAndTheResultsStayInTheMiddle(bool watched)
+    [Fact]
+    public void TheResultsSitInTheMiddleWithTheOfferCardBesideThemOnScreen()
     {
         EndRun(120, 40, 15, 0);
         ui.World.RunSeconds(1.1f);
         var panel = Overtake.Engine.Core.SceneObject.Find("Results Panel")!.GetComponent<Overtake.Engine.UI.RectTransform>()!;
-        Assert.Equal(0f, panel.anchoredPosition.X);
-        Assert.True(Panel.offerCard!.ActiveSelf);
+        var card = Overtake.Engine.Core.SceneObject.Find("Offer Card")!.GetComponent<Overtake.Engine.UI.RectTransform>()!;
+        var space = Overtake.Engine.UI.CanvasSpace.Current;
 
-        if (watched)
-            Panel.GrantReward();
-        else
-            Panel.SkipOffer();
-
-        Assert.False(Panel.offerCard.ActiveSelf);
-        Assert.True(Panel.IsShowing);
-        Assert.True(Panel.restartButton!.ActiveSelf);
+        Assert.Equal(space.Size.X * 0.5f, panel.Rect.Center.X, 1f);
+        // Once slid in, the card stands clear of the panel and inside the screen.
+        ui.World.RunSeconds(8f);
+        Assert.True(card.Rect.X > panel.Rect.XMax, $"{card.Rect.X} <= {panel.Rect.XMax}");
+        Assert.True(card.Rect.XMax <= space.Size.X, $"{card.Rect.XMax} > {space.Size.X}");
     }
 
     [Theory]
@@ -117,11 +112,12 @@ public sealed class ZT_UIGameOverPanelTests : IDisposable
     }
 
     [Fact]
-    public void TheRewardPaysTwiceTheRunAgainAndPutsTheOffersAway()
+    public void TheRewardPaysTwiceTheRunAgainOnceAndPutsTheOffersAway()
     {
         EndRun(120, 40, 15, 0);
         ui.World.RunSeconds(1.1f);
         int before = ZT_API.GetCurrency();
+        Assert.Equal("", Panel.subTotalMoney!.text);
 
         Panel.GrantReward();
 
@@ -131,9 +127,9 @@ public sealed class ZT_UIGameOverPanelTests : IDisposable
         Assert.False(Panel.Reward3X_2!.ActiveSelf);
         Assert.False(Panel.SkipBtn!.ActiveSelf);
 
-        // The panel keeps no record of a grant: a second payout credits again.
+        // One run triples once, however many payouts reach the panel.
         Panel.GrantReward();
-        Assert.Equal(before + 700, ZT_API.GetCurrency());
+        Assert.Equal(before + 350, ZT_API.GetCurrency());
     }
 
     [Fact]

@@ -1,0 +1,67 @@
+using Overtake.Engine.Storage;
+using Overtake.Game;
+using Overtake.Game.Content.Race;
+using Overtake.Game.Progress;
+using Overtake.Game.Race;
+using Overtake.Game.Race.Simulation;
+using Overtake.Tests.Engine.Storage;
+
+namespace Overtake.Tests.Long;
+
+/// <summary>Many races in one process on a real store: managed memory and live objects stay flat, every run is credited and saved.</summary>
+[Trait(LongSuite.Trait, LongSuite.Name)]
+public sealed class SoakTests : IDisposable
+{
+    private const int Races = 300;
+    private readonly TempFolder folder = new();
+    private readonly ZT_ZantorProperties settings = ZT_ZantorProperties.Instance;
+    private readonly ZT_PlayerCars cars = ZT_PlayerCars.Instance;
+
+    public void Dispose()
+    {
+        ZT_ZantorProperties.Instance = settings;
+        ZT_PlayerCars.Instance = cars;
+        Prefs.Use(PrefsStore.InMemory());
+        folder.Dispose();
+    }
+
+    [Fact]
+    public void ManyRacesInOneProcessHoldMemoryAndObjectsFlat()
+    {
+        using var store = PrefsStore.Open(folder.Path);
+        Prefs.Use(store);
+        var modes = Enum.GetValues<ZT_GamePlayHandler.Mode>();
+        var memory = new long[Races];
+        var objects = new int[Races];
+        long credited = 0;
+        for (int i = 0; i < Races; i++)
+        {
+            int before = ZT_API.GetCurrency();
+            var report = RaceSimulation.Run(
+                new RaceSimOptions(modes[i % modes.Length], Seed: i, Seconds: 60f, Car: i % 8, Location: i % 5, Autopilot: true),
+                scenes => scenes.Register(SceneTable.HighwayDesert.Name, 2, HighwayDesertScene.Build));
+            Assert.True(report.saved, report.notSavedBecause);
+            if (report.credited)
+            {
+                Assert.Equal(before + report.coins.total, ZT_API.GetCurrency());
+                credited++;
+            }
+            objects[i] = report.liveObjects;
+            memory[i] = GC.GetTotalMemory(forceFullCollection: true);
+        }
+
+        // After a warm-up tenth, the last tenth may not sit much above the second tenth.
+        long early = Median(memory[(Races / 10)..(Races / 5)]);
+        long late = Median(memory[(Races * 9 / 10)..]);
+        LongSuite.Record($"soak: {Races} races, {credited} credited; managed memory after a full GC {early / 1024} KiB early, {late / 1024} KiB late; live objects at the end of a race {objects.Min()}..{objects.Max()}");
+        Assert.True(late < early + early / 5, $"managed memory grew from {early} to {late} bytes");
+        Assert.True(objects.Max() - objects.Min() < objects.Min() / 5, $"live objects ranged {objects.Min()}..{objects.Max()}");
+        Assert.Equal(ZT_API.GetCurrency(), new TempFolder().StoredIntIn(folder.Path, "Currency"));
+    }
+
+    private static long Median(long[] values)
+    {
+        var sorted = values.Order().ToArray();
+        return sorted[sorted.Length / 2];
+    }
+}
