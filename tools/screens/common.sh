@@ -23,3 +23,14 @@ drive() {
   local data=$1 script=$2; shift 2
   (cd "$ROOT" && "$DRIVE" -d "$DISP" -o "$OUT" "$data" "$script" -- "$@")
 }
+
+# set_coins DATA N: the store in DATA holds N coins (the game is not running).
+set_coins() {
+  python3 - "$1/prefs.json" "$2" <<'PY'
+import json, sys
+path, coins = sys.argv[1], int(sys.argv[2])
+doc = json.load(open(path))
+doc.setdefault("ints", {})["Currency"] = coins
+json.dump(doc, open(path, "w"))
+PY
+}
