@@ -117,7 +117,9 @@ public static class HudContent
     /// <summary>The rev dial: a half ring swept by the needle from the left (idle) over the top to the right.</summary>
     private static void Dial(Transform parent, ZT_UIGameplayPanel hud)
     {
-        var panel = Ui.Panel(parent, "Speed Dial", UiPlace.At(UiAnchor.BottomRight, new Vector2(-28f, -28f), new Vector2(400f, 260f)));
+        // Opaque: road markings sweeping under a see-through dial read as a flicker in it.
+        var panel = Ui.Panel(parent, "Speed Dial", UiPlace.At(UiAnchor.BottomRight, new Vector2(-28f, -28f), new Vector2(400f, 260f)),
+            UiPalette.PanelSolid with { A = 1f });
         panel.raycastTarget = false;
         var hub = new Vector2(0f, -70f);
 
