@@ -91,6 +91,8 @@ public static class HudContent
     {
         var image = Ui.Panel(parent, name, UiPlace.At(anchor, offset, IndicatorSize));
         image.raycastTarget = false;
+        // Faded by the HUD as it slides, so a panel half off the screen edge never reads as cut.
+        image.SceneObject.AddComponent<CanvasGroup>();
         bool left = anchor.X < 0.5f;
         var edge = Ui.Image(image.Transform, "Edge", left
             ? UiPlace.At(UiAnchor.MiddleRight, new Vector2(-10f, 0f), new Vector2(8f, IndicatorSize.Y - 36f))

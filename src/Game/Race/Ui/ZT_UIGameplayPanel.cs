@@ -152,12 +152,27 @@ public sealed class ZT_UIGameplayPanel : Behaviour
             return;
         var target = show ? home : new Vector2(home.X + away, home.Y);
         rect.anchoredPosition += (target - rect.anchoredPosition) * f;
+        FadeWithSlide(rect, home, away);
+    }
+
+    /// <summary>
+    /// With a fade group on the indicator: fully shown at home, gone by the time a third of the way
+    /// out, so the part still on screen while it slides is never a cut-off word.
+    /// </summary>
+    private static void FadeWithSlide(RectTransform rect, Vector2 home, float away)
+    {
+        if (away == 0f || rect.GetComponent<CanvasGroup>() is not { } group)
+            return;
+        float outShare = MathF.Abs(rect.anchoredPosition.X - home.X) / MathF.Abs(away);
+        group.alpha = MathEx.Clamp01(1f - outShare * 3f);
     }
 
     private static void Hide(RectTransform? rect, Vector2 home, float away)
     {
-        if (rect is not null)
-            rect.anchoredPosition = new Vector2(home.X + away, home.Y);
+        if (rect is null)
+            return;
+        rect.anchoredPosition = new Vector2(home.X + away, home.Y);
+        FadeWithSlide(rect, home, away);
     }
 
     /// <summary>The first image on the label's object or above it, with its rectangle and on-screen place.</summary>

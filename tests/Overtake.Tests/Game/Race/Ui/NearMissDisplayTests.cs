@@ -27,6 +27,8 @@ public sealed class NearMissDisplayTests : IDisposable
         Assert.True(ui.World.RunUntil(() => player.nearMisses == 1, 3f));
         ui.World.Step(6);
         Assert.Equal(home.X - 500f, combo.anchoredPosition.X);
+        var fade = combo.GetComponent<CanvasGroup>()!;
+        Assert.Equal(0f, fade.alpha);
 
         Assert.True(ui.World.RunUntil(() => player.nearMisses == 3, 3f));
         ui.World.Step();
@@ -40,6 +42,7 @@ public sealed class NearMissDisplayTests : IDisposable
         Assert.Equal([("+100", true), ("+133", true), ("+200", false)], shown);
         ui.World.Step(30);
         Assert.True(combo.anchoredPosition.X > home.X - 100f, "the combo indicator slid in");
+        Assert.True(fade.alpha > 0.4f, $"alpha {fade.alpha}");
 
         ui.World.RunSeconds(2.5f);
         Assert.Equal(0, player.combo);
