@@ -40,6 +40,7 @@ public sealed class CommandLine
     private readonly Option<int?> location = OptionRules.Whole("--location", "L", $"location index, 0 to {WorldContent.LocationCount - 1} (default 0)", 0, WorldContent.LocationCount - 1);
     private readonly Option<bool> simAutopilot = OptionRules.Flag("--autopilot", "the autopilot drives the player's car");
     private readonly Option<string?> json = OptionRules.Path("--json", "FILE", "also write the report to FILE");
+    private readonly Option<string?> chart = OptionRules.Path("--chart", "FILE", "also write a PNG chart of speed and score over the run to FILE");
 
     /// <param name="scenes">The scenes --scene may name.</param>
     public CommandLine(SceneSystem scenes)
@@ -56,7 +57,7 @@ public sealed class CommandLine
                 result.AddError("--at goes with --screenshot FILE");
         });
 
-        foreach (var option in new Option[] { mode, simSeed, seconds, car, location, simAutopilot, json })
+        foreach (var option in new Option[] { mode, simSeed, seconds, car, location, simAutopilot, json, chart })
             sim.Options.Add(option);
         root.Subcommands.Add(sim);
 
@@ -117,7 +118,7 @@ public sealed class CommandLine
             result.GetValue(car) ?? 0,
             result.GetValue(location) ?? 0,
             result.GetValue(simAutopilot));
-        return new SimArguments(options, result.GetValue(dataDir), result.GetValue(json));
+        return new SimArguments(options, result.GetValue(dataDir), result.GetValue(json), result.GetValue(chart));
     }
 
     private string? ParseScene(ArgumentResult result)

@@ -9,6 +9,8 @@ namespace Overtake.Desktop.Rendering;
 /// <summary>Lamps as a glowing core sphere, then a soft additive halo billboard.</summary>
 internal sealed class LampPainter : IDisposable
 {
+    private const float MinHaloPerMetre = 0.02f;
+
     private readonly EngineMesh _core = EngineMesh.Sphere(1f, 5, 8);
     private readonly Texture2D _halo;
 
@@ -48,7 +50,9 @@ internal sealed class LampPainter : IDisposable
             // Pulled towards the viewer so the body a lamp is mounted in does not cut the halo in half.
             var at = lamp.Position + toEye / MathF.Max(distance, 1e-4f) * MathF.Min(lamp.CoreRadius * 2f, distance * 0.5f);
             var tint = RlSpace.Color(lamp.Light.color.WithAlpha(lamp.HaloStrength));
-            Raylib.DrawBillboard(rlCamera, _halo, RlSpace.Point(at), lamp.HaloSize, tint);
+            // A far lamp keeps a few pixels of glow: at dusk it is what shows a car is there.
+            float size = MathF.Max(lamp.HaloSize, distance * MinHaloPerMetre);
+            Raylib.DrawBillboard(rlCamera, _halo, RlSpace.Point(at), size, tint);
         }
         Rlgl.DrawRenderBatchActive();
         Raylib.EndBlendMode();

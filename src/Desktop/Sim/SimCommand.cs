@@ -61,6 +61,27 @@ internal static class SimCommand
                 return 1;
             }
         }
+        if (arguments.ChartPath is { } chartPath && !WriteChart(report, chartPath))
+            return 1;
         return report.saved ? 0 : NotSavedExitCode;
+    }
+
+    private static bool WriteChart(RaceSimReport report, string path)
+    {
+        if (report.Trace is not { } trace)
+        {
+            Terminal.Error($"overtake sim: no run to chart in {path}: the player's car never raced");
+            return false;
+        }
+        try
+        {
+            RunChartPng.Write(trace, path, $"{report.mode}, seed {report.seed}: {report.ended} after {trace.Elapsed:F0} s");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Terminal.Error($"overtake sim: cannot write {path}: {e.Message}");
+            return false;
+        }
     }
 }

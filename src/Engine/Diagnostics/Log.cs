@@ -10,6 +10,7 @@ public static class Log
 
     private static readonly Lock Gate = new();
     private static readonly List<LogCapture> Captures = [];
+    private static readonly AsyncLocal<object?> Flow = new();
     private const int EarlyLinesKept = 500;
 
     private static StreamWriter? file;
@@ -67,10 +68,16 @@ public static class Log
             CloseFile();
     }
 
-    /// <summary>Collects every line logged until the capture is disposed; captures may overlap.</summary>
+    /// <summary>
+    /// Collects every line logged until the capture is disposed by the flow that began it: the code
+    /// it calls, the tasks that code starts and their continuations. Captures may overlap; work
+    /// running side by side (tests in parallel) never sees the other's lines.
+    /// </summary>
     public static LogCapture BeginCapture()
     {
-        var capture = new LogCapture();
+        // Set in a synchronous call, so the caller's flow keeps it.
+        var flow = Flow.Value ??= new object();
+        var capture = new LogCapture(flow);
         lock (Gate)
             Captures.Add(capture);
         return capture;
@@ -86,8 +93,12 @@ public static class Log
     {
         lock (Gate)
         {
+            var flow = Flow.Value;
             foreach (var capture in Captures)
-                capture.Add(message);
+            {
+                if (ReferenceEquals(capture.Flow, flow))
+                    capture.Add(message);
+            }
             if (ConsoleEnabled)
                 WriteConsole(level, message);
             if (file is not null)

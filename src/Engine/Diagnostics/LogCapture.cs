@@ -6,9 +6,10 @@ public sealed class LogCapture : IDisposable
     private readonly Lock gate = new();
     private readonly List<string> lines = [];
 
-    internal LogCapture()
-    {
-    }
+    internal LogCapture(object flow) => Flow = flow;
+
+    /// <summary>The flow whose lines this capture hears.</summary>
+    internal object Flow { get; }
 
     public IReadOnlyList<string> Lines
     {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Overtake.Engine.Diagnostics;
 using Overtake.Engine.Timing;
 
@@ -118,7 +119,7 @@ public sealed class PrefsStore : IDisposable
     {
         if (!float.IsFinite(value))
         {
-            Log.Warning($"[Prefs] Refused {value} for '{key}'; it keeps {GetFloat(key)}");
+            Log.Warning($"[Prefs] Refused {value.ToString(CultureInfo.InvariantCulture)} for '{key}'; it keeps {GetFloat(key).ToString(CultureInfo.InvariantCulture)}");
             return;
         }
 
@@ -288,17 +289,16 @@ public sealed class PrefsStore : IDisposable
             if (table.TryGetValue(key, out var value))
                 return value;
             // Held under another type: the reader gets its default, and the log says so once.
-            if (HeldAs(key) is { } other && reported.Add(key))
-                Log.Warning($"[Prefs] '{key}' holds {other} where {wanted} is read; read as {defaultValue}");
+            if ((ints.ContainsKey(key) || floats.ContainsKey(key) || strings.ContainsKey(key)) && reported.Add(key))
+                Log.Warning(string.Create(CultureInfo.InvariantCulture, $"[Prefs] '{key}' holds {HeldAs(key)} where {wanted} is read; read as {defaultValue}"));
             return defaultValue;
         }
     }
 
-    private string? HeldAs(string key) =>
+    private string HeldAs(string key) =>
         ints.TryGetValue(key, out var i) ? $"the whole number {i}"
-        : floats.TryGetValue(key, out var f) ? $"the number {f}"
-        : strings.ContainsKey(key) ? "text"
-        : null;
+        : floats.TryGetValue(key, out var f) ? $"the number {f.ToString(CultureInfo.InvariantCulture)}"
+        : "text";
 
     private void Set<T>(Dictionary<string, T> table, string key, T value)
     {

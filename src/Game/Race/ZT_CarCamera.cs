@@ -28,8 +28,17 @@ public sealed class ZT_CarCamera : Behaviour
     public float distance = 6.2f;
     public float height = 2.2f;
 
-    /// <summary>Extra metres of distance at 250 km/h.</summary>
-    public float speedPullBack = 1.6f;
+    /// <summary>Metres the chase view closes in by at 250 km/h; with the wider view the road rushes past.</summary>
+    public float speedCloseIn = 1.4f;
+
+    /// <summary>Metres the chase view drops by at 250 km/h.</summary>
+    public float speedDrop = 0.35f;
+
+    /// <summary>Share of 250 km/h above which the view starts to shake.</summary>
+    public float shakeFrom = 0.6f;
+
+    /// <summary>Metres of shake at 250 km/h and above.</summary>
+    public float shakeAmount = 0.045f;
 
     public float lookAhead = 9f;
     public float lookHeight = 0.9f;
@@ -141,12 +150,28 @@ public sealed class ZT_CarCamera : Behaviour
                 SetFov(fieldOfView);
                 break;
             default:
-                float back = distance + speedPullBack * _speedShare;
-                Transform.Position = position - _heading * back + Vector3.UnitY * height;
+                float back = distance - speedCloseIn * _speedShare;
+                float up = height - speedDrop * _speedShare;
+                Transform.Position = position - _heading * back + Vector3.UnitY * up + Shake(Clock.Time, _speedShare, shakeFrom, shakeAmount);
                 Transform.LookAt(position + _heading * lookAhead + Vector3.UnitY * lookHeight);
                 SetFov(fieldOfView + speedWidening * _speedShare);
                 break;
         }
+    }
+
+    /// <summary>
+    /// A small shake that grows from nothing at <paramref name="from"/> of top speed to
+    /// <paramref name="amount"/> metres at top speed: a few unrelated sines, smooth from frame to frame.
+    /// </summary>
+    public static Vector3 Shake(float time, float speedShare, float from, float amount)
+    {
+        float k = from < 1f ? MathEx.Clamp01((speedShare - from) / (1f - from)) : 0f;
+        if (k <= 0f)
+            return Vector3.Zero;
+        float a = amount * k;
+        float x = 0.6f * MathF.Sin(time * 37f) + 0.4f * MathF.Sin(time * 23f + 1.3f);
+        float y = 0.6f * MathF.Sin(time * 41f + 0.7f) + 0.4f * MathF.Sin(time * 29f + 2.1f);
+        return new Vector3(x * a, y * a, 0f);
     }
 
     private void Orbit(float dt)

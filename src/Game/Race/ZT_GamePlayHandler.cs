@@ -258,6 +258,6 @@ public sealed class ZT_GamePlayHandler : Behaviour
     {
         yield return Wait.FixedStep;
         if (!car.IsDestroyed)
-            car.lowBeamHeadlightsOn = dayOrNight == DayOrNight.Night;
+            car.lowBeamHeadlightsOn = dayOrNight == DayOrNight.Night || World.RoadLight.LampsNeeded;
     }
 }

@@ -7,6 +7,7 @@ using Overtake.Engine.Storage;
 using Overtake.Engine.Timing;
 using Overtake.Game.Garage;
 using Overtake.Game.Progress;
+using Overtake.Game.Race.Chart;
 using Overtake.Game.World;
 using Overtake.Game.World.Traffic;
 using Overtake.Platform.Vehicles;
@@ -60,6 +61,9 @@ public sealed class ZT_PlayerHandler : Behaviour
 
     /// <summary>Why the run ended: a crash unless the clock or the bomb ended it.</summary>
     public RunEnding Ending { get; private set; }
+
+    /// <summary>Speed and score over the run, sampled while it is driven.</summary>
+    public RunTrace Trace { get; } = new();
 
     /// <summary>The run so far, for readers that only show it.</summary>
     public RunStats Stats => new(score, speed, distance, highSpeedCurrent, highSpeedTotal, opposideDirectionCurrent,
@@ -144,6 +148,7 @@ public sealed class ZT_PlayerHandler : Behaviour
             }
         }
         comboTime += dt;
+        Trace.Advance(dt, speed, score);
         if (race.mode == ZT_GamePlayHandler.Mode.Bomb)
             UpdateBomb(dt);
         if (comboTime >= ComboWindow)
@@ -195,6 +200,7 @@ public sealed class ZT_PlayerHandler : Behaviour
         if (crashed)
             return;
         crashed = true;
+        Trace.Finish(speed, score);
         carController?.SetControllable(false);
         carController?.SetEngine(false);
         var coins = CoinsForRun();

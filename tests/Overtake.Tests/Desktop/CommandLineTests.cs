@@ -1,9 +1,11 @@
 using System.Text.Json;
 using Overtake.Tests.Engine.Storage;
+using Overtake.Tests.Support;
 
 namespace Overtake.Tests.Desktop;
 
 /// <summary>The command line refuses every bad value with one line and exit code 2, before anything opens or is stored.</summary>
+[Collection(ChildProcesses.Name)]
 public sealed class CommandLineTests : IDisposable
 {
     private readonly TempFolder home = new();

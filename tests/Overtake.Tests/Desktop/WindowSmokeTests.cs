@@ -4,10 +4,12 @@ using System.Buffers.Binary;
 using System.Diagnostics;
 using System.IO.Compression;
 using Overtake.Tests.Engine.Storage;
+using Overtake.Tests.Support;
 
 namespace Overtake.Tests.Desktop;
 
 /// <summary>The game opens its window, draws, saves a picture of it and quits cleanly.</summary>
+[Collection(ChildProcesses.Name)]
 public sealed class WindowSmokeTests : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);

@@ -41,11 +41,10 @@ public sealed class SoakTests : IDisposable
                 new RaceSimOptions(modes[i % modes.Length], Seed: i, Seconds: 60f, Car: i % 8, Location: i % 5, Autopilot: true),
                 scenes => scenes.Register(SceneTable.HighwayDesert.Name, 2, HighwayDesertScene.Build));
             Assert.True(report.saved, report.notSavedBecause);
+            // Road coins are credited as they are picked up; the run's own coins only when it ended.
+            Assert.Equal(before + report.roadCoins + (report.credited ? report.coins.total : 0), ZT_API.GetCurrency());
             if (report.credited)
-            {
-                Assert.Equal(before + report.coins.total, ZT_API.GetCurrency());
                 credited++;
-            }
             objects[i] = report.liveObjects;
             memory[i] = GC.GetTotalMemory(forceFullCollection: true);
         }
@@ -53,10 +52,14 @@ public sealed class SoakTests : IDisposable
         // After a warm-up tenth, the last tenth may not sit much above the second tenth.
         long early = Median(memory[(Races / 10)..(Races / 5)]);
         long late = Median(memory[(Races * 9 / 10)..]);
-        LongSuite.Record($"soak: {Races} races, {credited} credited; managed memory after a full GC {early / 1024} KiB early, {late / 1024} KiB late; live objects at the end of a race {objects.Min()}..{objects.Max()}");
+        // Races differ in what is left on the road when they end, so the tenths are compared, each
+        // holding every mode alike.
+        long objectsEarly = Median(objects[(Races / 10)..(Races / 5)].Select(n => (long)n).ToArray());
+        long objectsLate = Median(objects[(Races * 9 / 10)..].Select(n => (long)n).ToArray());
+        LongSuite.Record($"soak: {Races} races, {credited} credited; managed memory after a full GC {early / 1024} KiB early, {late / 1024} KiB late; live objects at the end of a race {objectsEarly} early, {objectsLate} late (median; {objects.Min()}..{objects.Max()} over all)");
         Assert.True(late < early + early / 5, $"managed memory grew from {early} to {late} bytes");
-        Assert.True(objects.Max() - objects.Min() < objects.Min() / 5, $"live objects ranged {objects.Min()}..{objects.Max()}");
-        Assert.Equal(ZT_API.GetCurrency(), new TempFolder().StoredIntIn(folder.Path, "Currency"));
+        Assert.True(objectsLate < objectsEarly + objectsEarly / 5, $"live objects grew from {objectsEarly} to {objectsLate}");
+        Assert.Equal(ZT_API.GetCurrency(), folder.StoredInt("prefs.json", "Currency"));
     }
 
     private static long Median(long[] values)

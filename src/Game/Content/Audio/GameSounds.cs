@@ -17,11 +17,19 @@ public static class GameSounds
     private static AudioClip? _coin;
     private static AudioClip? _whoosh;
     private static AudioClip? _bombTick;
+    private static AudioClip? _wind;
+    private static AudioClip? _tyres;
     private static AudioClip? _menuMusic;
     private static AudioClip? _raceMusic;
 
     /// <summary>Loops seamlessly; pitch it with the revs.</summary>
     public static AudioClip Engine => _engine ??= EngineLoop.Build();
+
+    /// <summary>Loops; level and pitch with the speed.</summary>
+    public static AudioClip Wind => _wind ??= RoadNoiseLoops.Wind();
+
+    /// <summary>Loops; level with the speed.</summary>
+    public static AudioClip Tyres => _tyres ??= RoadNoiseLoops.Tyres();
 
     /// <summary>Loops: the horn is held.</summary>
     public static AudioClip Horn => _horn ??= HornSound.Build();
@@ -43,7 +51,7 @@ public static class GameSounds
     /// <summary>Loops; play at the stored music volume.</summary>
     public static AudioClip RaceMusic => _raceMusic ??= MusicBeds.Race();
 
-    public static IReadOnlyList<AudioClip> Loops => [Engine, Horn, Siren, MenuMusic, RaceMusic];
+    public static IReadOnlyList<AudioClip> Loops => [Engine, Wind, Tyres, Horn, Siren, MenuMusic, RaceMusic];
 
     public static IReadOnlyList<AudioClip> OneShots => [Click, Crash, CountdownBeep, CountdownGo, Coin, NearMiss, BombTick];
 
@@ -52,7 +60,7 @@ public static class GameSounds
     /// <summary>Synthesises the whole set again, bypassing the cache (for measuring the build).</summary>
     public static AudioClip[] BuildAll() =>
     [
-        EngineLoop.Build(), HornSound.Build(), SirenSound.Build(), MusicBeds.Menu(), MusicBeds.Race(),
+        EngineLoop.Build(), RoadNoiseLoops.Wind(), RoadNoiseLoops.Tyres(), HornSound.Build(), SirenSound.Build(), MusicBeds.Menu(), MusicBeds.Race(),
         ClickSound.Build(), CrashSound.Build(), CountdownBeeps.Beep(), CountdownBeeps.Go(),
         CoinChime.Build(), WhooshSound.Build(), Audio.BombTick.Build(),
     ];

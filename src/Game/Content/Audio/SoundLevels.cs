@@ -19,5 +19,10 @@ public static class SoundLevels
     /// <summary>Dense and steady, so a low peak still carries; it must not cover the music.</summary>
     public const float Engine = 0.12f;
 
+    /// <summary>Full only at top speed, where it should be heard over the engine.</summary>
+    public const float Wind = 0.22f;
+
+    public const float Tyres = 0.14f;
+
     public const float Music = 0.90f;
 }

@@ -61,7 +61,7 @@ internal static class CarSelectionContent
         var top = controls.Transform;
         var options = GarageKit.IconButton(top, "Options Button", GameIcons.Gear, MenuIcon(2));
         var credits = GarageKit.IconButton(top, "Credits Button", GameIcons.Star, MenuIcon(1));
-        var quit = GarageKit.IconButton(top, "Quit Button", GameIcons.Close, MenuIcon(0), garage.QuitGame);
+        var quit = GarageKit.IconButton(top, "Quit Button", GameIcons.Close, MenuIcon(0), garage.AskToQuit);
         CarStatsContent.Build(top, garage);
 
         GarageKit.Hint(top, "LEFT / RIGHT  browse     ENTER  play or buy     DRAG  turn the car     WHEEL  zoom");

@@ -1,6 +1,7 @@
 using Overtake.Engine.Core;
 using Overtake.Engine.Scenes;
 using Overtake.Engine.UI;
+using Overtake.Game.Ads;
 using Overtake.Game.Content.Ads;
 using Overtake.Game.Content.Race;
 using Overtake.Game.Content.RaceUi;
@@ -83,6 +84,7 @@ public static class MainMenuScene
             garage.SelectCar();
             garage.EnableMenu(garage.modsSelectionMenu);
         });
+        InterstitialPlacementButton.Bind(car.Play, ButtonPlacements.PlayButton);
         car.Customize.onClick.AddListener(mods.OpenCustomization);
         car.Options.onClick.AddListener(() => garage.EnableMenu(garage.optionsMenu));
         car.Credits.onClick.AddListener(() => garage.EnableMenu(garage.creditsMenu));
@@ -102,6 +104,7 @@ public static class MainMenuScene
         AdsContent.AddBanner();
         NoticeContent.Build();
         ConfirmContent.Build();
+        QuitQuestionContent.Build(garage);
         var fade = new SceneObject("Screen Fade").AddComponent<ScreenFade>();
         fade.startCovered = true;
         fade.duration = 0.8f;

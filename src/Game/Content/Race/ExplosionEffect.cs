@@ -4,31 +4,47 @@ using Overtake.Engine.Core;
 using Overtake.Engine.Mathematics;
 using Overtake.Engine.Rendering;
 using Overtake.Game.Content.Audio;
+using Overtake.Game.Race.Props;
 
 namespace Overtake.Game.Content.Race;
 
-/// <summary>The bomb's blast: a fireball in smoke, a hot flash of light and the crash sound.</summary>
+/// <summary>The bomb's blast: a swelling fireball with a white core, a ring of smoke puffs, a hot flash of light and the crash sound.</summary>
 public static class ExplosionEffect
 {
+    private const int SmokePuffs = 7;
+
     public static SceneObject Build()
     {
         var root = SceneObject.CreateTemplate("Explosion");
-        Ball(root.Transform, "Smoke", new Vector3(0.3f, 1.9f, -0.4f), 2.4f, new Material("Blast Smoke", new Color(0.16f, 0.15f, 0.14f)));
-        Ball(root.Transform, "Fireball", new Vector3(0f, 1.2f, 0f), 1.8f, new Material("Blast Fire", new Color(1f, 0.55f, 0.1f))
+        var blast = root.AddComponent<BlastAnimation>();
+        // Light grey, see-through smoke in a ring of puffs: read as smoke, not as a solid ball.
+        var puffs = new Renderer[SmokePuffs];
+        for (int i = 0; i < SmokePuffs; i++)
         {
-            emission = new Color(1f, 0.45f, 0.05f),
+            float angle = i * MathF.Tau / SmokePuffs;
+            var at = new Vector3(MathF.Cos(angle) * 1.3f, 1.4f + 0.35f * (i % 3), MathF.Sin(angle) * 1.3f);
+            float grey = 0.34f + 0.05f * (i % 3);
+            puffs[i] = Ball(root.Transform, "Smoke " + i, at, 1.1f + 0.15f * (i % 2),
+                new Material("Blast Smoke", new Color(grey, grey, grey * 1.02f, 0.85f)) { transparent = true });
+        }
+        blast.smoke = puffs;
+        blast.fireball = Ball(root.Transform, "Fireball", new Vector3(0f, 1.2f, 0f), 2.2f, new Material("Blast Fire", new Color(1f, 0.55f, 0.1f))
+        {
+            emission = new Color(1f, 0.6f, 0.15f),
         });
-        Ball(root.Transform, "Core", new Vector3(0f, 1f, 0.2f), 1f, new Material("Blast Core", new Color(1f, 0.9f, 0.5f))
+        blast.core = Ball(root.Transform, "Core", new Vector3(0f, 1.1f, 0.2f), 1.3f, new Material("Blast Core", new Color(1f, 0.95f, 0.75f))
         {
-            emission = new Color(1f, 0.85f, 0.4f),
+            emission = new Color(1f, 0.95f, 0.7f),
         });
 
         var flash = root.AddComponent<Light>();
         flash.type = LightType.Point;
-        flash.color = new Color(1f, 0.6f, 0.2f);
-        flash.intensity = 4f;
-        flash.range = 30f;
-        flash.lampSize = 0.6f;
+        flash.color = new Color(1f, 0.7f, 0.3f);
+        flash.intensity = 5f;
+        flash.range = 40f;
+        flash.lampSize = 0.9f;
+        blast.flash = flash;
+        blast.flashIntensity = 5f;
 
         var sound = root.AddComponent<AudioSource>();
         sound.clip = GameSounds.Crash;
@@ -40,12 +56,13 @@ public static class ExplosionEffect
         return root;
     }
 
-    private static void Ball(Transform parent, string name, Vector3 position, float radius, Material material)
+    private static MeshRenderer Ball(Transform parent, string name, Vector3 position, float radius, Material material)
     {
         var o = new SceneObject(name, parent);
         o.Transform.LocalPosition = position;
         var renderer = o.AddComponent<MeshRenderer>();
         renderer.mesh = Mesh.Sphere(radius, 6, 10);
         renderer.sharedMaterial = material;
+        return renderer;
     }
 }

@@ -24,6 +24,8 @@ public static class HudContent
         var content = Ui.Node(canvas.Transform, "HUD Content", UiPlace.Fill);
         hud.content = content.SceneObject;
 
+        // First, so every readout draws over the glow.
+        Flash(content.Transform);
         Score(content.Transform, hud);
         TopLeft(content.Transform, hud);
         hud.combo = Indicator(content.Transform, "Combo", "COMBO", UiAnchor.MiddleLeft, new Vector2(28f, -70f), "x", "");
@@ -38,6 +40,17 @@ public static class HudContent
 
         content.SceneObject.SetActive(false);
         return hud;
+    }
+
+    private static void Flash(Transform parent)
+    {
+        var flash = parent.SceneObject.AddComponent<NearMissFlash>();
+        var glow = new Color(0.55f, 0.85f, 1f, 0f);
+        flash.edges =
+        [
+            Ui.Image(parent, "Near Miss Flash Left", UiPlace.Fill with { AnchorMax = new Vector2(0.16f, 1f) }, ImageShape.Rectangle, glow, raycastTarget: false),
+            Ui.Image(parent, "Near Miss Flash Right", UiPlace.Fill with { AnchorMin = new Vector2(0.84f, 0f) }, ImageShape.Rectangle, glow, raycastTarget: false),
+        ];
     }
 
     /// <summary>The pause button, top right; it calls the pause menu.</summary>

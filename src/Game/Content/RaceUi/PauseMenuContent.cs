@@ -1,5 +1,6 @@
 using System.Numerics;
 using Overtake.Engine.UI;
+using Overtake.Game.Ads;
 using Overtake.Game.Race.Ui;
 
 namespace Overtake.Game.Content.RaceUi;
@@ -30,7 +31,9 @@ public static class PauseMenuContent
 
         var buttons = Ui.Node(canvas.Transform, "Paused Buttons", UiPlace.At(UiAnchor.BottomCenter, new Vector2(0f, -56f), new Vector2(4f * ButtonSize.X + 3f * Gap, ButtonSize.Y)));
         var restart = RaceUiKit.Button(buttons.Transform, "Restart Button", "RESTART", Slot(0), UiButtonStyle.Secondary, handler, nameof(ZT_UIOptionsHandler.RestartGame));
-        RaceUiKit.Button(buttons.Transform, "Main Menu Button", "MAIN MENU", Slot(1), UiButtonStyle.Secondary, handler, nameof(ZT_UIOptionsHandler.MainMenu));
+        var home = RaceUiKit.Button(buttons.Transform, "Main Menu Button", "MAIN MENU", Slot(1), UiButtonStyle.Secondary, handler, nameof(ZT_UIOptionsHandler.MainMenu));
+        InterstitialPlacementButton.Bind(restart, ButtonPlacements.RestartPauseMenu);
+        InterstitialPlacementButton.Bind(home, ButtonPlacements.Home);
         RaceUiKit.Button(buttons.Transform, "Options Button", "OPTIONS", Slot(2), UiButtonStyle.Secondary, handler, nameof(ZT_UIOptionsHandler.OpenOptionsMenu));
         var resume = RaceUiKit.Button(buttons.Transform, "Resume Button", "RESUME", Slot(3), UiButtonStyle.Primary, handler, nameof(ZT_UIOptionsHandler.ResumeGame));
         resume.isDefault = true;

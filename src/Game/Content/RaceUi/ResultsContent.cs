@@ -18,6 +18,7 @@ public static class ResultsContent
     private const float CardWidth = 360f;
     private const float CardHeight = 560f;
     private const float Between = 28f;
+    private const float PanelHeight = 960f;
 
     public static ZT_UIGameOverPanel Build(ZT_UIOptionsHandler pauseMenu)
     {
@@ -28,7 +29,7 @@ public static class ResultsContent
 
         // The results in the middle of the screen; the offer hangs beside them and goes when answered.
         var panel = Ui.Panel(content.Transform, "Results Panel",
-            UiPlace.Centered(new Vector2(PanelWidth, 800f), new Vector2(0f, -50f)), UiPalette.PanelSolid);
+            UiPlace.Centered(new Vector2(PanelWidth, PanelHeight), new Vector2(0f, -40f)), UiPalette.PanelSolid);
         Ui.Label(panel.Transform, "Results Title", "RESULTS", UiPlace.At(UiAnchor.TopLeft, new Vector2(48f, 30f), new Vector2(500f, 70f)),
             UiPalette.FontTitle, TextAlignment.MiddleLeft, bold: true);
         results.endingText = RaceUiKit.Caption(panel.Transform, "Run Ending", "", UiPlace.At(UiAnchor.TopLeft, new Vector2(50f, 96f), new Vector2(500f, 30f)), TextAlignment.TopLeft);
@@ -53,6 +54,8 @@ public static class ResultsContent
             UiPalette.FontBody, TextAlignment.MiddleLeft, bold: true);
         results.totalMoney = RaceUiKit.CoinAmount(panel.Transform, "Total Money", UiPlace.At(UiAnchor.TopRight, new Vector2(-48f, 574f), new Vector2(400f, 70f)), UiPalette.FontTitle);
 
+        results.runChart = RunChartContent.Build(panel.Transform, UiPlace.At(UiAnchor.TopCenter, new Vector2(0f, 656f), new Vector2(PanelWidth - 96f, 150f)));
+
         var offer = RaceUiKit.Button(panel.Transform, "Reward3X", "", UiPlace.At(UiAnchor.BottomLeft, new Vector2(48f, -40f), new Vector2(420f, 96f)),
             UiButtonStyle.Secondary, results, nameof(ZT_UIGameOverPanel.ShowRewardedAd));
         offer.SceneObject.GetComponent<Image>()!.outlineColor = UiPalette.Coin;
@@ -64,6 +67,7 @@ public static class ResultsContent
         var restart = RaceUiKit.Button(panel.Transform, "Restart Button", "RESTART", UiPlace.At(UiAnchor.BottomRight, new Vector2(-48f, -40f), new Vector2(420f, 96f)),
             UiButtonStyle.Primary, pauseMenu, nameof(ZT_UIOptionsHandler.RestartGame));
         restart.isDefault = true;
+        InterstitialPlacementButton.Bind(restart, ButtonPlacements.PlayAgainCrashed);
         results.restartButton = restart.SceneObject;
 
         Card(content.Transform, results);

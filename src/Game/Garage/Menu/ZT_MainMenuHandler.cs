@@ -287,6 +287,23 @@ public sealed class ZT_MainMenuHandler : Behaviour
 
     public void QuitGame() => Host.RequestQuit();
 
+    /// <summary>Asked before quitting from the close button; without it the button quits at once.</summary>
+    public SceneObject? quitQuestion;
+
+    /// <summary>The close button: shows <see cref="quitQuestion"/> when there is one, else quits.</summary>
+    public void AskToQuit()
+    {
+        if (quitQuestion is null || quitQuestion.IsDestroyed)
+        {
+            QuitGame();
+            return;
+        }
+        MenuKeys.Consume();
+        quitQuestion.SetActive(true);
+    }
+
+    public void StayInGame() => quitQuestion?.SetActive(false);
+
     private static void ShowBest(Text? label, int score) => label?.SetText(BestScorePrefix + "{0}", score);
 
     private void StartSoundtrack()

@@ -34,12 +34,14 @@ public sealed class CoinLine : Behaviour
     /// <summary>A move ahead further than this within one frame is the road sending the piece forward.</summary>
     public float recycleDistance = 30f;
 
-    /// <summary>Coins further from the camera than this are not drawn: a few pixels each, a draw call each.</summary>
-    public float showWithin = 170f;
+    /// <summary>
+    /// Coins further ahead of the camera than this, or behind it, are switched off: a few pixels
+    /// each, a draw call and a trigger each.
+    /// </summary>
+    public float showWithin = 130f;
 
     public AudioSource? chime;
 
-    private readonly List<Renderer> _renderers = [];
     private float _lastZ;
     private int _lays;
     private bool _shown = true;
@@ -55,11 +57,6 @@ public sealed class CoinLine : Behaviour
 
     protected override void OnStart()
     {
-        foreach (var coin in coins)
-        {
-            if (coin is not null)
-                coin.SceneObject.GetComponentsInChildren(_renderers);
-        }
         // Copies of one piece start at different places along the road, so they lay different sequences.
         _where = (uint)(int)MathF.Round(Transform.Position.Z);
         Lay();
@@ -72,7 +69,15 @@ public sealed class CoinLine : Behaviour
             Lay();
         _lastZ = z;
         if (Camera.Main is { } camera)
-            Show(MathF.Abs(camera.Transform.Position.Z - z) < showWithin);
+        {
+            float ahead = z + firstZ - camera.Transform.Position.Z;
+            bool show = ahead < showWithin && ahead + spacing * coins.Length > 0f;
+            if (show != _shown)
+            {
+                _shown = show;
+                Apply();
+            }
+        }
     }
 
     /// <summary>Every coin back in place, in the next pattern of the sequence, and takeable again.</summary>
@@ -93,19 +98,14 @@ public sealed class CoinLine : Behaviour
         int n = coins.Length;
         for (int i = 0; i < n; i++)
         {
-            if (coins[i] is not { IsDestroyed: false } coin)
+            if (Laid == Pattern.None || coins[i] is not { IsDestroyed: false } coin)
                 continue;
-            bool on = Laid != Pattern.None;
-            if (on)
-            {
-                float t = n > 1 ? i / (float)(n - 1) : 0f;
-                float x = Laid == Pattern.Line ? laneX[lane] : Lerp(laneX[lane], laneX[to], Smooth(t));
-                coin.Transform.LocalPosition = new Vector3(x, height, firstZ + spacing * i);
-                coin.Restore();
-            }
-            if (coin.SceneObject.ActiveSelf != on)
-                coin.SceneObject.SetActive(on);
+            float t = n > 1 ? i / (float)(n - 1) : 0f;
+            float x = Laid == Pattern.Line ? laneX[lane] : Lerp(laneX[lane], laneX[to], Smooth(t));
+            coin.Transform.LocalPosition = new Vector3(x, height, firstZ + spacing * i);
+            coin.Restore();
         }
+        Apply();
     }
 
     /// <summary>A coin this line laid was taken: hide it and chime where it was.</summary>
@@ -124,13 +124,17 @@ public sealed class CoinLine : Behaviour
         coin.SceneObject.SetActive(false);
     }
 
-    private void Show(bool show)
+    /// <summary>A coin is on when its piece is in view, it is part of the pattern and it has not been taken.</summary>
+    private void Apply()
     {
-        if (show == _shown)
-            return;
-        _shown = show;
-        foreach (var r in _renderers)
-            r.Enabled = show;
+        foreach (var coin in coins)
+        {
+            if (coin is not { IsDestroyed: false })
+                continue;
+            bool on = _shown && Laid != Pattern.None && !coin.Collected;
+            if (coin.SceneObject.ActiveSelf != on)
+                coin.SceneObject.SetActive(on);
+        }
     }
 
     private static float Smooth(float t) => t * t * (3f - 2f * t);

@@ -1,3 +1,6 @@
+using System.Text.Json.Serialization;
+using Overtake.Game.Race.Chart;
+
 namespace Overtake.Game.Race.Simulation;
 
 /// <summary>What a headless run did, written out as JSON with these field names.</summary>
@@ -49,4 +52,8 @@ public sealed class RaceSimReport
     public int frames;
     public double wallMilliseconds;
     public double allocatedBytesPerFrame;
+
+    /// <summary>Speed and score over the run, for a chart; not part of the JSON.</summary>
+    [JsonIgnore]
+    public RunTrace? Trace { get; set; }
 }

@@ -98,6 +98,7 @@ public static class RaceSimulation
         if (player is not null)
         {
             var run = player.Stats;
+            report.Trace = player.Trace;
             report.score = run.Score;
             report.distance = run.Distance;
             report.nearMisses = run.NearMisses;

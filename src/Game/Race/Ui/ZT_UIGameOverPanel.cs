@@ -6,6 +6,7 @@ using Overtake.Engine.Routines;
 using Overtake.Engine.UI;
 using Overtake.Game.Ads;
 using Overtake.Game.Progress;
+using Overtake.Game.Race.Chart;
 using Overtake.Platform.Ads;
 
 namespace Overtake.Game.Race.Ui;
@@ -53,6 +54,9 @@ public sealed class ZT_UIGameOverPanel : Behaviour
 
     /// <summary>Says why the offers are dim while no rewarded video can be had.</summary>
     public SceneObject? noVideoNotice;
+
+    /// <summary>Speed and score over the run just ended.</summary>
+    public RunChartView? runChart;
 
     private Button? _offer1;
     private Button? _offer2;
@@ -155,6 +159,7 @@ public sealed class ZT_UIGameOverPanel : Behaviour
         LabelFormat.Set(totalEarningsText, total);
         LabelFormat.Set(totalMoney3x1, total * 3);
         LabelFormat.Set(totalMoney3x2, total * 3);
+        runChart?.Show(player.Trace);
         money3x = total * 3;
         money2x = total * 2;
         _resultsShown = true;

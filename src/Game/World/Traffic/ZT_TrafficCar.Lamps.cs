@@ -35,10 +35,11 @@ public sealed partial class ZT_TrafficCar
         if (signalTimer >= BlinkSeconds)
             signalTimer = 0f;
 
-        float head = headlightsOn ? 1f : 0f;
+        bool lamps = headlightsOn || RoadLight.LampsNeeded;
+        float head = lamps ? 1f : 0f;
         for (int i = 0; i < headLights.Length; i++)
             SetIntensity(headLights[i], head);
-        float brake = brakingOn ? 1f : headlightsOn ? TailLightIntensity : 0f;
+        float brake = brakingOn ? 1f : lamps ? TailLightIntensity : 0f;
         for (int i = 0; i < brakeLights.Length; i++)
             SetIntensity(brakeLights[i], brake);
     }

@@ -109,4 +109,32 @@ public sealed class LogTests : IDisposable
         Assert.Equal(expectedOut, capturedOut.ToString());
         Assert.Equal(expectedError, capturedError.ToString());
     }
+
+    [Fact]
+    public async Task A_capture_hears_its_own_flow_and_the_tasks_it_starts_but_not_work_beside_it()
+    {
+        using var capture = Log.BeginCapture();
+        using var started = new ManualResetEventSlim();
+        using var release = new ManualResetEventSlim();
+        // Started outside this flow, as a test running in parallel would be.
+        Task beside;
+        using (ExecutionContext.SuppressFlow())
+        {
+            beside = Task.Run(() =>
+            {
+                using var other = Log.BeginCapture();
+                started.Set();
+                release.Wait();
+                Log.Info("[Beside] its own line");
+                Assert.Equal(["[Beside] its own line"], other.Lines);
+            });
+        }
+        started.Wait();
+        await Task.Run(() => Log.Info("[Mine] from a task I started"));
+        Log.Info("[Mine] on my flow");
+        release.Set();
+        await beside;
+
+        Assert.Equal(["[Mine] from a task I started", "[Mine] on my flow"], capture.Lines);
+    }
 }

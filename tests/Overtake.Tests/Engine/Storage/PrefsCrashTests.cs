@@ -4,9 +4,11 @@ using System.Globalization;
 using Overtake.Engine.Diagnostics;
 using Overtake.Engine.Storage;
 using Overtake.PrefsCrashProbe;
+using Overtake.Tests.Support;
 
 namespace Overtake.Tests.Engine.Storage;
 
+[Collection(ChildProcesses.Name)]
 public sealed class PrefsCrashTests : IDisposable
 {
     private const int Keys = 60;

@@ -1,8 +1,10 @@
 using Overtake.Engine.Diagnostics;
 using Overtake.Engine.Storage;
+using Overtake.Tests.Support;
 
 namespace Overtake.Tests.Engine.Storage;
 
+[Collection(ChildProcesses.Name)]
 public sealed class PrefsTwoCopiesTests : IDisposable
 {
     private readonly TempFolder folder = new();

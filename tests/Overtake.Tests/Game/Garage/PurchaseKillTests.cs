@@ -2,6 +2,7 @@ using System.Globalization;
 using Overtake.Engine.Diagnostics;
 using Overtake.Engine.Storage;
 using Overtake.Tests.Engine.Storage;
+using Overtake.Tests.Support;
 
 namespace Overtake.Tests.Game.Garage;
 
@@ -9,6 +10,7 @@ namespace Overtake.Tests.Game.Garage;
 /// A second process buys one thing in the real garage and is killed the moment the coins it spent
 /// are on disk: the purchase must be on disk with them.
 /// </summary>
+[Collection(ChildProcesses.Name)]
 public sealed class PurchaseKillTests : IDisposable
 {
     private const int StartingCoins = 1_000_000;

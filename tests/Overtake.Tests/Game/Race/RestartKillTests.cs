@@ -1,6 +1,7 @@
 using System.Globalization;
 using Overtake.Engine.Storage;
 using Overtake.Tests.Engine.Storage;
+using Overtake.Tests.Support;
 
 namespace Overtake.Tests.Game.Race;
 
@@ -8,6 +9,7 @@ namespace Overtake.Tests.Game.Race;
 /// A second process plays the real race to a crash, presses the results' restart as soon as it
 /// shows (before the crash screen would have finished the race) and is killed at once.
 /// </summary>
+[Collection(ChildProcesses.Name)]
 public sealed class RestartKillTests : IDisposable
 {
     private readonly TempFolder folder = new();

@@ -30,20 +30,52 @@ public sealed class ZT_CarCameraTests : IDisposable
     }
 
     [Fact]
-    public void SpeedPullsTheChaseViewBackAndWidensIt()
+    public void SpeedBringsTheChaseViewCloserAndLowerAndWidensIt()
     {
         var player = Start();
         race.HoldSpeed(50f);
         race.World.RunSeconds(2f);
-        float slowBack = -player.Transform.InverseTransformPoint(camera.Transform.Position).Z;
+        var slow = player.Transform.InverseTransformPoint(camera.Transform.Position);
         float slowFov = camera.GetComponent<Camera>()!.fieldOfView;
 
         race.HoldSpeed(220f);
         race.World.RunSeconds(2f);
-        float fastBack = -player.Transform.InverseTransformPoint(camera.Transform.Position).Z;
+        var fast = player.Transform.InverseTransformPoint(camera.Transform.Position);
 
-        Assert.True(fastBack > slowBack + 0.8f, $"{fastBack} against {slowBack}");
+        Assert.True(-fast.Z < -slow.Z - 0.8f, $"{-fast.Z} m behind at speed against {-slow.Z} m slowly");
+        Assert.True(fast.Y < slow.Y - 0.1f, $"{fast.Y} m up at speed against {slow.Y} m slowly");
+        Assert.False(Inside(player, camera.Transform.Position));
         Assert.True(camera.GetComponent<Camera>()!.fieldOfView > slowFov + 6f);
+    }
+
+    public static TheoryData<float, bool> ShakeSpeeds => new()
+    {
+        { 0f, false },
+        { 0.5f, false },
+        { 0.6f, false },
+        { 0.8f, true },
+        { 1f, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(ShakeSpeeds))]
+    public void TheViewShakesOnlyAtHighSpeedAndOnlySlightly(float speedShare, bool shakes)
+    {
+        float largest = 0f;
+        float largestStep = 0f;
+        var previous = ZT_CarCamera.Shake(0f, speedShare, 0.6f, 0.05f);
+        for (int i = 1; i <= 600; i++)
+        {
+            var offset = ZT_CarCamera.Shake(i / 60f, speedShare, 0.6f, 0.05f);
+            largest = MathF.Max(largest, offset.Length());
+            largestStep = MathF.Max(largestStep, Vector3.Distance(offset, previous));
+            previous = offset;
+        }
+
+        Assert.Equal(shakes, largest > 0.005f);
+        Assert.True(largest <= 0.05f * 1.42f, $"{largest} m of shake");
+        // Smooth enough to read as a rumble, not as a flicker between frames.
+        Assert.True(largestStep <= largest, $"{largestStep} m in one frame");
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using Overtake.Engine.Core;
 using Overtake.Engine.Mathematics;
 using Overtake.Engine.Physics;
 using Overtake.Engine.Rendering;
+using Overtake.Game.Content.Audio;
 using Overtake.Game.Race;
 using Overtake.Platform.Vehicles;
 
@@ -31,6 +32,12 @@ public static class PlayerCarBuilder
         handler.maxBrakeTorque = design.Ceilings.BrakeTorque;
         handler.maxHandlingStrength = design.Ceilings.Handling;
         handler.maxSpeed = design.Ceilings.TopSpeed;
+
+        var sounds = root.AddComponent<PlayerCarSounds>();
+        sounds.engineClip = GameSounds.Engine;
+        sounds.windClip = GameSounds.Wind;
+        sounds.tyreClip = GameSounds.Tyres;
+        sounds.nearMissClip = GameSounds.NearMiss;
 
         AddBomb(car.bodyVisual!, design.Shape);
         SetLayer(root.Transform, playerLayer);

@@ -12,8 +12,8 @@ namespace Overtake.Game.Content.World.Generated;
 /// </summary>
 internal static class CityTiles
 {
-    public const float Cell = 12f;
-    private const float Walk = 2f;
+    public const float Cell = 18f;
+    private const float Walk = 3f;
     private const float Kerb = 0.15f;
 
     private static readonly Color Asphalt = Color.FromHex("#2C2D33");
@@ -32,8 +32,10 @@ internal static class CityTiles
         Color.FromHex("#6B6358"), Color.FromHex("#2F3440"), Color.FromHex("#55606E"),
     ];
 
+    private static readonly Color Cabin = Color.FromHex("#1C2230");
+
     private static readonly Color[] CarPaint =
-        [Color.FromHex("#B23A3A"), Color.FromHex("#D8D8D8"), Color.FromHex("#2F5DA8"), Color.FromHex("#1E1E22"), Color.FromHex("#C9A43A")];
+        [Color.FromHex("#8E3434"), Color.FromHex("#B8B8B8"), Color.FromHex("#34507F"), Color.FromHex("#26262A"), Color.FromHex("#A08640"), Color.FromHex("#5E6A70")];
 
     /// <summary>Straight, corner, T-junction, crossing: by shape number − 1.</summary>
     public static SceneObject?[] Roads(WorldAssets a)
@@ -78,8 +80,9 @@ internal static class CityTiles
         return c;
     }
 
+    // A raised top without sides: a kerb this low shows no face worth its triangles from the road.
     private static void Walkway(SceneryCanvas c, float x, float z, float w, float d) =>
-        c.Box(new Vector3(x + w / 2f, Kerb / 2f, z + d / 2f), new Vector3(w, Kerb, d), Pavement);
+        c.Solid.AddPlane(new Vector3(x + w / 2f, Kerb, z + d / 2f), w, d, color: Pavement);
 
     /// <summary>A pavement square in one corner: <paramref name="fx"/>, <paramref name="fz"/> 0 for the low side, 1 for the high.</summary>
     private static void Corner(SceneryCanvas c, float fx, float fz) =>
@@ -99,7 +102,7 @@ internal static class CityTiles
 
     private static void Lamp(SceneryCanvas c, float x, float z)
     {
-        c.Pillar(new Vector3(x, 0f, z), Kerb, 0.08f, 6.5f, 5, Pole);
+        c.Pillar(new Vector3(x, 0f, z), Kerb, 0.1f, 6.5f, 4, Pole);
         c.Box(new Vector3(x, 6.6f, z + 0.5f), new Vector3(0.3f, 0.12f, 1.1f), Pole);
         c.Light(new Vector3(x, 6.52f, z + 0.9f), new Vector3(0.22f, 0.04f, 0.4f), cool: true);
     }
@@ -107,8 +110,8 @@ internal static class CityTiles
     private static void Tower(SceneryCanvas c, float height, Color facade, bool cool)
     {
         var r = c.Random;
-        c.Box(new Vector3(Cell / 2f, Kerb / 2f, Cell / 2f), new Vector3(Cell, Kerb, Cell), Paving);
-        const float inset = 1f, side = Cell - 2f * inset;
+        c.Solid.AddPlane(new Vector3(Cell / 2f, 0.02f, Cell / 2f), Cell, Cell, color: Paving);
+        const float inset = 1.5f, side = Cell - 2f * inset;
         var mid = new Vector3(Cell / 2f, 0f, Cell / 2f);
         float body = height > 40f ? height * 0.8f : height;
         c.Box(mid + new Vector3(0f, body / 2f, 0f), new Vector3(side, body, side), facade);
@@ -136,10 +139,10 @@ internal static class CityTiles
         var r = c.Random;
         c.Solid.AddPlane(new Vector3(Cell / 2f, 0.01f, Cell / 2f), Cell, Cell, color: Grass);
         c.Solid.AddPlane(new Vector3(Cell / 2f, 0.02f, Cell / 2f), 1.4f, Cell, color: Paving);
-        foreach (var (x, z) in new[] { (3f, 3.2f), (9f, 8.2f), (3.4f, 9.4f) })
+        foreach (var (x, z) in new[] { (5f, 5.5f), (13f, 12.5f) })
         {
-            float s = r.Range(0.8f, 1.2f);
-            c.Pillar(new Vector3(x, 0f, z), 0f, 0.16f * s, 2.2f * s, 5, Bark);
+            float s = r.Range(1.1f, 1.5f);
+            c.Pillar(new Vector3(x, 0f, z), 0f, 0.16f * s, 2.2f * s, 4, Bark);
             c.Pebble(new Vector3(x, 3.3f * s, z), new Vector3(2f, 2.2f, 2f) * s, c.Vary(Leaves, 0.1f), r.Range(0f, 90f));
         }
         return c;
@@ -149,31 +152,30 @@ internal static class CityTiles
     {
         var r = c.Random;
         c.Solid.AddPlane(new Vector3(Cell / 2f, 0.01f, Cell / 2f), Cell, Cell, color: Asphalt);
-        foreach (float x in (ReadOnlySpan<float>)[2.8f, 9.2f])
+        // One row of bays across the middle, cars nosed in from both sides.
+        const float x = Cell / 2f;
+        c.Solid.AddPlane(new Vector3(x, 0.02f, Cell / 2f), 0.12f, Cell - 2f, color: Paint);
+        for (float z = 2f; z < Cell - 1.5f; z += 2.8f)
         {
-            for (float z = 0.3f; z < Cell; z += 2.8f)
-                c.Solid.AddPlane(new Vector3(x, 0.02f, z), 4.6f, 0.1f, color: Paint);
-            for (float z = 1.7f; z < Cell - 1f; z += 2.8f)
-            {
-                if (!r.Chance(0.55f))
-                    continue;
-                var paint = c.Vary(CarPaint[r.Range(0, CarPaint.Length)], 0.1f);
-                c.Box(new Vector3(x, 0.55f, z), new Vector3(4.2f, 0.8f, 1.8f), paint);
-                c.Box(new Vector3(x - 0.2f, 1.2f, z), new Vector3(2.2f, 0.55f, 1.6f), Color.FromHex("#1C2230"));
-            }
+            if (!r.Chance(0.6f))
+                continue;
+            var paint = c.Vary(CarPaint[r.Range(0, CarPaint.Length)], 0.1f);
+            float side = r.Chance(0.5f) ? -2.4f : 2.4f;
+            c.Box(new Vector3(x + side, 0.55f, z), new Vector3(4.2f, 0.75f, 1.8f), paint);
+            c.Box(new Vector3(x + side * 0.95f, 1.15f, z), new Vector3(2.2f, 0.5f, 1.6f), Cabin);
         }
         return c;
     }
 
     private static SceneryCanvas Plaza(SceneryCanvas c)
     {
-        c.Box(new Vector3(Cell / 2f, Kerb / 2f, Cell / 2f), new Vector3(Cell, Kerb, Cell), Paving);
-        foreach (var (x, z) in new[] { (2.5f, 2.5f), (9.5f, 2.5f), (2.5f, 9.5f), (9.5f, 9.5f) })
+        c.Solid.AddPlane(new Vector3(Cell / 2f, 0.02f, Cell / 2f), Cell, Cell, color: Paving);
+        foreach (var (x, z) in new[] { (4f, 4f), (14f, 14f) })
         {
-            c.Box(new Vector3(x, 0.5f, z), new Vector3(1.8f, 0.7f, 1.8f), Pavement);
-            c.Box(new Vector3(x, 1.05f, z), new Vector3(1.5f, 0.4f, 1.5f), c.Vary(Leaves, 0.1f));
+            c.Box(new Vector3(x, 0.4f, z), new Vector3(2.2f, 0.8f, 2.2f), Pavement);
+            c.Solid.AddPlane(new Vector3(x, 0.81f, z), 1.9f, 1.9f, color: c.Vary(Leaves, 0.1f));
         }
-        c.Pillar(new Vector3(Cell / 2f, 0f, Cell / 2f), Kerb, 0.1f, 3.2f, 5, Pole);
+        c.Pillar(new Vector3(Cell / 2f, 0f, Cell / 2f), 0f, 0.12f, 3.2f, 4, Pole);
         c.Light(new Vector3(Cell / 2f, 3.4f, Cell / 2f), new Vector3(0.4f, 0.4f, 0.4f));
         return c;
     }

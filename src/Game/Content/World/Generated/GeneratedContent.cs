@@ -18,4 +18,8 @@ public static class GeneratedContent
         city.Terrain = t.CityTerrain;
         return city;
     }
+
+    /// <summary>London's rows for one road piece of <paramref name="length"/> metres under <paramref name="group"/>, as the race lays them.</summary>
+    public static SceneObject LondonRows(SceneObject group, float length) =>
+        GeneratedScenery.London(group, length, WorldAssets.Shared.Templates);
 }

@@ -7,7 +7,7 @@ namespace Overtake.Game.Content.World.Generated;
 
 /// <summary>
 /// Puts the layout generators into a road piece's location group, under one batch so the whole
-/// piece's generated scenery draws in a few calls. The city stands a 15 × 15 block on each side of
+/// piece's generated scenery draws in a few calls. The city stands a 10 × 10 block on each side of
 /// the last piece of every run of pieces, reaching back over the two before it (a city per 180 m,
 /// new each race); london lines every piece with a terrace, mansion blocks and a back row of tall blocks.
 /// </summary>
@@ -16,8 +16,8 @@ internal static class GeneratedScenery
     public const int LondonIndex = 2;
     public const int CityIndex = 4;
 
-    /// <summary>Cells of a city block: 15 of 12 m cover the three pieces (40 + 60 + 80 m) it stands beside.</summary>
-    public const int CityCells = 15;
+    /// <summary>Cells of a city block: 10 of 18 m cover the three pieces (40 + 60 + 80 m) it stands beside.</summary>
+    public const int CityCells = 10;
 
     /// <summary>Where the city's first column begins, out from the road's centre.</summary>
     public const float CityFrontX = 12f;
@@ -60,7 +60,7 @@ internal static class GeneratedScenery
         }
     }
 
-    private static void London(SceneObject group, float length, GeneratedTemplates t)
+    public static SceneObject London(SceneObject group, float length, GeneratedTemplates t)
     {
         var rows = new SceneObject("London Rows", group.Transform);
         rows.AddComponent<StaticBlockBatch>();
@@ -94,5 +94,6 @@ internal static class GeneratedScenery
             tiles.TerrainPrefabs = t.LondonTrees;
             tiles.BuildingPrefabs = t.LondonTallBlocks;
         }
+        return rows;
     }
 }

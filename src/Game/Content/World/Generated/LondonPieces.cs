@@ -66,11 +66,11 @@ internal static class LondonPieces
     {
         var c = new SceneryCanvas(Cell, 7400);
         c.Solid.AddPlane(new Vector3(0f, 0.02f, 0f), Cell, Cell, color: Hedge);
+        // Railings: a pane of bars seen from the street, and a top rail.
         for (float x = -Half + 0.3f; x < Half; x += 0.6f)
-            c.Pillar(new Vector3(x, 0f, -Half + 0.2f), 0f, 0.03f, 1.1f, 3, Iron);
+            c.Panel(new Vector3(x, 0.55f, -Half + 0.2f), 0.05f, 1.1f, -Vector3.UnitZ, Iron);
         c.Box(new Vector3(0f, 1.05f, -Half + 0.2f), new Vector3(Cell, 0.06f, 0.06f), Iron);
-        c.Pillar(new Vector3(1.5f, 0f, 1f), 0f, 0.25f, 3f, 5, Color.FromHex("#4A3A30"));
-        c.Blob(new Vector3(1.5f, 5f, 1f), new Vector3(2.8f, 3f, 2.8f), c.Vary(Hedge, 0.1f), 20f, coarse: true);
+        Tree(c, new Vector3(1.5f, 0f, 1f), 1f);
         PhoneBox(c, new Vector3(-2.8f, 0f, -Half + 1.2f));
         return [Template("London Square", c, a)];
     }
@@ -86,7 +86,7 @@ internal static class LondonPieces
             float height = storeys * Storey + 1f;
             c.Box(new Vector3(0f, height / 2f, 0f), new Vector3(Cell, height, Cell), brick);
             for (int s = 1; s < storeys; s++)
-                c.Box(new Vector3(0f, s * Storey + 0.6f, -Half - 0.02f), new Vector3(Cell, 0.25f, 0.08f), Stone);
+                c.Panel(new Vector3(0f, s * Storey + 0.6f, -Half - 0.02f), Cell, 0.25f, -Vector3.UnitZ, Stone);
             RoofAlongRow(c, 0f, Cell, height, 2.2f, Slate);
             Windows(c, storeys, -Half - 0.03f, 0.25f);
             list[i] = Template($"London Mansion Block {i}", c, a);
@@ -107,8 +107,7 @@ internal static class LondonPieces
     {
         var c = new SceneryCanvas(Cell, 7700);
         c.Solid.AddPlane(new Vector3(0f, 0.02f, 0f), Cell, Cell, color: Hedge);
-        c.Pillar(new Vector3(-1f, 0f, 0.5f), 0f, 0.3f, 4f, 5, Color.FromHex("#4A3A30"));
-        c.Blob(new Vector3(-1f, 7f, 0.5f), new Vector3(3.6f, 4f, 3.6f), c.Vary(Hedge, 0.1f), 10f, coarse: true);
+        Tree(c, new Vector3(-1f, 0f, 0.5f), 1.25f);
         return [Template("London Garden", c, a)];
     }
 
@@ -153,12 +152,15 @@ internal static class LondonPieces
     public static SceneObject?[] Trees(WorldAssets a)
     {
         var c = new SceneryCanvas(Cell, 7950);
-        foreach (var (x, z) in new[] { (-2f, -1.5f), (2.2f, 1.8f) })
-        {
-            c.Pillar(new Vector3(x, 0f, z), 0f, 0.3f, 4f, 5, Color.FromHex("#4A3A30"));
-            c.Blob(new Vector3(x, 7f, z), new Vector3(3f, 3.8f, 3f), c.Vary(Hedge, 0.12f), x * 20f, coarse: true);
-        }
+        c.Solid.AddPlane(new Vector3(0f, 0.02f, 0f), Cell, Cell, color: Hedge);
+        Tree(c, new Vector3(0.5f, 0f, 0.5f), 1.2f);
         return [Template("London Trees", c, a)];
+    }
+
+    private static void Tree(SceneryCanvas c, Vector3 at, float scale)
+    {
+        c.Pillar(at, 0f, 0.25f * scale, 3.5f * scale, 4, Color.FromHex("#4A3A30"));
+        c.Pebble(at + new Vector3(0f, 5.6f * scale, 0f), new Vector3(2.8f, 3.2f, 2.8f) * scale, c.Vary(Hedge, 0.12f), scale * 40f);
     }
 
     private static SceneObject Template(string name, SceneryCanvas c, WorldAssets a, string tag = SceneObject.Untagged) =>

@@ -178,6 +178,31 @@ public sealed class CoinLineTests : IDisposable
     }
 
     [Fact]
+    public void CoinsAreOnOnlyWhileTheirPieceIsInViewAndATakenCoinStaysOff()
+    {
+        var camera = new SceneObject("Main Camera") { Tag = Overtake.Engine.Rendering.Camera.MainCameraTag };
+        camera.AddComponent<Overtake.Engine.Rendering.Camera>();
+        var line = Laid(CoinLine.Pattern.Line, z: 400f);
+        Assert.All(line.coins, c => Assert.False(c!.SceneObject.ActiveSelf));
+
+        camera.Transform.Position = new Vector3(0f, 2f, 300f);
+        world.Step();
+        Assert.All(line.coins, c => Assert.True(c!.SceneObject.ActiveSelf));
+
+        var taken = line.coins[2]!;
+        var car = Car(taken.Transform.Position.X, taken.Transform.Position.Z - 3f);
+        car.velocity = new Vector3(0f, 0f, 6f);
+        Assert.True(world.RunUntil(() => taken.Collected, 2f));
+        camera.Transform.Position = new Vector3(0f, 2f, 500f);
+        world.Step();
+        camera.Transform.Position = new Vector3(0f, 2f, 300f);
+        world.Step();
+
+        Assert.False(taken.SceneObject.ActiveSelf);
+        Assert.True(line.coins[0]!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void TwoCopiesOfOnePieceLayTheirOwnSequences()
     {
         var patterns = new List<string>();

@@ -275,6 +275,45 @@ public sealed class CityGeneratorTests : IDisposable
         Near.Equal(g.Transform.TransformPoint(new Vector3(18f, 0f, 27f)), Centre(tile, 9f));
     }
 
+    [Theory]
+    [InlineData(true, 2)]
+    [InlineData(false, 1)]
+    public void TheDriverBuildsACityAtStartAndANewOneOnAClickWhereAllowed(bool onClick, int cities)
+    {
+        var input = new Overtake.Engine.Input.ScriptedInputBackend();
+        world.Host.AddSystem(new Overtake.Engine.Input.InputSystem(input));
+        var g = Generator(size: 12);
+        var driver = g.SceneObject.AddComponent<Example>();
+        driver.cityGenerator = g;
+        driver.regenerateOnClick = onClick;
+        var built = new List<SceneObject[]>();
+
+        world.Step();
+        built.Add([.. g.Tiles]);
+        input.MouseDown();
+        world.Step();
+        input.MouseUp();
+        world.Step();
+        if (!ReferenceEquals(g.Tiles.FirstOrDefault(), built[0].FirstOrDefault()))
+            built.Add([.. g.Tiles]);
+
+        Assert.NotEmpty(built[0]);
+        Assert.Equal(cities, built.Count);
+    }
+
+    [Fact]
+    public void TheDriverLeavesAGeneratorThatAlreadyHasChildren()
+    {
+        var g = Generator(size: 12);
+        new SceneObject("Hand-made block", g.Transform);
+        var driver = g.SceneObject.AddComponent<Example>();
+        driver.cityGenerator = g;
+
+        world.Step();
+
+        Assert.Empty(g.Tiles);
+    }
+
     public static TheoryData<string, Action<CityGenerator>, string> BadSettings => new()
     {
         { "size 0", g => g.CitySize = 0, "cannot hold" },
