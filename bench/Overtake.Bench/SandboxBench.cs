@@ -25,7 +25,7 @@ public class SandboxBench
     private EngineHost host = null!;
     private ManualRealClock clock = null!;
 
-    [Params(8, 40)]
+    [Params(8, 40, 200)]
     public int Cars;
 
     [GlobalSetup]

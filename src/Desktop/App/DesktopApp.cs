@@ -85,10 +85,8 @@ public sealed class DesktopApp(Options options)
     private void OpenWindow()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // Multisampling is a window property: the player's choice takes effect at the next start.
+        // Anti-aliasing is the renderer's edge filter, switched live; the window never multisamples.
         var flags = ConfigFlags.ResizableWindow;
-        if (_game.AntiAliasing)
-            flags |= ConfigFlags.Msaa4xHint;
         if (options.MaxFps is not 0)
             flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
@@ -115,6 +113,7 @@ public sealed class DesktopApp(Options options)
         var world = RenderWorld.For(host);
         if (options.Autopilot)
             _game.UseAutopilot(options.Seed ?? 1);
+        var frameLog = options.FrameLogPath is { } logPath ? new Diagnostics.FrameLog(logPath) : null;
         try
         {
             while (!Raylib.WindowShouldClose() && !host.QuitRequested && !signals.QuitRequested)
@@ -133,7 +132,8 @@ public sealed class DesktopApp(Options options)
                 renderer.Draw(world, Screen.Width, Screen.Height);
                 ui.Draw(host);
                 overlay.Draw(renderer.Stats, timer.FrameSeconds, timer.WorkSeconds, Raylib.GetFPS());
-                timer.EndWork();
+                timer.EndWork(renderer.Stats.DrawCalls);
+                frameLog?.Record(timer.Seconds, timer.FrameSeconds, timer.WorkSeconds, renderer.Stats.DrawCalls);
 
                 if (Raylib.IsKeyPressed(KeyboardKey.F12))
                     ScreenCapture.Save(ScreenCapture.TimestampedPath(dataFolder));
@@ -150,6 +150,7 @@ public sealed class DesktopApp(Options options)
         finally
         {
             timer.LogSummary(SceneManager.ActiveSceneName);
+            frameLog?.Save();
         }
     }
 }

@@ -21,6 +21,9 @@ internal sealed class FrameTimer
     private long _allocatedAtWarmUp;
     private long _allocatedAtLastFrame;
     private long _frames;
+    private long _drawCalls;
+    private TimeSpan _cpuAtWarmUp;
+    private TimeSpan _cpuAtLastFrame;
 
     public double Seconds => _clock.Elapsed.TotalSeconds;
 
@@ -40,11 +43,14 @@ internal sealed class FrameTimer
         }
         _lastFrameStart = _frameStart;
         if (_frames == WarmUpFrames)
+        {
             _allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
+            _cpuAtWarmUp = ProcessorTime();
+        }
     }
 
     /// <summary>Call when drawing is done, before the buffers swap.</summary>
-    public void EndWork()
+    public void EndWork(int drawCalls)
     {
         long work = _clock.ElapsedTicks - _frameStart;
         WorkSeconds = (float)work / Stopwatch.Frequency;
@@ -53,13 +59,23 @@ internal sealed class FrameTimer
             _workTicks += work;
             _worstWorkTicks = Math.Max(_worstWorkTicks, work);
             _steadyFrames++;
+            _drawCalls += drawCalls;
             _allocatedAtLastFrame = GC.GetAllocatedBytesForCurrentThread();
         }
         _frames++;
     }
 
+    // Every thread's, the software rasteriser's included: unlike wall time it hardly moves when
+    // other programs compete for the processor.
+    private static TimeSpan ProcessorTime()
+    {
+        using var process = Process.GetCurrentProcess();
+        return process.TotalProcessorTime;
+    }
+
     public void LogSummary(string sceneName)
     {
+        _cpuAtLastFrame = ProcessorTime();
         if (_steadyFrames == 0)
         {
             Log.Info($"[Frames] {_frames} frames in {sceneName}, too few to measure after the warm-up");
@@ -68,6 +84,7 @@ internal sealed class FrameTimer
         double ms = 1000.0 / Stopwatch.Frequency;
         long allocated = _allocatedAtLastFrame - _allocatedAtWarmUp;
         Log.Info($"[Frames] {sceneName}: {_steadyFrames} frames after warm-up, work {_workTicks * ms / _steadyFrames:F2} ms average, "
-            + $"{_worstWorkTicks * ms:F2} ms worst, frame {_frameTicks * ms / Math.Max(1, _steadyFrames - 1):F2} ms average, {allocated / (double)_steadyFrames:F1} bytes allocated per frame");
+            + $"{_worstWorkTicks * ms:F2} ms worst, frame {_frameTicks * ms / Math.Max(1, _steadyFrames - 1):F2} ms average, {allocated / (double)_steadyFrames:F1} bytes allocated per frame, "
+            + $"{_drawCalls / (double)_steadyFrames:F1} draw calls average, processor {(_cpuAtLastFrame - _cpuAtWarmUp).TotalMilliseconds / _steadyFrames:F2} ms per frame");
     }
 }

@@ -32,6 +32,7 @@ public sealed class CommandLine
     private readonly Option<bool> autopilot = OptionRules.Flag("--autopilot", "the autopilot drives the player's car in races");
     private readonly Option<string?> remoteConfig = OptionRules.WebAddress("--remote-config", "fetch the remote configuration from URL");
     private readonly Option<bool> requireOnline = OptionRules.Flag("--require-online", "block play with an offline notice while there is no internet");
+    private readonly Option<string?> frameLog = OptionRules.Path("--frame-log", "FILE", "write each frame's times, draw calls and bytes to FILE (CSV) at quit");
 
     private readonly Option<ZT_GamePlayHandler.Mode?> mode = OptionRules.OneOf<ZT_GamePlayHandler.Mode>("--mode", "the game mode (default OneWay)");
     private readonly Option<int?> simSeed = OptionRules.Whole("--seed", "N", "seed of the race and the autopilot (default 0)");
@@ -49,7 +50,7 @@ public sealed class CommandLine
         dataDir.Recursive = true;
         scene.CustomParser = ParseScene;
         size.CustomParser = ParseSize;
-        foreach (var option in new Option[] { dataDir, scene, seed, screenshot, at, fullScreen, size, ads, maxFps, autopilot, remoteConfig, requireOnline })
+        foreach (var option in new Option[] { dataDir, scene, seed, screenshot, at, fullScreen, size, ads, maxFps, autopilot, remoteConfig, requireOnline, frameLog })
             root.Options.Add(option);
         root.Validators.Add(result =>
         {
@@ -106,6 +107,7 @@ public sealed class CommandLine
             Autopilot = result.GetValue(autopilot),
             RemoteConfigUrl = result.GetValue(remoteConfig),
             RequireOnline = result.GetValue(requireOnline),
+            FrameLogPath = result.GetValue(frameLog),
         };
     }
 

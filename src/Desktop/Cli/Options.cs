@@ -19,6 +19,9 @@ public sealed record Options
     /// <summary>The autopilot drives the player's car in every race.</summary>
     public bool Autopilot { get; init; }
 
+    /// <summary>Where to write one CSV row per frame at quit (frame and work time, draw calls, bytes).</summary>
+    public string? FrameLogPath { get; init; }
+
     /// <summary>Fetch the remote configuration from here (overrides the services file).</summary>
     public string? RemoteConfigUrl { get; init; }
 

@@ -58,42 +58,60 @@ internal sealed class GpuMeshCache : IDisposable
     {
         var subs = new RlMesh[mesh.SubMeshCount];
         for (int i = 0; i < subs.Length; i++)
-            subs[i] = UploadSubMesh(mesh, i);
-        return new GpuMesh(subs, mesh.Version);
+            subs[i] = UploadRange(mesh, i, 1, partNumbers: false);
+        var parts = new RlMesh[subs.Length > 1 ? (subs.Length + InstanceData.Slots - 1) / InstanceData.Slots : 0];
+        for (int k = 0; k < parts.Length; k++)
+        {
+            int first = k * InstanceData.Slots;
+            parts[k] = UploadRange(mesh, first, Math.Min(InstanceData.Slots, subs.Length - first), partNumbers: true);
+        }
+        return new GpuMesh(subs, parts, mesh.Version);
     }
 
     /// <summary>
-    /// One submesh as plain triangles (no index buffer, so no 65 535-vertex limit), mirrored into
-    /// raylib's space: x negated and each triangle's winding reversed so fronts stay fronts.
+    /// Submeshes as plain triangles (no index buffer, so no 65 535-vertex limit), mirrored into
+    /// raylib's space: x negated and each triangle's winding reversed so fronts stay fronts. With
+    /// part numbers, each vertex's first texture coordinate says which of the submeshes it is from.
     /// </summary>
-    private static RlMesh UploadSubMesh(EngineMesh mesh, int index)
+    private static RlMesh UploadRange(EngineMesh mesh, int firstSubMesh, int subMeshCount, bool partNumbers)
     {
-        var range = mesh.GetSubMesh(index);
-        if (range.IndexCount == 0)
+        int total = 0;
+        for (int s = 0; s < subMeshCount; s++)
+            total += mesh.GetSubMesh(firstSubMesh + s).IndexCount;
+        if (total == 0)
             return default;
-        var tris = mesh.Triangles.Slice(range.IndexStart, range.IndexCount);
         var vertices = mesh.Vertices;
         var normals = mesh.Normals;
         var colors = mesh.Colors;
 
-        var m = new RlMesh(tris.Length, tris.Length / 3);
+        var m = new RlMesh(total, total / 3);
         m.AllocVertices();
         m.AllocNormals();
         if (mesh.HasColors)
             m.AllocColors();
+        if (partNumbers)
+            m.AllocTexCoords();
         var pos = m.VerticesAs<Vector3>();
         var nor = m.NormalsAs<Vector3>();
         var col = mesh.HasColors ? m.ColorsAs<Color>() : default;
-        for (int t = 0; t < tris.Length; t += 3)
+        var part = partNumbers ? m.TexCoordsAs<Vector2>() : default;
+        int dst = 0;
+        for (int s = 0; s < subMeshCount; s++)
         {
-            for (int k = 0; k < 3; k++)
+            var range = mesh.GetSubMesh(firstSubMesh + s);
+            var tris = mesh.Triangles.Slice(range.IndexStart, range.IndexCount);
+            for (int t = 0; t < tris.Length; t += 3)
             {
-                int src = tris[t + (k == 0 ? 0 : 3 - k)];
-                int dst = t + k;
-                pos[dst] = RlSpace.Point(vertices[src]);
-                nor[dst] = RlSpace.Point(normals[src]);
-                if (mesh.HasColors)
-                    col[dst] = RlSpace.Color(colors[src]);
+                for (int k = 0; k < 3; k++, dst++)
+                {
+                    int src = tris[t + (k == 0 ? 0 : 3 - k)];
+                    pos[dst] = RlSpace.Point(vertices[src]);
+                    nor[dst] = RlSpace.Point(normals[src]);
+                    if (mesh.HasColors)
+                        col[dst] = RlSpace.Color(colors[src]);
+                    if (partNumbers)
+                        part[dst] = new Vector2(s, 0f);
+                }
             }
         }
         Raylib.UploadMesh(ref m, false);
@@ -106,6 +124,11 @@ internal sealed class GpuMeshCache : IDisposable
         {
             if (sub.VertexCount > 0)
                 Raylib.UnloadMesh(sub);
+        }
+        foreach (var part in gpu.Parts)
+        {
+            if (part.VertexCount > 0)
+                Raylib.UnloadMesh(part);
         }
     }
 

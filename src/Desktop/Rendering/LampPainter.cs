@@ -22,16 +22,16 @@ internal sealed class LampPainter : IDisposable
         Raylib.SetTextureFilter(_halo, TextureFilter.Bilinear);
     }
 
-    public void DrawCores(ReadOnlySpan<LampItem> lamps, LitSurface surface, GpuMeshCache meshes)
+    /// <summary>Lamp cores are copies of one sphere, black but for their glow.</summary>
+    public void AddCores(ReadOnlySpan<LampItem> lamps, Vector3 eye, InstanceBatcher batcher, GpuMeshCache meshes)
     {
         if (lamps.Length == 0)
             return;
         var core = meshes.Get(_core).SubMeshes[0];
         foreach (var lamp in lamps)
         {
-            surface.SetSurface(RlColor.Black, RlSpace.Rgb(lamp.Glow), 0f);
             var model = Matrix4x4.CreateScale(lamp.CoreRadius) * Matrix4x4.CreateTranslation(lamp.Position);
-            surface.Draw(core, RlSpace.Model(model));
+            batcher.AddSolid(core, RlSpace.Mirror(model), new Vector4(0f, 0f, 0f, 1f), new Vector4(RlSpace.Rgb(lamp.Glow), 0f), Vector3.Distance(eye, lamp.Position));
         }
     }
 

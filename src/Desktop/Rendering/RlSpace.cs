@@ -12,12 +12,12 @@ internal static class RlSpace
 {
     public static Vector3 Point(Vector3 v) => new(-v.X, v.Y, v.Z);
 
-    /// <summary>S·M·S with S = scale(−1, 1, 1), transposed into raylib's column-major layout.</summary>
-    public static Matrix4x4 Model(Matrix4x4 m) => new(
-        m.M11, -m.M21, -m.M31, -m.M41,
-        -m.M12, m.M22, m.M32, m.M42,
-        -m.M13, m.M23, m.M33, m.M43,
-        -m.M14, m.M24, m.M34, m.M44);
+    /// <summary>S·M·S in the row-vector layout: the bytes GL reads as the column-major model matrix of a copy.</summary>
+    public static Matrix4x4 Mirror(in Matrix4x4 m) => new(
+        m.M11, -m.M12, -m.M13, -m.M14,
+        -m.M21, m.M22, m.M23, m.M24,
+        -m.M31, m.M32, m.M33, m.M34,
+        -m.M41, m.M42, m.M43, m.M44);
 
     public static RlColor Color(EngineColor c)
     {

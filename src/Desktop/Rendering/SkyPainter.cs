@@ -5,7 +5,7 @@ using EngineMaterial = Overtake.Engine.Rendering.Material;
 
 namespace Overtake.Desktop.Rendering;
 
-/// <summary>Fills the window with the sky gradient seen from the camera, before any geometry.</summary>
+/// <summary>Fills what the solid geometry left empty with the sky gradient seen from the camera.</summary>
 internal sealed class SkyPainter : IDisposable
 {
     private readonly Shader _shader;
@@ -13,7 +13,7 @@ internal sealed class SkyPainter : IDisposable
 
     public SkyPainter()
     {
-        _shader = Raylib.LoadShaderFromMemory(ShaderSources.ScreenVertex, ShaderSources.SkyFragment);
+        _shader = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
         _screenSize = Raylib.GetShaderLocation(_shader, "screenSize");
         _right = Raylib.GetShaderLocation(_shader, "camRight");
         _up = Raylib.GetShaderLocation(_shader, "camUp");
@@ -25,7 +25,7 @@ internal sealed class SkyPainter : IDisposable
         _sunColor = Raylib.GetShaderLocation(_shader, "sunColor");
     }
 
-    /// <summary>Directions are in engine space; the shader only reads heights and the sun angle.</summary>
+    /// <summary>Call inside 3D mode after the solid geometry. Directions are in engine space; the shader only reads heights and the sun angle.</summary>
     /// <param name="fogColor">With fog on, what shows below the horizon: the far plane is fogged solid, so anything else would draw a band.</param>
     public void Draw(Camera camera, EngineMaterial sky, Vector3 sunDirection, Vector3 sunColor, Vector3? fogColor, int width, int height)
     {
@@ -43,9 +43,18 @@ internal sealed class SkyPainter : IDisposable
         Set(_sunDirection, sunDirection);
         Set(_sunColor, sunColor);
 
+        // Inside 3D mode, so the depth test is on; the quad is given in clip space and faces either way.
         Raylib.BeginShaderMode(_shader);
-        Raylib.DrawRectangle(0, 0, width, height, Raylib_cs.Color.White);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.Vertex2f(-1f, 1f);
+        Rlgl.Vertex2f(-1f, -1f);
+        Rlgl.Vertex2f(1f, -1f);
+        Rlgl.Vertex2f(1f, 1f);
+        Rlgl.End();
         Raylib.EndShaderMode();
+        Rlgl.EnableBackfaceCulling();
     }
 
     private void Set(int location, Vector3 v) => Raylib.SetShaderValue(_shader, location, v, ShaderUniformDataType.Vec3);

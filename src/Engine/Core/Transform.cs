@@ -220,10 +220,14 @@ public sealed class Transform
         SceneObject.OnParentChanged();
     }
 
+    /// <summary>The physics query index of the world whose colliders sit on this transform, if any.</summary>
+    internal ITransformWatcher? Watcher;
+
     private void MarkDirty()
     {
         _dirty = true;
         Version++;
+        Watcher?.Moved(this);
         foreach (var child in _children)
             child.MarkDirty();
     }

@@ -30,7 +30,11 @@ public sealed class PhysicsWorld : EngineSystem
     private int _step;
     private bool _adopted;
 
-    public PhysicsWorld() => Queries = new SceneQueries(this);
+    public PhysicsWorld()
+    {
+        Grid = new QueryGrid(Shapes);
+        Queries = new SceneQueries(this);
+    }
 
     /// <summary>The running host's world (cached per host); throws when the host has none.</summary>
     public static PhysicsWorld Current => TryGetCurrent() ?? throw new InvalidOperationException("The host has no PhysicsWorld.");
@@ -72,7 +76,11 @@ public sealed class PhysicsWorld : EngineSystem
     public int ContactPointCount => _solver.LastCount;
 
     internal ShapeTable Shapes { get; } = new();
+    internal QueryGrid Grid { get; }
     internal SceneQueries Queries { get; }
+
+    /// <summary>Fixed steps taken so far.</summary>
+    internal int StepCount => _step;
 
     /// <summary>Bumped whenever a body comes or goes, so colliders look up their body again.</summary>
     internal int Topology { get; private set; }
@@ -143,6 +151,7 @@ public sealed class PhysicsWorld : EngineSystem
         int slot = Shapes.Add(collider);
         collider.ShapeSlot = slot;
         _broadPhase.Add(slot);
+        Grid.Add(slot);
     }
 
     internal void RemoveShape(BoxCollider collider)
@@ -154,6 +163,7 @@ public sealed class PhysicsWorld : EngineSystem
         if (Shapes[slot].Body is { } body)
             body.MassDirty = true;
         _broadPhase.Remove(slot);
+        Grid.Remove(slot);
         Shapes.Remove(slot);
         collider.ShapeSlot = -1;
     }

@@ -6,47 +6,69 @@ namespace Overtake.Engine.Physics;
 
 /// <summary>
 /// Rays and box overlaps against the world's colliders, as they stand after the last step plus any
-/// transform changes since (a moved collider's box is refreshed when a query meets it; an edited
-/// centre or size counts from the next step). A ray that starts inside a box does not hit that box.
+/// transform changes since (a moved collider is re-filed before the next query; an edited centre
+/// or size counts from the next step). A ray that starts inside a box does not hit that box. Only
+/// the colliders filed in the grid columns a query passes are tested, so the cost follows what is
+/// near the query, not how many colliders the world holds. Among equally near hits the collider
+/// registered first wins, and box results come in registration order.
 /// </summary>
 internal sealed class SceneQueries
 {
     private readonly PhysicsWorld _world;
+    private readonly QueryGrid _grid;
     private readonly ValueBuffer<int> _found = new(32);
+    private readonly ValueBuffer<Candidate> _hits = new(16);
     private int _topology = -1;
 
-    public SceneQueries(PhysicsWorld world) => _world = world;
+    public SceneQueries(PhysicsWorld world)
+    {
+        _world = world;
+        _grid = world.Grid;
+    }
 
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggers triggers, Body? ignoreBody = null)
     {
         hit = default;
         if (!PrepareRay(ref direction, maxDistance))
             return false;
-        var shapes = _world.Shapes;
-        int topology = _world.Topology;
-        var inverse = RayBox.InverseDirection(direction);
-        float best = maxDistance;
-        int bestSlot = -1;
-        var bestNormal = Vector3.Zero;
-        var proxies = shapes.Proxies;
-        for (int slot = 0; slot < proxies.Length; slot++)
+        var ray = new Nearest(_world.Shapes, origin, direction, maxDistance, layerMask, triggers, ignoreBody);
+        foreach (int slot in _grid.Large)
+            ray.Test(slot);
+        if (WithinOneColumn(origin, direction, maxDistance, out int column, out int row))
         {
-            if (!Current(shapes, proxies, slot, topology) || !RayBox.MayHit(proxies[slot].Bounds, origin, inverse, best))
-                continue;
-            ref var s = ref shapes[slot];
-            if (!Accepts(s, layerMask, triggers) || (ignoreBody is not null && s.Body == ignoreBody))
-                continue;
-            if (RayBox.Intersect(s.Box, origin, direction, best, out float distance, out var normal) && (bestSlot < 0 || distance < best))
+            // Most rays (a wheel's, say) are short and stay in one column: no walk to set up.
+            foreach (int slot in _grid.CellAt(column, row))
+                ray.Test(slot);
+        }
+        else
+        {
+            var walk = new ColumnWalk(_grid, origin, direction, maxDistance);
+            while (walk.Next(out int x, out int z, out float enter))
             {
-                best = distance;
-                bestSlot = slot;
-                bestNormal = normal;
+                // Columns come in order along the ray: once one starts beyond the best hit, none can beat it.
+                if (ray.Found && enter > ray.Best)
+                    break;
+                foreach (int slot in _grid.CellAt(x, z))
+                {
+                    if (_grid.FirstVisit(slot))
+                        ray.Test(slot);
+                }
             }
         }
-        if (bestSlot < 0)
+        if (!ray.Found)
             return false;
-        hit = MakeHit(shapes[bestSlot], origin + direction * best, bestNormal, best);
+        hit = MakeHit(_world.Shapes[ray.Slot], origin + direction * ray.Best, ray.Normal, ray.Best);
         return true;
+    }
+
+    private static bool WithinOneColumn(Vector3 origin, Vector3 direction, float maxDistance, out int x, out int z)
+    {
+        x = QueryGrid.Column(origin.X);
+        z = QueryGrid.Column(origin.Z);
+        if (!float.IsFinite(maxDistance))
+            return false;
+        var end = origin + direction * maxDistance;
+        return QueryGrid.Column(end.X) == x && QueryGrid.Column(end.Z) == z;
     }
 
     /// <summary>Up to <c>results.Length</c> hits, nearest first; when there are more, the nearest are kept.</summary>
@@ -54,31 +76,23 @@ internal sealed class SceneQueries
     {
         if (results.Length == 0 || !PrepareRay(ref direction, maxDistance))
             return 0;
-        var shapes = _world.Shapes;
-        int topology = _world.Topology;
-        var inverse = RayBox.InverseDirection(direction);
-        int count = 0;
-        var proxies = shapes.Proxies;
-        for (int slot = 0; slot < proxies.Length; slot++)
+        _hits.Clear();
+        foreach (int slot in _grid.Large)
+            TestAll(slot, origin, direction, maxDistance, layerMask, triggers);
+        var walk = new ColumnWalk(_grid, origin, direction, maxDistance);
+        while (walk.Next(out int x, out int z, out _))
         {
-            if (!Current(shapes, proxies, slot, topology) || !RayBox.MayHit(proxies[slot].Bounds, origin, inverse, maxDistance))
-                continue;
-            ref var s = ref shapes[slot];
-            if (!Accepts(s, layerMask, triggers))
-                continue;
-            if (!RayBox.Intersect(s.Box, origin, direction, maxDistance, out float distance, out var normal))
-                continue;
-            if (count == results.Length && distance >= results[count - 1].Distance)
-                continue;
-            // Insert in order, dropping the farthest when full.
-            int at = count < results.Length ? count++ : count - 1;
-            while (at > 0 && results[at - 1].Distance > distance)
+            foreach (int slot in _grid.CellAt(x, z))
             {
-                results[at] = results[at - 1];
-                at--;
+                if (_grid.FirstVisit(slot))
+                    TestAll(slot, origin, direction, maxDistance, layerMask, triggers);
             }
-            results[at] = MakeHit(s, origin + direction * distance, normal, distance);
         }
+        var hits = _hits.AsSpan();
+        hits.Sort(static (a, b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Slot.CompareTo(b.Slot));
+        int count = Math.Min(hits.Length, results.Length);
+        for (int i = 0; i < count; i++)
+            results[i] = MakeHit(_world.Shapes[hits[i].Slot], origin + direction * hits[i].Distance, hits[i].Normal, hits[i].Distance);
         return count;
     }
 
@@ -105,51 +119,71 @@ internal sealed class SceneQueries
         return _found.Count > 0;
     }
 
+    /// <summary>The first <paramref name="limit"/> overlapping colliders in registration order.</summary>
     private void Collect(in OrientedBox box, int layerMask, QueryTriggers triggers, int limit)
     {
         _found.Clear();
         if (limit <= 0)
             return;
         PrepareShapes();
-        var shapes = _world.Shapes;
-        int topology = _world.Topology;
         var bounds = box.Bounds;
-        var proxies = shapes.Proxies;
-        for (int slot = 0; slot < proxies.Length && _found.Count < limit; slot++)
+        foreach (int slot in _grid.Large)
+            TestOverlap(slot, box, bounds, layerMask, triggers);
+        if (_grid.Extent(out int minX, out int minZ, out int maxX, out int maxZ))
         {
-            if (!Current(shapes, proxies, slot, topology) || !proxies[slot].Bounds.Intersects(bounds))
-                continue;
-            ref var s = ref shapes[slot];
-            if (Accepts(s, layerMask, triggers) && BoxBox.Overlaps(box, s.Box))
-                _found.Add(slot);
+            int x0 = Math.Max(minX, QueryGrid.Column(bounds.Min.X)), x1 = Math.Min(maxX, QueryGrid.Column(bounds.Max.X));
+            int z0 = Math.Max(minZ, QueryGrid.Column(bounds.Min.Z)), z1 = Math.Min(maxZ, QueryGrid.Column(bounds.Max.Z));
+            for (int x = x0; x <= x1 && !(limit == 1 && _found.Count > 0); x++)
+            {
+                for (int z = z0; z <= z1; z++)
+                {
+                    foreach (int slot in _grid.CellAt(x, z))
+                    {
+                        if (_grid.FirstVisit(slot))
+                            TestOverlap(slot, box, bounds, layerMask, triggers);
+                    }
+                }
+            }
         }
+        var found = _found.AsSpan();
+        found.Sort();
+        while (_found.Count > limit)
+            _found.RemoveAtSwapBack(_found.Count - 1);
     }
 
-    /// <summary>False for a free slot; otherwise brings the slot's box up to date if its transform moved.</summary>
-    private static bool Current(ShapeTable shapes, ReadOnlySpan<QueryProxy> proxies, int slot, int topology)
+    private void TestOverlap(int slot, in OrientedBox box, in Mathematics.Bounds bounds, int layerMask, QueryTriggers triggers)
     {
-        var t = proxies[slot].Transform;
-        if (t is null)
-            return false;
-        if (t.Version != proxies[slot].Version)
-            shapes.RefreshGeometry(slot, topology);
-        return true;
+        ref var s = ref _world.Shapes[slot];
+        if (s.Collider is not null && s.Bounds.Intersects(bounds) && Accepts(s, layerMask, triggers) && BoxBox.Overlaps(box, s.Box))
+            _found.Add(slot);
     }
 
-    /// <summary>Bodies came or went since the last query: every collider looks up its body again.</summary>
+    private void TestAll(int slot, Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggers triggers)
+    {
+        ref var s = ref _world.Shapes[slot];
+        if (s.Collider is null || !Accepts(s, layerMask, triggers))
+            return;
+        if (RayBox.Intersect(s.Box, origin, direction, maxDistance, out float distance, out var normal))
+            _hits.Add(new Candidate(slot, distance, normal));
+    }
+
+    /// <summary>Bodies came or went since the last query: every collider looks up its body again; then moved colliders are re-filed.</summary>
     private void PrepareShapes()
     {
         _world.PrepareQueries();
         int topology = _world.Topology;
-        if (topology == _topology)
-            return;
-        var shapes = _world.Shapes;
-        for (int slot = 0; slot < shapes.HighWater; slot++)
+        if (topology != _topology)
         {
-            if (shapes[slot].Collider is not null)
-                shapes.RefreshGeometry(slot, topology);
+            var shapes = _world.Shapes;
+            for (int slot = 0; slot < shapes.HighWater; slot++)
+            {
+                if (shapes[slot].Collider is not null)
+                    shapes.RefreshGeometry(slot, topology);
+            }
+            _topology = topology;
         }
-        _topology = topology;
+        _grid.Sync(_world.StepCount, topology);
+        _grid.BeginQuery();
     }
 
     private bool PrepareRay(ref Vector3 direction, float maxDistance)
@@ -175,4 +209,33 @@ internal sealed class SceneQueries
         Distance = distance,
         Body = s.Body,
     };
+
+    private readonly record struct Candidate(int Slot, float Distance, Vector3 Normal);
+
+    /// <summary>The nearest accepted hit so far along one ray.</summary>
+    private ref struct Nearest(ShapeTable shapes, Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggers triggers, Body? ignoreBody)
+    {
+        private readonly Vector3 _inverse = RayBox.InverseDirection(direction);
+        public float Best = maxDistance;
+        public int Slot = -1;
+        public Vector3 Normal;
+
+        public readonly bool Found => Slot >= 0;
+
+        public void Test(int slot)
+        {
+            ref var s = ref shapes[slot];
+            if (s.Collider is null || !RayBox.MayHit(s.Bounds, origin, _inverse, Best))
+                return;
+            if (!Accepts(s, layerMask, triggers) || (ignoreBody is not null && s.Body == ignoreBody))
+                return;
+            if (RayBox.Intersect(s.Box, origin, direction, Best, out float distance, out var normal)
+                && (Slot < 0 || distance < Best || (distance == Best && slot < Slot)))
+            {
+                Best = distance;
+                Slot = slot;
+                Normal = normal;
+            }
+        }
+    }
 }

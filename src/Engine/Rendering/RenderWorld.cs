@@ -11,8 +11,9 @@ namespace Overtake.Engine.Rendering;
 /// </summary>
 public sealed class RenderWorld : EngineSystem
 {
-    private static EngineHost? _cachedHost;
-    private static RenderWorld? _cachedWorld;
+    // Per thread: hosts on other threads (parallel tests, benchmarks) must never trade worlds.
+    [ThreadStatic] private static EngineHost? _cachedHost;
+    [ThreadStatic] private static RenderWorld? _cachedWorld;
 
     private readonly List<Renderer> _renderers = [];
     private readonly List<Light> _lights = [];

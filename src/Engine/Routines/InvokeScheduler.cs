@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 using Overtake.Engine.Core;
 using Overtake.Engine.Diagnostics;
@@ -5,42 +6,54 @@ using Overtake.Engine.Timing;
 
 namespace Overtake.Engine.Routines;
 
-/// <summary>Delayed and repeating calls by method name, in game time.</summary>
+/// <summary>
+/// Delayed and repeating calls by method name, in game time. A method is looked up once per type
+/// and called through a shared invoker, and finished entries are reused, so scheduling makes no
+/// garbage once the game has run a while.
+/// </summary>
 public sealed class InvokeScheduler
 {
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
+    private static readonly ConcurrentDictionary<(Type, string), MethodInvoker?> Invokers = new();
+
     private sealed class Entry
     {
-        public required Component Target;
-        public required string Name;
-        public required Action Call;
+        public Component Target = null!;
+        public string Name = "";
+        public MethodInvoker Call = null!;
         public double Due;
         public float Rate;
         public bool Cancelled;
     }
 
     private readonly List<Entry> _entries = [];
+    private readonly Stack<Entry> _spare = new();
     private readonly ClockState _clock;
 
     internal InvokeScheduler(ClockState clock) => _clock = clock;
 
     internal void Schedule(Component target, string methodName, float delay, float rate)
     {
-        var method = FindMethod(target.GetType(), methodName);
-        if (method is null)
+        var type = target.GetType();
+        if (!Invokers.TryGetValue((type, methodName), out var invoker))
         {
-            Log.Warning($"Invoke: {target.GetType().Name} has no method '{methodName}' without parameters.");
+            invoker = FindMethod(type, methodName) is { } method ? MethodInvoker.Create(method) : null;
+            Invokers.TryAdd((type, methodName), invoker);
+        }
+        if (invoker is null)
+        {
+            Log.Warning($"Invoke: {type.Name} has no method '{methodName}' without parameters.");
             return;
         }
-        _entries.Add(new Entry
-        {
-            Target = target,
-            Name = methodName,
-            Call = method.CreateDelegate<Action>(target),
-            Due = _clock.Time + Math.Max(0f, delay),
-            Rate = rate,
-        });
+        var e = _spare.Count > 0 ? _spare.Pop() : new Entry();
+        e.Target = target;
+        e.Name = methodName;
+        e.Call = invoker;
+        e.Due = _clock.Time + Math.Max(0f, delay);
+        e.Rate = rate;
+        e.Cancelled = false;
+        _entries.Add(e);
     }
 
     internal void Cancel(Component target, string? methodName)
@@ -95,7 +108,7 @@ public sealed class InvokeScheduler
                 e.Cancelled = anyDone = true;
             try
             {
-                e.Call();
+                e.Call.Invoke(e.Target);
             }
             catch (Exception ex)
             {
@@ -103,7 +116,25 @@ public sealed class InvokeScheduler
             }
         }
         if (anyDone)
-            _entries.RemoveAll(static e => e.Cancelled);
+            RemoveCancelled();
+    }
+
+    private void RemoveCancelled()
+    {
+        int kept = 0;
+        for (int i = 0; i < _entries.Count; i++)
+        {
+            var e = _entries[i];
+            if (!e.Cancelled)
+            {
+                _entries[kept++] = e;
+                continue;
+            }
+            e.Target = null!;
+            e.Call = null!;
+            _spare.Push(e);
+        }
+        _entries.RemoveRange(kept, _entries.Count - kept);
     }
 
     private static MethodInfo? FindMethod(Type type, string name)

@@ -108,12 +108,13 @@ public sealed class Text : Graphic
             text = string.Format(CultureInfo.InvariantCulture, format, arg0, arg1);
     }
 
-    // Parsing a composite format costs; a label keeps the last one it was given.
+    // Parsing a composite format costs; a label keeps the last one it was given, and every label
+    // shares the formats parsed so far, so a fresh pop-up with a familiar format parses nothing.
     private CompositeFormat Composite(string format)
     {
         if (!ReferenceEquals(format, _compositeSource))
         {
-            _composite = CompositeFormat.Parse(format);
+            _composite = SharedFormats.Get(format);
             _compositeSource = format;
         }
         return _composite!;

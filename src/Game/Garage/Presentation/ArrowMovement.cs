@@ -1,7 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Overtake.Engine.Core;
+using Overtake.Engine.Mathematics;
 using Overtake.Engine.Routines;
+using Overtake.Engine.Timing;
 
 namespace Overtake.Game.Garage;
 
@@ -20,15 +22,33 @@ public sealed class ArrowMovement : Behaviour
         StartRoutine(ScaleArrow());
     }
 
+    /// <summary>One routine for the whole life of the hint, with its pause made once: a cycle makes no garbage.</summary>
     public IEnumerator ScaleArrow()
     {
-        float duration = HintLeg.Duration(initialScale, targetScale, scaleSpeed);
-        yield return HintLeg.Run(SetScale, initialScale, targetScale, duration);
-        yield return Wait.Seconds(waitTime);
-        yield return HintLeg.Run(SetScale, targetScale, initialScale, duration);
-        Transform.LocalScale = initialScale;
-        StartRoutine(ScaleArrow());
+        Wait? rest = null;
+        float restSeconds = float.NaN;
+        while (true)
+        {
+            float duration = HintLeg.Duration(initialScale, targetScale, scaleSpeed);
+            for (float t = 0f; t < duration;)
+            {
+                t += Clock.DeltaTime;
+                Transform.LocalScale = Vector3.Lerp(initialScale, targetScale, MathEx.Clamp01(t / duration));
+                yield return null;
+            }
+            if (rest is null || restSeconds != waitTime)
+            {
+                restSeconds = waitTime;
+                rest = Wait.Seconds(waitTime);
+            }
+            yield return rest;
+            for (float t = 0f; t < duration;)
+            {
+                t += Clock.DeltaTime;
+                Transform.LocalScale = Vector3.Lerp(targetScale, initialScale, MathEx.Clamp01(t / duration));
+                yield return null;
+            }
+            Transform.LocalScale = initialScale;
+        }
     }
-
-    private void SetScale(Vector3 scale) => Transform.LocalScale = scale;
 }

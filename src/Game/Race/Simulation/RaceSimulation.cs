@@ -48,18 +48,18 @@ public static class RaceSimulation
         int maxFrames = (int)MathF.Ceiling(options.Seconds / RaceSimOptions.FrameSeconds);
         int frames = 0;
         bool stopped = false;
-        long allocatedAtOneSecond = 0;
+        // Steady frames only: from one second in, and not the frame that ends the run (its results
+        // and the store's save are a one-off, not what every frame costs).
+        long allocated = 0;
+        int steadyFrames = 0;
         var wall = Stopwatch.StartNew();
         while (frames < maxFrames)
         {
+            long before = GC.GetAllocatedBytesForCurrentThread();
             clock.Advance(RaceSimOptions.FrameSeconds);
             host.Tick();
             frames++;
-            if (frames == 60)
-                allocatedAtOneSecond = GC.GetAllocatedBytesForCurrentThread();
             var race = ZT_GamePlayHandler.Instance;
-            if (race?.player is { carController: { } car } && driver is not null && car.Driver != driver)
-                car.Driver = driver;
             if (race is { Finished: true })
                 break;
             if (stopRequested?.Invoke() == true)
@@ -67,9 +67,15 @@ public static class RaceSimulation
                 stopped = true;
                 break;
             }
+            if (frames > 60)
+            {
+                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                steadyFrames++;
+            }
+            if (race?.player is { carController: { } car } && driver is not null && car.Driver != driver)
+                car.Driver = driver;
         }
         wall.Stop();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtOneSecond;
 
         var report = Report(options, ZT_GamePlayHandler.Instance);
         report.liveObjects = LiveObjects(host.Scenes);
@@ -80,7 +86,7 @@ public static class RaceSimulation
         report.gameSeconds = Clock.Time - start;
         report.frames = frames;
         report.wallMilliseconds = wall.Elapsed.TotalMilliseconds;
-        report.allocatedBytesPerFrame = frames > 60 ? (double)allocated / (frames - 60) : 0;
+        report.allocatedBytesPerFrame = steadyFrames > 0 ? (double)allocated / steadyFrames : 0;
         return report;
     }
 

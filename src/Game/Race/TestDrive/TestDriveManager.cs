@@ -115,10 +115,12 @@ public sealed class TestDriveManager : Behaviour
 
     private IEnumerator TimerLoop()
     {
+        // A wait only holds its length, so one serves every tick.
+        var second = Wait.Seconds(1f);
         while (true)
         {
             CheckDisplayedCar();
-            yield return Wait.Seconds(1f);
+            yield return second;
         }
     }
 

@@ -1,6 +1,6 @@
 using Overtake.Engine.Core;
-using Overtake.Engine.UI;
 using Overtake.Engine.Timing;
+using Overtake.Engine.UI;
 
 namespace Overtake.Game.Race.Ui;
 

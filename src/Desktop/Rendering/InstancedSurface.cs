@@ -1,0 +1,138 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Overtake.Desktop.Rendering;
+
+/// <summary>
+/// The lit shader drawn by instances: one frame's copies go up in one buffer, then each run of
+/// copies of one mesh is a single draw call. Buffers rotate over a few frames so an upload never
+/// waits for the frame still being drawn from the last one.
+/// </summary>
+internal sealed unsafe class InstancedSurface : IDisposable
+{
+    private const int SlotLocation = 1;
+    private const int ModelLocation = 4;
+    private const int LookLocation = 8;
+    private const int GlFloat = 0x1406;
+    private const int BufferCount = 3;
+
+    private readonly int _view, _projection, _sunDirection, _sunColor, _ambient, _viewPosition, _fogColor, _fogRange;
+    private readonly uint[] _buffers = new uint[BufferCount];
+    private int _capacityBytes;
+    private int _current;
+
+    public InstancedSurface()
+    {
+        Shader = Raylib.LoadShaderFromMemory(ShaderSources.InstancedVertex, ShaderSources.InstancedFragment);
+        _view = Raylib.GetShaderLocation(Shader, "matView");
+        _projection = Raylib.GetShaderLocation(Shader, "matProjection");
+        _sunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
+        _sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
+        _ambient = Raylib.GetShaderLocation(Shader, "ambientColor");
+        _viewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");
+        _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+        _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
+    }
+
+    public Shader Shader { get; }
+
+    public bool IsValid => Raylib.IsShaderValid(Shader);
+
+    /// <summary>Everything that holds for the whole frame, in raylib space.</summary>
+    public void SetFrame(Vector3 sunDirection, Vector3 sunColor, Vector3 ambient, Vector3 viewPosition, Vector3 fogColor, Vector2 fogRange)
+    {
+        Raylib.SetShaderValue(Shader, _sunDirection, sunDirection, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _sunColor, sunColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _viewPosition, viewPosition, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _fogColor, fogColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _fogRange, fogRange, ShaderUniformDataType.Vec2);
+    }
+
+    /// <summary>Call inside 3D mode: takes the camera matrices raylib set and uploads this frame's copies.</summary>
+    public void Begin(ReadOnlySpan<InstanceData> instances)
+    {
+        Raylib.SetShaderValueMatrix(Shader, _view, Rlgl.GetMatrixModelview());
+        Raylib.SetShaderValueMatrix(Shader, _projection, Rlgl.GetMatrixProjection());
+        Rlgl.EnableShader(Shader.Id);
+        int bytes = instances.Length * InstanceData.Stride;
+        if (bytes > _capacityBytes)
+            Grow(bytes);
+        _current = (_current + 1) % BufferCount;
+        if (bytes > 0)
+        {
+            fixed (InstanceData* data = instances)
+                Rlgl.UpdateVertexBuffer(_buffers[_current], data, bytes, 0);
+        }
+    }
+
+    /// <summary>Back to drawing copies after raylib's own drawing in between.</summary>
+    public void Resume() => Rlgl.EnableShader(Shader.Id);
+
+    /// <summary>Draws <paramref name="count"/> copies of <paramref name="mesh"/> from the uploaded copies at <paramref name="first"/>.</summary>
+    public void Draw(Mesh mesh, int first, int count)
+    {
+        if (mesh.VaoId == 0 || count <= 0)
+            return;
+        Rlgl.EnableVertexArray(mesh.VaoId);
+        Rlgl.EnableVertexBuffer(_buffers[_current]);
+        int offset = first * InstanceData.Stride;
+        for (int i = 0; i < 4; i++)
+            Attribute(ModelLocation + i, offset + i * 16);
+        for (int i = 0; i < InstanceData.Slots * 2; i++)
+            Attribute(LookLocation + i, offset + InstanceData.LookOffset + i * 16);
+        if (mesh.Colors == null)
+        {
+            // Without vertex colours the attribute reads a constant; white leaves the instance colour as it is.
+            var white = Vector4.One;
+            Rlgl.DisableVertexAttribute(3);
+            Rlgl.SetVertexAttributeDefault(3, &white, (int)ShaderAttributeDataType.Vec4, 4);
+        }
+        if (mesh.TexCoords == null)
+        {
+            // A mesh drawn part by part has no part numbers: every vertex takes the first look.
+            var partZero = Vector4.Zero;
+            Rlgl.DisableVertexAttribute(SlotLocation);
+            Rlgl.SetVertexAttributeDefault(SlotLocation, &partZero, (int)ShaderAttributeDataType.Vec2, 2);
+        }
+        Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, count);
+    }
+
+    /// <summary>Leaves GL as raylib's own drawing expects it.</summary>
+    public void End()
+    {
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableShader();
+    }
+
+    private static void Attribute(int location, int offset)
+    {
+        Rlgl.EnableVertexAttribute((uint)location);
+        Rlgl.SetVertexAttribute((uint)location, 4, GlFloat, false, InstanceData.Stride, offset);
+        Rlgl.SetVertexAttributeDivisor((uint)location, 1);
+    }
+
+    private void Grow(int bytes)
+    {
+        int capacity = Math.Max(bytes, Math.Max(_capacityBytes * 2, 256 * InstanceData.Stride));
+        for (int i = 0; i < BufferCount; i++)
+        {
+            if (_buffers[i] != 0)
+                Rlgl.UnloadVertexBuffer(_buffers[i]);
+            _buffers[i] = Rlgl.LoadVertexBuffer(null, capacity, true);
+        }
+        _capacityBytes = capacity;
+    }
+
+    public void Dispose()
+    {
+        for (int i = 0; i < BufferCount; i++)
+        {
+            if (_buffers[i] != 0)
+                Rlgl.UnloadVertexBuffer(_buffers[i]);
+            _buffers[i] = 0;
+        }
+        Raylib.UnloadShader(Shader);
+    }
+}
