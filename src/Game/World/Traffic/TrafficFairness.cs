@@ -25,6 +25,9 @@ public sealed class TrafficFairness
     /// <summary>The rear car of a standing wall drops back this much slower (m/s) than the slowest car of it.</summary>
     public float dropBack = 5f;
 
+    /// <summary>A car held back keeps at least this share of its own top speed.</summary>
+    public float holdFloor = 0.7f;
+
     /// <summary>The first cars are placed while the countdown runs, this far ahead of the camera at least…</summary>
     public int openingNearest = 70;
 

@@ -186,7 +186,8 @@ public sealed partial class ZT_TrafficPooling
                 slowest = MathF.Min(slowest, ForwardSpeed(_spanCars[i]!));
             }
             if (float.IsFinite(slowest))
-                held.speedCap = MathF.Min(held.speedCap, MathF.Max(0f, slowest - dropBack));
+                // Never down to a crawl: behind a stopped car a crawling one is one more obstacle, not a gap.
+                held.speedCap = MathF.Min(held.speedCap, MathF.Max(fairness!.holdFloor * held.maximumSpeed, slowest - dropBack));
             // Out of this search: the next round looks for another wall.
             for (int i = 0; i < n; i++)
             {

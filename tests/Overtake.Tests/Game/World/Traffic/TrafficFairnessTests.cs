@@ -105,6 +105,27 @@ public sealed class TrafficFairnessTests
         Assert.True(gap - 4f > window, $"gap {gap}");
     }
 
+    [Fact]
+    public void ACarHeldBackBesideAStoppedOneKeepsMovingAtItsFloor()
+    {
+        using var rig = new TrafficRig(ZT_GamePlayHandler.Mode.TwoWay);
+        var pool = rig.Pool((TrafficRig.Template(), 2));
+        pool.fairness = new TrafficFairness();
+        rig.CameraZ = 0f;
+        rig.Race.gameStarted = true;
+        var stopped = pool._trafficCars[0];
+        var held = pool._trafficCars[1];
+        TrafficRig.Place(pool, stopped, 3, 80f);
+        TrafficRig.Place(pool, held, 2, 60f);
+        stopped.maximumSpeed = 0f;
+
+        rig.World.Step(10);
+
+        Assert.True(held.speedCap < held.maximumSpeed, "the car beside the stopped one is held");
+        Assert.Equal(pool.fairness.holdFloor * held.maximumSpeed, held.speedCap, 0.01f);
+        Assert.True(float.IsPositiveInfinity(stopped.speedCap));
+    }
+
     private static LaneSpan[] Spans(ZT_TrafficPooling pool) =>
         pool._trafficCars.Where(car => car.SceneObject.ActiveSelf)
             .Select(car => new LaneSpan(car.currentLine, car.Transform.Position.Z - 2f, car.Transform.Position.Z + 2f))
