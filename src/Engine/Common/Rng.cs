@@ -16,8 +16,14 @@ public static class Rng
     /// <summary>A float in [0, 1], both ends included.</summary>
     public static float Value => (NextUInt() >> 8) / 16777215f;
 
+    /// <summary>The seed last given, and how many times one was given: streams of their own start from them.</summary>
+    public static int LastSeed { get; private set; }
+
+    public static int Seedings { get; private set; }
+
     public static void Seed(int seed)
     {
+        (LastSeed, Seedings) = (seed, Seedings + 1);
         var x = unchecked((uint)seed);
         s0 = SplitMix32(ref x);
         s1 = SplitMix32(ref x);

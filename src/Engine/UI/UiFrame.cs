@@ -16,13 +16,15 @@ internal sealed class UiFrame
     private readonly List<UiElement> _elements = [];
     private readonly List<SelectableEntry> _selectables = [];
     private int _stamp;
+    private int _floor;
 
     public CanvasSpace Space { get; private set; } = CanvasSpace.For(1920, 1080);
     public ReadOnlySpan<UiElement> Elements => CollectionsMarshal.AsSpan(_elements);
     public int CanvasCount => _canvases.Count;
     public Canvas CanvasAt(int index) => _canvases[index].Canvas;
 
-    public void Build(List<Canvas> live, CanvasSpace space)
+    /// <summary>Walks the live canvases; with a <paramref name="floor"/>, nothing under that canvas takes the pointer or keys.</summary>
+    public void Build(List<Canvas> live, CanvasSpace space, Canvas? floor = null)
     {
         Space = space;
         _stamp++;
@@ -33,6 +35,12 @@ internal sealed class UiFrame
         {
             if (c.IsActiveAndEnabled && c.IsSortRoot)
                 InsertSorted(new SortedCanvas(c, ReceivesPointer(c)));
+        }
+        _floor = 0;
+        for (int i = 0; floor is not null && i < _canvases.Count; i++)
+        {
+            if (_canvases[i].Canvas == floor)
+                _floor = i;
         }
         for (int i = 0; i < _canvases.Count; i++)
         {
@@ -49,6 +57,8 @@ internal sealed class UiFrame
         for (int i = _elements.Count - 1; i >= 0; i--)
         {
             var e = _elements[i];
+            if (e.CanvasIndex < _floor)
+                break;
             if (e.Raycastable && e.Contains(canvasPoint))
                 return i;
         }
@@ -84,7 +94,7 @@ internal sealed class UiFrame
         int top = -1;
         foreach (var s in _selectables)
         {
-            if (s.Interactable && _canvases[s.CanvasIndex].ReceivesPointer && s.CanvasIndex > top)
+            if (s.CanvasIndex >= _floor && s.Interactable && _canvases[s.CanvasIndex].ReceivesPointer && s.CanvasIndex > top)
                 top = s.CanvasIndex;
         }
         foreach (var s in _selectables)
@@ -103,7 +113,7 @@ internal sealed class UiFrame
         _canvases.Insert(i, entry);
     }
 
-    private static bool Before(Canvas a, Canvas b) =>
+    internal static bool Before(Canvas a, Canvas b) =>
         a.sortingOrder != b.sortingOrder ? a.sortingOrder < b.sortingOrder : a.CreationOrder < b.CreationOrder;
 
     private static bool ReceivesPointer(Canvas canvas)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Overtake.Engine.Core;
 using Overtake.Engine.Hosting;
 using Overtake.Engine.Input;
 
@@ -8,11 +9,13 @@ namespace Overtake.Engine.UI;
 /// Keeps the live canvases and routes the pointer and keyboard to them before the update hooks.
 /// The pointer hovers, presses and (released over the same control) clicks the top-most raycast
 /// target's control; Submit clicks the selected button, else the default button of the top-most
-/// canvas taking input. Escape is left to the screens.
+/// canvas taking input. Escape is left to the screens. While an <see cref="InputLayer"/> is up,
+/// both stop at it: nothing drawn under it is hovered, clicked or submitted.
 /// </summary>
 public sealed class UiSystem : EngineSystem
 {
     private readonly List<Canvas> _canvases = [];
+    private readonly List<InputLayer> _layers = [];
     private readonly UiFrame _frame = new();
     private InputSystem? _input;
     private bool _adopted;
@@ -41,6 +44,38 @@ public sealed class UiSystem : EngineSystem
 
     internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
 
+    internal void AddLayer(InputLayer layer)
+    {
+        if (!_layers.Contains(layer))
+            _layers.Add(layer);
+    }
+
+    internal void RemoveLayer(InputLayer layer) => _layers.Remove(layer);
+
+    /// <summary>The layer that owns the input now: of those up, the one drawn highest.</summary>
+    public InputLayer? TopLayer
+    {
+        get
+        {
+            InputLayer? top = null;
+            Canvas? topCanvas = null;
+            foreach (var layer in _layers)
+            {
+                if (!layer.IsUp || layer.Canvas is not { } canvas)
+                    continue;
+                if (topCanvas is null || !UiFrame.Before(canvas, topCanvas))
+                    (top, topCanvas) = (layer, canvas);
+            }
+            return top;
+        }
+    }
+
+    /// <summary>
+    /// Whether this frame's keys are not for <paramref name="reader"/>: a layer it is not inside is
+    /// up. A layer closed by a key is still up for the rest of that frame (it goes at its end).
+    /// </summary>
+    public bool KeysTakenFrom(Component reader) => TopLayer is { } top && !top.Contains(reader);
+
     /// <summary>Walks the canvases for the current window size; drawing and hit-testing read the result.</summary>
     public void Collect() => Collect(CanvasSpace.Current);
 
@@ -48,7 +83,7 @@ public sealed class UiSystem : EngineSystem
     {
         if (!_adopted)
             AdoptExistingCanvases();
-        _frame.Build(_canvases, space);
+        _frame.Build(_canvases, space, TopLayer?.Canvas);
     }
 
     /// <summary>The top-most raycast target at a canvas point, or null.</summary>
@@ -90,6 +125,7 @@ public sealed class UiSystem : EngineSystem
     public override void Shutdown()
     {
         _canvases.Clear();
+        _layers.Clear();
         Hovered = Pressed = Selected = null;
     }
 
@@ -141,6 +177,8 @@ public sealed class UiSystem : EngineSystem
 
     private void UpdateKeys(InputSystem input)
     {
+        if (Selected is { } covered && KeysTakenFrom(covered))
+            return;
         if (input.GetButtonDown("Submit"))
         {
             bool handled = Selected is { } s && s.IsInteractable() && s.OnSubmit();

@@ -95,6 +95,9 @@ public static class StoredKeys
     public static readonly IntKey DrawDistance = new("DrawDistance", 300, 200, 1000);
 
     public static readonly IntKey AntiAliasing = new("AntiAliasing", 1);
+
+    /// <summary>1 once the first race has shown the controls.</summary>
+    public static readonly IntKey ControlsHintShown = new("ControlsHintShown", 0, 0, 1);
     public static readonly IntKey Shadows = new("Shadows", 0);
 
     // Ads.

@@ -328,11 +328,13 @@ public sealed class AppOpenReturnAdsManager : Behaviour
             return;
         var root = new SceneObject(BlackoutName);
         root.AddComponent<RectTransform>().Set(UiPlace.Fill);
-        // Display only: no pointer raycaster, so the curtain never takes a click.
+        // No raycaster: its own image takes no click, but while it is shown the input layer keeps
+        // clicks and keys from reaching the screens the player cannot see under it.
         blackoutCanvas = UiNodes.AddCanvas(root, blackoutSortingOrder, takesPointer: false);
         blackoutCg = root.AddComponent<CanvasGroup>();
         blackoutCg.alpha = 0f;
         blackoutCg.blocksRaycasts = false;
+        root.AddComponent<InputLayer>().shownBy = blackoutCg;
         blackoutImage = UiNodes.Image(root.Transform, BlackoutImageName, UiPlace.Fill, ImageShape.Rectangle,
             blackoutColor.A <= 0f ? Color.Black : blackoutColor, raycastTarget: true);
         root.KeepAcrossScenes();

@@ -62,6 +62,7 @@ public static class AdsContent
     private static SceneObject ResumeOverlay()
     {
         var canvas = Ui.CanvasTemplate("Resume Overlay", takesPointer: false);
+        canvas.SceneObject.AddComponent<InputLayer>();
         var group = Ui.Group(canvas.Transform, "Content", UiPlace.Fill, alpha: 0f);
         Ui.Image(group.Transform, "Shade", UiPlace.Fill, ImageShape.Rectangle, HouseAdViews.Backdrop, raycastTarget: false);
         Ui.Label(group.Transform, "Title", "WELCOME BACK", UiPlace.Centered(new Vector2(1200f, 100f), new Vector2(0f, -40f)), UiPalette.FontTitle, bold: true);

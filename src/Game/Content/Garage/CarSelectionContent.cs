@@ -53,6 +53,7 @@ internal static class CarSelectionContent
 
         var play = GarageKit.Button(c, "Play Button", "PLAY", Action(1, 2), UiButtonStyle.Primary);
         var playLabel = play.SceneObject.GetComponentInChildren<Text>(includeInactive: true)!;
+        KeyGlyphs.Inside(play.Transform, "ENTER", "A");
         var customize = GarageKit.Button(c, "Customize Button", "CUSTOMISE", Action(0, 2), UiButtonStyle.Secondary);
         var buy = BuyButton(c, garage);
         var watchAd = VideoOffer(c, "WatchAd", "UNLOCK WITH VIDEO", Action(2, 3));

@@ -55,8 +55,12 @@ internal static class GarageKit
         return hint;
     }
 
-    public static Button Back(Transform parent, Action onClick) =>
-        Button(parent, "Back Button", "BACK", UiPlace.At(UiAnchor.BottomLeft, new Vector2(48f, -48f), new Vector2(240f, 84f)), UiButtonStyle.Secondary, onClick);
+    public static Button Back(Transform parent, Action onClick)
+    {
+        var back = Button(parent, "Back Button", "BACK", UiPlace.At(UiAnchor.BottomLeft, new Vector2(48f, -48f), new Vector2(240f, 84f)), UiButtonStyle.Secondary, onClick);
+        KeyGlyphs.Beside(back.Transform, "ESC", "B");
+        return back;
+    }
 
     /// <summary>A card-sized button with a hidden accent ring for the keyboard focus (child "Focus").</summary>
     public static Button Card(Transform parent, string name, UiPlace place, out SceneObject focusRing, Action? onClick = null)

@@ -6,10 +6,16 @@ using Overtake.Game.Garage;
 
 namespace Overtake.Game.Content.Garage;
 
-/// <summary>The five locations as cards, each showing its sky and ground; choosing one starts the race.</summary>
+/// <summary>The five locations as cards, each with a little picture of the place; choosing one starts the race.</summary>
 internal static class LocationSelectionContent
 {
     private static readonly Vector2 CardSize = new(320f, 290f);
+    private const float ViewInset = 18f;
+    private const float NameHeight = 96f;
+    private const float ViewCorner = 14f;
+
+    /// <summary>The picture's size on the card, in reference units.</summary>
+    public static readonly Vector2 ViewSize = new(CardSize.X - 2f * ViewInset, CardSize.Y - ViewInset - NameHeight);
 
     /// <summary>In location index order: name, sky top, horizon, ground.</summary>
     public static readonly (string Name, Color Top, Color Horizon, Color Ground)[] Locations =
@@ -38,10 +44,9 @@ internal static class LocationSelectionContent
                 garage.StartRace();
             });
             cards[i] = card;
-            var view = Ui.Panel(card.Transform, "View", UiPlace.Stretch(18f, 18f, 18f, 96f), horizon, 14f);
+            var view = Ui.Panel(card.Transform, "View", UiPlace.Stretch(ViewInset, ViewInset, ViewInset, NameHeight), horizon, ViewCorner);
             view.raycastTarget = false;
-            Band(view.Transform, "Sky", top, 0f, 0.45f);
-            Band(view.Transform, "Ground", ground, 0.72f, 1f);
+            Picture(view.Transform, location, top, horizon, ground);
             Ui.Label(card.Transform, "Location Name", name, UiPlace.Row(1f, -22f, 56f, 16f), UiPalette.FontBody, TextAlignment.Center, bold: true);
         }
         var slide = row.SceneObject.AddComponent<ZT_UIButtonSlideAnimation>();
@@ -54,10 +59,30 @@ internal static class LocationSelectionContent
         return panel.SceneObject;
     }
 
-    private static void Band(Transform view, string name, Color color, float from, float to)
+    /// <summary>The sky in four steps from its top colour to the horizon, the far props, the ground, then the road and near props.</summary>
+    private static void Picture(Transform view, int location, Color top, Color horizon, Color ground)
+    {
+        var (far, near) = LocationPictures.For(location, ViewSize);
+        Band(view, "Sky", top, 0f, 0.22f, rounded: true);
+        Band(view, "Sky Low", Color.Lerp(top, horizon, 0.35f), 0.22f, 0.38f, rounded: false);
+        Band(view, "Sky Haze", Color.Lerp(top, horizon, 0.7f), 0.38f, 0.52f, rounded: false);
+        far.Place(view);
+        Band(view, "Ground", ground, LocationPictures.Horizon, 1f, rounded: true);
+        near.Place(view);
+    }
+
+    /// <summary>A band across the view; a rounded one takes the view's corners and is squared off toward the middle.</summary>
+    private static void Band(Transform view, string name, Color color, float from, float to, bool rounded)
     {
         var band = Ui.Image(view, name, new UiPlace(new Vector2(0f, from), new Vector2(1f, to), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero),
-            ImageShape.RoundedRectangle, color, raycastTarget: false);
-        band.cornerRadius = 14f;
+            rounded ? ImageShape.RoundedRectangle : ImageShape.Rectangle, color, raycastTarget: false);
+        band.cornerRadius = ViewCorner;
+        if (!rounded)
+            return;
+        // Square the corners that face the middle of the view.
+        float half = (to - from) * 0.5f;
+        float a = from < 0.5f ? from + half : from, b = from < 0.5f ? to : from + half;
+        Ui.Image(view, name + " Edge", new UiPlace(new Vector2(0f, a), new Vector2(1f, b), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero),
+            ImageShape.Rectangle, color, raycastTarget: false);
     }
 }

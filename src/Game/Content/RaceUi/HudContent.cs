@@ -57,8 +57,10 @@ public static class HudContent
     public static Button PauseButton(ZT_UIGameplayPanel hud, ZT_UIOptionsHandler pauseMenu)
     {
         var parent = hud.content!.Transform;
-        return RaceUiKit.IconButton(parent, "Pause Button", GameIcons.Pause,
+        var button = RaceUiKit.IconButton(parent, "Pause Button", GameIcons.Pause,
             UiPlace.At(UiAnchor.TopRight, new Vector2(-28f, 28f), new Vector2(96f, 96f)), pauseMenu, nameof(ZT_UIOptionsHandler.PauseGame));
+        KeyGlyphs.Below(button.Transform, "ESC", null);
+        return button;
     }
 
     private static void Score(Transform parent, ZT_UIGameplayPanel hud)

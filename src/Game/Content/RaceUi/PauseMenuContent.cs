@@ -37,6 +37,7 @@ public static class PauseMenuContent
         RaceUiKit.Button(buttons.Transform, "Options Button", "OPTIONS", Slot(2), UiButtonStyle.Secondary, handler, nameof(ZT_UIOptionsHandler.OpenOptionsMenu));
         var resume = RaceUiKit.Button(buttons.Transform, "Resume Button", "RESUME", Slot(3), UiButtonStyle.Primary, handler, nameof(ZT_UIOptionsHandler.ResumeGame));
         resume.isDefault = true;
+        KeyGlyphs.Below(resume.Transform, "ENTER", "A");
         var camera = RaceUiKit.IconButton(buttons.Transform, "Camera Button", GameIcons.Camera,
             UiPlace.At(UiAnchor.MiddleLeft, new Vector2(1f, 0.5f), new Vector2(-Gap, 0f), new Vector2(ButtonSize.Y, ButtonSize.Y)),
             handler, nameof(ZT_UIOptionsHandler.ChangeCamera));

@@ -22,6 +22,7 @@ public static class RaceUiContent
         new SceneObject("Settings Applier").AddComponent<SettingsApplier>();
         var hud = HudContent.Build();
         var countdown = CountdownContent.Build();
+        ControlsHintContent.Build();
         var pause = PauseMenuContent.Build();
         HudContent.PauseButton(hud, pause);
         var options = OptionsMenuContent.Build(pause, nameof(ZT_UIOptionsHandler.CloseOptionsMenu));

@@ -67,6 +67,7 @@ public static class ResultsContent
         var restart = RaceUiKit.Button(panel.Transform, "Restart Button", "RESTART", UiPlace.At(UiAnchor.BottomRight, new Vector2(-48f, -40f), new Vector2(420f, 96f)),
             UiButtonStyle.Primary, pauseMenu, nameof(ZT_UIOptionsHandler.RestartGame));
         restart.isDefault = true;
+        KeyGlyphs.Inside(restart.Transform, "ENTER", "A");
         InterstitialPlacementButton.Bind(restart, ButtonPlacements.PlayAgainCrashed);
         results.restartButton = restart.SceneObject;
 

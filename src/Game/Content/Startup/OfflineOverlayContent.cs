@@ -12,11 +12,11 @@ internal static class OfflineOverlayContent
     {
         var canvas = Ui.CanvasTemplate("OfflineOverlay", 0);
         var overlay = canvas.SceneObject.AddComponent<OfflineOverlay>();
+        canvas.SceneObject.AddComponent<InputLayer>();
         // Opaque and a raycast target everywhere: nothing under it can be played.
         Ui.Image(canvas.Transform, "Cover", UiPlace.Fill, ImageShape.Rectangle, StartupLook.LoaderColor);
         var panel = Ui.Panel(canvas.Transform, "Offline Panel", UiPlace.Centered(new Vector2(1100f, 560f)), UiPalette.PanelSolid);
-        Ui.Image(panel.Transform, "Icon", UiPlace.At(UiAnchor.TopCenter, new Vector2(0f, 60f), new Vector2(110f, 110f)), ImageShape.Ring, UiPalette.Negative, raycastTarget: false)
-            .thickness = 12f;
+        OfflineIcon.Build(panel.Transform, UiPlace.At(UiAnchor.TopCenter, new Vector2(0f, 40f), new Vector2(140f, 140f)));
         Ui.Label(panel.Transform, "Offline Title", "NO INTERNET CONNECTION", UiPlace.Row(0f, 200f, 80f), UiPalette.FontTitle, bold: true);
         var body = Ui.Label(panel.Transform, "Offline Text", "Overtake needs a working connection to play. Check your network, then try again.",
             UiPlace.Stretch(90f, 290f, 90f, 170f), UiPalette.FontBody, color: UiPalette.TextDim);

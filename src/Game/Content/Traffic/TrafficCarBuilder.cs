@@ -15,6 +15,12 @@ namespace Overtake.Game.Content.Traffic;
 /// </summary>
 public static class TrafficCarBuilder
 {
+    /// <summary>How far the tyre's outer face sits inside the body's side.</summary>
+    private const float WheelInset = 0.08f;
+
+    /// <summary>How far the hub stands out of the tyre, and the spokes out of the hub.</summary>
+    private const float HubStep = 0.022f;
+
     private static readonly Quaternion Backwards = Euler.ToQuaternion(0f, 180f, 0f);
 
     public static SceneObject Build(TrafficModel model)
@@ -103,7 +109,9 @@ public static class TrafficCarBuilder
         bool heavy = s.Kind is TrafficKind.Lorry or TrafficKind.Bus;
         float tyre = heavy ? 0.32f : s.Kind is TrafficKind.Van or TrafficKind.Pickup ? 0.25f : 0.22f;
         var mesh = WheelMesh(s.WheelRadius, tyre);
-        float x = s.HalfWidth - tyre * 0.5f + 0.03f;
+        // Set in under the body, the hub and spokes each a clear step out from the one below, the
+        // spokes still inside the body's side: nothing pokes through it and no faces fight far away.
+        float x = s.HalfWidth - tyre * 0.5f - WheelInset;
         float front = s.WheelBase * 0.5f, rear = -s.WheelBase * 0.5f;
         float[] axles = s.TwinRearAxle ? [front, rear + 0.65f, rear - 0.65f] : [front, rear];
         var wheels = new List<Transform>();
@@ -130,10 +138,11 @@ public static class TrafficCarBuilder
         var b = new MeshBuilder();
         var tyre = TrafficMaterials.Tyre.color;
         var hub = TrafficMaterials.Hub.color;
+        var spoke = (hub * 0.7f).WithAlpha(1f);
         b.AddCylinder(Vector3.Zero, radius, width, axle, 14, tyre);
-        b.AddCylinder(Vector3.Zero, radius * 0.55f, width + 0.02f, axle, 10, hub);
-        b.AddBox(Vector3.Zero, new Vector3(width + 0.04f, radius * 1.3f, radius * 0.16f), color: hub);
-        b.AddBox(Vector3.Zero, new Vector3(width + 0.04f, radius * 0.16f, radius * 1.3f), color: hub);
+        b.AddCylinder(Vector3.Zero, radius * 0.55f, width + 2f * HubStep, axle, 10, hub);
+        b.AddBox(Vector3.Zero, new Vector3(width + 4f * HubStep, radius * 1.05f, radius * 0.16f), color: spoke);
+        b.AddBox(Vector3.Zero, new Vector3(width + 4f * HubStep, radius * 0.16f, radius * 1.05f), color: spoke);
         return b.Build("Traffic Wheel");
     }
 

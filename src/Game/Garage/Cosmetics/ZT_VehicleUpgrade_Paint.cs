@@ -57,7 +57,7 @@ public sealed class ZT_VehicleUpgrade_Paint : Behaviour
         {
             // Its own stream: whether a car already had a colour must not shift the shared
             // generator, or a seeded race would depend on what the store holds.
-            color = defaultColors[Random.Shared.Next(defaultColors.Length)];
+            color = defaultColors[CosmeticRandom.Below(defaultColors.Length)];
             StoreAsSet(root, color);
         }
         ApplyColor(color * EnableShade);

@@ -74,7 +74,7 @@ public sealed class MenuKeys : Behaviour
     protected override void OnUpdate()
     {
         if (Consumed || ZT_UIInfoDisplayer.Instance is { BlocksKeys: true } || PurchaseConfirm.Instance is { IsOpen: true }
-            || (!modal && ModalOpen) || Ads.AdScreens.Covering)
+            || (!modal && ModalOpen) || InputLayer.KeysTaken(this))
             return;
         FollowPointer();
         if (Input.GetButtonDown("Cancel"))

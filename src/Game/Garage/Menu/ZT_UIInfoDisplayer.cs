@@ -49,7 +49,7 @@ public sealed class ZT_UIInfoDisplayer : Behaviour
     // Enter or Esc dismisses the not-enough-coins notice, as its close button does.
     protected override void OnUpdate()
     {
-        if (!BlocksKeys || MenuKeys.Consumed)
+        if (!BlocksKeys || MenuKeys.Consumed || InputLayer.KeysTaken(this))
             return;
         if (Input.GetButtonDown("Submit") || Input.GetButtonDown("Cancel"))
         {

@@ -28,7 +28,7 @@ public sealed class ZT_UIKeyEnter : Behaviour
             Enabled = false;
             return;
         }
-        if (down)
+        if (down && !InputLayer.KeysTaken(this))
             button.Click();
     }
 }

@@ -1,6 +1,7 @@
 using Overtake.Engine.Core;
 using Overtake.Engine.Diagnostics;
 using Overtake.Engine.Hosting;
+using Overtake.Engine.UI;
 
 namespace Overtake.Platform.Ads.House;
 
@@ -31,6 +32,7 @@ public sealed class HouseAdNetwork : IAdNetwork
     private int _bannerGeneration;
     private int _shown;
     private Transform? _layer;
+    private Transform? _bannerLayer;
     private HouseBanner? _bannerView;
     private bool _bannerVisible;
     private bool _bannerImpressionSent;
@@ -164,7 +166,7 @@ public sealed class HouseAdNetwork : IAdNetwork
             }
             _banner = Stock.Ready;
             var info = AdInfo.Banner(Name, placementName);
-            _bannerView = _views.BuildBanner(Layer(), _bannerSize, _bannerPosition, _shown++);
+            _bannerView = _views.BuildBanner(BannerLayer(), _bannerSize, _bannerPosition, _shown++);
             _bannerView.SceneObject.SetActive(false);
             _bannerView.Clicked += () => _reports?.BannerClicked(info);
             _bannerImpressionSent = false;
@@ -244,6 +246,8 @@ public sealed class HouseAdNetwork : IAdNetwork
     private HouseAdScreen Open(bool rewarded, float seconds)
     {
         var screen = _views.BuildScreen(Layer(), rewarded, _shown++);
+        if (screen.GetComponent<InputLayer>() is null)
+            screen.SceneObject.AddComponent<InputLayer>();
         screen.rewarded = rewarded;
         screen.seconds = seconds;
         Screen = screen;
@@ -300,12 +304,12 @@ public sealed class HouseAdNetwork : IAdNetwork
 
     private bool Roll(float rate) => rate > 0f && _random.NextDouble() < rate;
 
-    private Transform Layer()
-    {
-        if (_layer is null || _layer.SceneObject.IsDestroyed || _layer.SceneObject.Scene is null)
-            _layer = HouseAdLayer.Create();
-        return _layer;
-    }
+    private Transform Layer() => Live(ref _layer) ?? (_layer = HouseAdLayer.Create());
+
+    private Transform BannerLayer() => Live(ref _bannerLayer) ?? (_bannerLayer = HouseAdLayer.CreateBanner());
+
+    private static Transform? Live(ref Transform? layer) =>
+        layer is null || layer.SceneObject.IsDestroyed || layer.SceneObject.Scene is null ? null : layer;
 
     private void DestroyBannerView()
     {
@@ -320,8 +324,13 @@ public sealed class HouseAdNetwork : IAdNetwork
         if (Screen is { IsDestroyed: false } screen)
             SceneObject.Destroy(screen.SceneObject);
         Screen = null;
-        if (_layer is { SceneObject.IsDestroyed: false } && EngineHost.CurrentOrNull is not null)
-            SceneObject.Destroy(_layer.SceneObject);
-        _layer = null;
+        if (EngineHost.CurrentOrNull is not null)
+        {
+            if (_layer is { SceneObject.IsDestroyed: false })
+                SceneObject.Destroy(_layer.SceneObject);
+            if (_bannerLayer is { SceneObject.IsDestroyed: false })
+                SceneObject.Destroy(_bannerLayer.SceneObject);
+        }
+        _layer = _bannerLayer = null;
     }
 }

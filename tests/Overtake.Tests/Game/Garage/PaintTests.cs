@@ -45,6 +45,30 @@ public sealed class PaintTests : IDisposable
     }
 
     [Fact]
+    public void The_same_seed_gives_a_car_with_nothing_stored_the_same_default_colour()
+    {
+        Color FirstColourAfter(int seed)
+        {
+            Prefs.SetInt(ColorKey + "_isSet", 0);
+            Rng.Seed(seed);
+            _ = Rng.Value;
+            var car = GarageRig.Spawn(GarageRig.CarTemplate());
+            var colour = ColorStorage.Get(ColorKey, Color.Clear);
+            SceneObject.Destroy(car.SceneObject);
+            return colour;
+        }
+
+        var seen = new HashSet<Color>();
+        for (int seed = 0; seed < 12; seed++)
+        {
+            var first = FirstColourAfter(seed);
+            Assert.Equal(first, FirstColourAfter(seed));
+            seen.Add(first);
+        }
+        Assert.True(seen.Count > 2, $"{seen.Count} colours over 12 seeds");
+    }
+
+    [Fact]
     public void A_car_with_nothing_stored_gets_a_default_colour_stored_at_once_and_keeps_it()
     {
         var car = GarageRig.Spawn(GarageRig.CarTemplate());

@@ -229,4 +229,61 @@ public sealed class HouseAdNetworkTests : IDisposable
         Assert.Contains("video closed", heard);
         Assert.DoesNotContain(heard, h => h.StartsWith("rewarded", StringComparison.Ordinal));
     }
+
+    public static TheoryData<string, bool> BuildersAndFormats => new()
+    {
+        { "plain", false },
+        { "plain", true },
+        { "game", false },
+        { "game", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(BuildersAndFormats))]
+    public void AFullScreenAdCoversTheBannerAndTakesItsClicksUntilItCloses(string builder, bool rewarded)
+    {
+        var ui = world.Host.AddSystem(new UiSystem());
+        Use(Settings(seconds: 2f), views: builder == "game" ? new Overtake.Game.Content.Ads.HouseAdViews() : PlainHouseAdViews.Instance);
+        int clicked = 0;
+        Mediation.Banner.Clicked += _ => clicked++;
+        LoadInterstitial();
+        Assert.True(world.RunUntil(Mediation.IsRewardedVideoAvailable, 2f));
+        if (rewarded)
+            Mediation.ShowRewardedVideo("Game_Over");
+        else
+            Mediation.ShowInterstitial("Crashed");
+        world.Step();
+        var screen = network.Screen!;
+        // The next scene's banner comes while the ad is still up.
+        Mediation.Banner.Load(BannerSize.Standard, BannerPosition.Top);
+        Assert.True(world.RunUntil(() => network.BannerView is not null, 2f));
+        Mediation.Banner.Display();
+        world.Step();
+        var banner = network.BannerView!;
+
+        ui.Collect();
+        int lastBanner = -1, firstScreen = int.MaxValue;
+        var elements = ui.Elements;
+        for (int i = 0; i < elements.Length; i++)
+        {
+            var t = elements[i].Graphic.Transform;
+            if (t == banner.Transform || t.IsChildOf(banner.Transform))
+                lastBanner = i;
+            else if ((t == screen.Transform || t.IsChildOf(screen.Transform)) && i < firstScreen)
+                firstScreen = i;
+        }
+        Assert.True(lastBanner >= 0 && lastBanner < firstScreen, $"banner drawn up to {lastBanner}, the ad from {firstScreen}");
+
+        var middle = CanvasSpace.Current.ToWindow(banner.GetComponent<RectTransform>()!.Rect.Center);
+        Assert.NotSame(banner.button, ui.ClickAt(middle));
+        world.Step();
+        Assert.Equal(0, clicked);
+
+        Assert.True(world.RunUntil(() => screen.CanClose, 5f));
+        screen.PressClose();
+        world.Step(2);
+        Assert.Same(banner.button, ui.ClickAt(middle));
+        world.Step();
+        Assert.Equal(1, clicked);
+    }
 }

@@ -119,7 +119,9 @@ public static class PlayerCarBuilder
         var b = new MeshBuilder();
         b.AddCylinder(Vector3.Zero, radius, TyreWidth, axle, 16);
         b.StartSubMesh();
-        b.AddCylinder(Vector3.Zero, radius * 0.58f, TyreWidth + 0.02f, axle, 10);
+        // The tyre's face is a centimetre inside the body's side: the hub stands half of that out of
+        // it, so it neither meets the body's side (where the two would flicker) nor pokes through.
+        b.AddCylinder(Vector3.Zero, radius * 0.58f, TyreWidth + 0.01f, axle, 10);
         return b.Build("Player Wheel");
     }
 
