@@ -128,17 +128,18 @@ public class StaticBatchingTests
     }
 
     /// <summary>Unit boxes beside a corridor of viewers (x within ±20, y 0–16, any z) and the faces none of it can see.</summary>
-    public static TheoryData<string, Vector3, bool, Vector3[]> FacesNoViewerSees => new()
+    public static TheoryData<string, Vector3, bool, bool, Vector3[]> FacesNoViewerSees => new()
     {
-        { "on the ground, right of the corridor", new Vector3(30f, 0.5f, 0f), false, [Vector3.UnitX, -Vector3.UnitY] },
-        { "on the ground, left, placed mirrored", new Vector3(-30f, 0.5f, 0f), true, [-Vector3.UnitX, -Vector3.UnitY] },
-        { "in the air above every viewer", new Vector3(30f, 20f, 5f), false, [Vector3.UnitX, Vector3.UnitY] },
-        { "inside the corridor", new Vector3(10f, 0.5f, 0f), false, [-Vector3.UnitY] },
+        { "on the ground, right of the corridor", new Vector3(30f, 0.5f, 0f), false, true, [Vector3.UnitX, -Vector3.UnitY] },
+        { "on the ground, left, placed mirrored", new Vector3(-30f, 0.5f, 0f), true, true, [-Vector3.UnitX, -Vector3.UnitY] },
+        { "in the air above every viewer", new Vector3(30f, 20f, 5f), false, true, [Vector3.UnitX, Vector3.UnitY] },
+        { "inside the corridor", new Vector3(10f, 0.5f, 0f), false, true, [-Vector3.UnitY] },
+        { "no viewers given", new Vector3(30f, 0.5f, 0f), false, false, [] },
     };
 
     [Theory]
     [MemberData(nameof(FacesNoViewerSees))]
-    public void Faces_turned_away_from_every_viewer_are_left_out_and_the_rest_stay_as_drawn(string place, Vector3 at, bool mirrored, Vector3[] unseen)
+    public void Faces_turned_away_from_every_viewer_are_left_out_and_the_rest_stay_as_drawn(string place, Vector3 at, bool mirrored, bool withViewers, Vector3[] unseen)
     {
         using var w = new TestWorld();
         w.LoadEmptyScene();
@@ -147,7 +148,7 @@ public class StaticBatchingTests
         if (mirrored)
             part.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
         var before = DrawnTriangles([part]);
-        var viewers = Bounds.FromMinMax(new Vector3(-20f, 0f, -1e5f), new Vector3(20f, 16f, 1e5f));
+        Bounds? viewers = withViewers ? Bounds.FromMinMax(new Vector3(-20f, 0f, -1e5f), new Vector3(20f, 16f, 1e5f)) : null;
 
         var batch = StaticBatching.Combine(root, viewers: viewers);
 
@@ -159,19 +160,13 @@ public class StaticBatchingTests
     }
 
     [Fact]
-    public void Without_viewers_every_face_is_kept_and_a_degenerate_face_is_never_dropped()
+    public void A_face_is_seen_unless_it_looks_away_from_the_whole_box_and_a_degenerate_face_always_is()
     {
-        using var w = new TestWorld();
-        w.LoadEmptyScene();
-        var root = w.Create("root");
-        var part = Part(w, root, Mesh.Box(Vector3.One), new Vector3(30f, 0.5f, 0f), new Material("M"));
-        var before = DrawnTriangles([part]);
-
-        AssertSameDrawing(before, DrawnTriangles(StaticBatching.Combine(root).Batches));
         var box = Bounds.FromMinMax(Vector3.Zero, Vector3.One);
         Assert.True(StaticBatching.SeenFrom(box, new Vector3(5f, 5f, 5f), Vector3.Zero));
         Assert.False(StaticBatching.SeenFrom(box, new Vector3(1f, 0f, 0f), Vector3.UnitX));
         Assert.True(StaticBatching.SeenFrom(box, new Vector3(0.99f, 0f, 0f), Vector3.UnitX));
+        Assert.True(StaticBatching.SeenFrom(box, new Vector3(-3f, 9f, -3f), Vector3.Normalize(new Vector3(1f, -1f, 1f))));
     }
 
     public static TheoryData<string, Action<Material>, Action<SceneObject>> LooksThatStayApart => new()
