@@ -47,7 +47,7 @@ public sealed class ZT_UIOptionsHandler : Behaviour
     protected override void OnUpdate()
     {
         var race = ZT_GamePlayHandler.Instance;
-        if (race is null)
+        if (race is null || Overtake.Engine.UI.InputLayer.KeysTaken(this))
             return;
         if (Input.GetButtonDown("Pause") && _optionsClosedFrame != Clock.FrameCount && optionsMenu is not { ActiveSelf: true })
         {

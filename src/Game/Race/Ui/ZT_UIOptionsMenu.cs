@@ -97,6 +97,7 @@ public sealed class ZT_UIOptionsMenu : Behaviour
 
     protected override void OnUpdate()
     {
+        if (InputLayer.KeysTaken(this)) return;
         if (_ui?.Selected is { } selected && selected != _rowControls[_focus])
         {
             int clicked = Array.IndexOf(_rowControls, selected);

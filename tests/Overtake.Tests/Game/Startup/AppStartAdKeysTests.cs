@@ -12,6 +12,7 @@ using Overtake.Game.Content.Startup;
 using Overtake.Game.Garage;
 using Overtake.Game.Progress;
 using Overtake.Game.Startup;
+using Overtake.Platform.Ads;
 using Overtake.Platform.Ads.House;
 using Overtake.Platform.Cloud;
 using Overtake.Tests.Game.Garage.Menu;
@@ -25,11 +26,13 @@ public sealed class AppStartAdKeysTests
     {
         AppStartAdLeftUp,
         ResumeCurtain,
+        VideoCloseQuestion,
     }
 
     [Theory]
     [InlineData(Cover.AppStartAdLeftUp)]
     [InlineData(Cover.ResumeCurtain)]
+    [InlineData(Cover.VideoCloseQuestion)]
     public void Keys_and_clicks_over_the_garage_go_to_the_full_screen_layer_not_to_play(Cover cover)
     {
         using var menu = new MenuWorld();
@@ -67,6 +70,17 @@ public sealed class AppStartAdKeysTests
             AppOpenReturnAdsManager.Instance!.BlackoutShowImmediate();
             menu.World.Step();
         }
+        HouseAdScreen? video = null;
+        if (cover == Cover.VideoCloseQuestion)
+        {
+            ad.PressClose();
+            Assert.True(menu.World.RunUntil(Mediation.IsRewardedVideoAvailable, 3f));
+            Mediation.ShowRewardedVideo("Main_Menu");
+            menu.World.Step();
+            video = ads.Screen!;
+            menu.Tap(Key.Escape);
+            Assert.True(video.Confirming);
+        }
 
         menu.ClickOn("Play Button");
         menu.Tap(Key.Enter);
@@ -77,6 +91,13 @@ public sealed class AppStartAdKeysTests
         Assert.False(menu.IsShown("Mod Selection"));
         Assert.False(menu.IsShown(MenuWorld.RaceStub));
         Assert.Equal(SceneTable.CarMainMenu.Name, SceneManager.ActiveSceneName);
+        if (video is not null)
+        {
+            Assert.True(video.Confirming);
+            video.closeAnywayButton!.Click();
+            menu.World.Step(2);
+            Assert.True(video.IsDestroyed);
+        }
 
         // Uncovered, the same key plays.
         AppOpenReturnAdsManager.Instance!.BlackoutHideNow();
