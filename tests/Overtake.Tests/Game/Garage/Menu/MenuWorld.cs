@@ -11,7 +11,6 @@ using Overtake.Game.Ads;
 using Overtake.Game.Content.Garage;
 using Overtake.Game.Garage;
 using Overtake.Game.Progress;
-using Overtake.Game.Race;
 using Overtake.Game.Race.TestDrive;
 using Overtake.Tests.Support;
 
@@ -30,8 +29,6 @@ internal sealed class MenuWorld : IDisposable
     public static readonly (string Name, int Price, bool Unlocked)[] DefaultCars =
         [("Starter", 0, false), ("Gift", 9000, true), ("Estate", 5000, false), ("Racer", 20000, false)];
 
-    private readonly ZT_PlayerCars _previousCars = ZT_PlayerCars.Instance;
-    private readonly ZT_ZantorProperties _previousSettings = ZT_ZantorProperties.Instance;
     private readonly PrefsStore _previousStore = Prefs.Current;
     private readonly Func<DateTimeOffset> _previousClock = TestDriveTime.UtcNow;
     private readonly Func<DateTimeOffset> _previousLocalClock = LocalClock.UtcNow;
@@ -140,8 +137,6 @@ internal sealed class MenuWorld : IDisposable
     public void Dispose()
     {
         World.Dispose();
-        ZT_PlayerCars.Instance = _previousCars;
-        ZT_ZantorProperties.Instance = _previousSettings;
         TestDriveTime.UtcNow = _previousClock;
         LocalClock.UtcNow = _previousLocalClock;
         LocalClock.Zone = _previousZone;
