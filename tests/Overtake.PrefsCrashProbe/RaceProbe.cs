@@ -21,9 +21,12 @@ internal static class RaceProbe
         var race = ZT_GamePlayHandler.Instance!;
         var player = race.player!;
         player.score = Score;
+        var results = SceneObject.FindObjectOfType<ZT_UIGameOverPanel>(includeInactive: true);
+        // The panel's own one-second timing leaves the gap this probe is about; the game's screens wait for the crash screen.
+        if (results is not null)
+            results.afterCrashScreen = false;
         player.GameOver();
 
-        var results = SceneObject.FindObjectOfType<ZT_UIGameOverPanel>(includeInactive: true);
         if (results is null || !game.RunUntil(() => results.IsShowing, 5f))
             return HeadlessGame.Fail("the results never showed");
         if (race.Finished)

@@ -53,9 +53,11 @@ internal sealed unsafe class FrameOverlay : IDisposable
             if (_scratch.AsSpan().TryWrite($"{stats.DrawCalls} draws   {stats.Objects} objects   {stats.Culled} culled   {stats.Lamps} lamps", out int n))
                 _drawing.Set(_scratch.AsSpan(0, n));
         }
-        Raylib.DrawRectangle(8, 8, 560, 58, new Color(0, 0, 0, 160));
-        Raylib.DrawText(_timing.Pointer, 16, 14, 20, Color.White);
-        Raylib.DrawText(_drawing.Pointer, 16, 40, 18, Color.LightGray);
+        // Bottom left: the top corners hold the race's distance and score panels.
+        int top = Math.Max(8, Raylib.GetScreenHeight() - 66);
+        Raylib.DrawRectangle(8, top, 560, 58, new Color(0, 0, 0, 160));
+        Raylib.DrawText(_timing.Pointer, 16, top + 6, 20, Color.White);
+        Raylib.DrawText(_drawing.Pointer, 16, top + 32, 18, Color.LightGray);
     }
 
     /// <summary>Bytes allocated on this thread per frame, averaged over each second (shown whole).</summary>

@@ -59,6 +59,9 @@ public sealed class ZT_PlayerHandler : Behaviour
     /// <summary>The coins of the run per category, once it has ended (distance, near misses, overspeed, opposite direction).</summary>
     public int[]? RunCoins { get; private set; }
 
+    /// <summary>Why the run ended: a crash unless the clock or the bomb ended it.</summary>
+    public RunEnding Ending { get; private set; }
+
     /// <summary>Speed and score over the run, sampled while it is driven.</summary>
     public RunTrace Trace { get; } = new();
 
@@ -139,6 +142,8 @@ public sealed class ZT_PlayerHandler : Behaviour
             if (timeLeft < 0f)
             {
                 timeLeft = 0f;
+                if (!crashed)
+                    Ending = RunEnding.TimeUp;
                 GameOver();
             }
         }
@@ -320,6 +325,8 @@ public sealed class ZT_PlayerHandler : Behaviour
         }
         if (rigid is not null)
             rigid.isKinematic = true;
+        if (!crashed)
+            Ending = RunEnding.Bomb;
         GameOver();
     }
 

@@ -55,7 +55,7 @@ internal static class CarSelectionContent
         var playLabel = play.SceneObject.GetComponentInChildren<Text>(includeInactive: true)!;
         KeyGlyphs.Inside(play.Transform, "ENTER", "A");
         var customize = GarageKit.Button(c, "Customize Button", "CUSTOMISE", Action(0, 2), UiButtonStyle.Secondary);
-        var buy = BuyButton(c);
+        var buy = BuyButton(c, garage);
         var watchAd = VideoOffer(c, "WatchAd", "UNLOCK WITH VIDEO", Action(2, 3));
         var testDrive = VideoOffer(canvas, "TEST_DRIVE", "5 MIN TEST DRIVE", Action(0, 3));
 
@@ -97,7 +97,7 @@ internal static class CarSelectionContent
     }
 
     /// <summary>"BUY" and the price; the price is the button's first text, which the garage fills in.</summary>
-    private static Button BuyButton(Transform parent)
+    private static Button BuyButton(Transform parent, ZT_MainMenuHandler garage)
     {
         var image = Ui.Panel(parent, "Buy Button", Action(1, 3), UiPalette.Accent);
         var button = image.SceneObject.AddComponent<Button>();
@@ -105,7 +105,10 @@ internal static class CarSelectionContent
         GarageKit.Wire(button, null);
         var price = GarageKit.Price(image.Transform, "Price", UiPlace.Stretch(150f, 0f, 20f, 0f), UiPalette.FontBody);
         price.color = UiPalette.Text;
-        Ui.Label(image.Transform, "Label", "BUY", UiPlace.Stretch(32f, 0f, 240f, 0f), UiPalette.FontBody, TextAlignment.MiddleLeft, bold: true);
+        var label = Ui.Label(image.Transform, "Label", "BUY", UiPlace.Stretch(32f, 0f, 240f, 0f), UiPalette.FontBody, TextAlignment.MiddleLeft, bold: true);
+        var look = image.SceneObject.AddComponent<PriceLook>();
+        look.price = () => garage.ShownCarPrice;
+        look.graphics = [image, price, label];
         return button;
     }
 

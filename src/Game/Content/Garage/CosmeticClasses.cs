@@ -38,7 +38,7 @@ internal static class CosmeticClasses
             seller = card.SceneObject.AddComponent<ZT_UI_Color>();
             seller.color = color;
             ItemGrid.Swatch(face, color);
-            ItemGrid.Sell(card, seller, PaintPrice, seller.Buy);
+            ItemGrid.Sell(card, seller, PaintPrice, seller.TryOnOrBuy);
         }
         return root.SceneObject;
     }
@@ -55,7 +55,7 @@ internal static class CosmeticClasses
             var swatch = ItemGrid.Swatch(face, new Color(0.75f, 0.76f, 0.8f), 70f);
             swatch.outline = i != 1;
             swatch.outlineColor = Color.White;
-            ItemGrid.Sell(card, seller, FinishPrices[i], seller.Buy);
+            ItemGrid.Sell(card, seller, FinishPrices[i], seller.TryOnOrBuy);
         }
         return root.SceneObject;
     }
@@ -76,7 +76,7 @@ internal static class CosmeticClasses
             var rim = Ui.Image(tyre.Transform, "Rim", UiPlace.Centered(new Vector2(54f, 54f)), ImageShape.Ring,
                 i < 0 ? new Color(0.55f, 0.56f, 0.6f) : styles[i].Finish.color, raycastTarget: false);
             rim.thickness = 12f;
-            ItemGrid.Sell(card, seller, i < 0 ? 0 : WheelPrices[i % WheelPrices.Length], seller.Buy);
+            ItemGrid.Sell(card, seller, i < 0 ? 0 : WheelPrices[i % WheelPrices.Length], seller.TryOnOrBuy);
         }
         return root.SceneObject;
     }
@@ -105,7 +105,7 @@ internal static class CosmeticClasses
             seller = card.SceneObject.AddComponent<ZT_UI_SetDecal>();
             seller.index = i;
             Ui.Image(face, "Icon", UiPlace.Centered(new Vector2(60f, 60f)), GameIcons.Star, UiPalette.Accent, raycastTarget: false);
-            ItemGrid.Sell(card, seller, DecalPrice, seller.Buy);
+            ItemGrid.Sell(card, seller, DecalPrice, seller.TryOnOrBuy);
         }
         return root.SceneObject;
     }
@@ -126,7 +126,7 @@ internal static class CosmeticClasses
             seller.index = i;
             var bar = Ui.Panel(face, "Glow", UiPlace.Centered(new Vector2(120f, 22f)), colors[i].Color, 11f);
             bar.raycastTarget = false;
-            ItemGrid.Sell(card, seller, NeonPrice, seller.Buy);
+            ItemGrid.Sell(card, seller, NeonPrice, seller.TryOnOrBuy);
         }
         return root.SceneObject;
     }
@@ -142,7 +142,7 @@ internal static class CosmeticClasses
             seller = card.SceneObject.AddComponent<ZT_UI_Spoiler>();
             seller.index = index;
             Ui.Image(face, "Icon", UiPlace.Centered(new Vector2(64f, 64f)), i < 0 ? GameIcons.Close : GameIcons.Car, i < 0 ? UiPalette.TextDim : UiPalette.Text, raycastTarget: false);
-            var (lockIcon, line) = ItemGrid.Sell(card, seller, i < 0 ? 0 : SpoilerPrices[i], seller.Buy);
+            var (lockIcon, line) = ItemGrid.Sell(card, seller, i < 0 ? 0 : SpoilerPrices[i], seller.TryOnOrBuy);
             seller.Lock = lockIcon;
             seller.PriceLine = line;
         }
@@ -163,7 +163,7 @@ internal static class CosmeticClasses
                 Ui.Image(face, "Icon", UiPlace.Centered(new Vector2(56f, 56f)), GameIcons.Close, UiPalette.TextDim, raycastTarget: false);
             else
                 SirenFace(face, i == 0);
-            ItemGrid.Sell(card, seller, i < 0 ? 0 : SirenPrices[i], seller.Buy);
+            ItemGrid.Sell(card, seller, i < 0 ? 0 : SirenPrices[i], seller.TryOnOrBuy);
         }
         return root.SceneObject;
     }

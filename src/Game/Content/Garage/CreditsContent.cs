@@ -19,7 +19,9 @@ internal static class CreditsContent
     public static SceneObject Build(Transform canvas, Action back)
     {
         var root = Ui.Node(canvas, "Credits", UiPlace.Fill);
-        var panel = Ui.Panel(root.Transform, "Credits Panel", UiPlace.Centered(new Vector2(980f, 620f)), UiPalette.PanelSolid);
+        // The showroom steps back behind the credits: dimmed round the panel, hidden under it.
+        Ui.Image(root.Transform, "Backdrop", UiPlace.Fill, ImageShape.Rectangle, new Overtake.Engine.Mathematics.Color(0f, 0f, 0f, 0.6f));
+        var panel = Ui.Panel(root.Transform, "Credits Panel", UiPlace.Centered(new Vector2(980f, 620f)), UiPalette.PanelSolid with { A = 1f });
         Ui.Label(panel.Transform, "Credits Title", "CREDITS", UiPlace.Row(0f, 40f, 80f), UiPalette.FontTitle, bold: true);
         for (int i = 0; i < Lines.Length; i++)
         {

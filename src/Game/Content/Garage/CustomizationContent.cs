@@ -20,6 +20,9 @@ internal static class CustomizationContent
         new(60f, 30f, 11f), new(45f, 3f, 10.5f), new(150f, 14f, 11f), new(35f, 32f, 11f),
     ];
 
+    /// <summary>The middle of the screen left between the class column and the class panel, as a share of half the reference width.</summary>
+    private const float FreeMiddle = ((48f + 330f) + (1920f - 48f - (ItemGrid.Width + 56f)) - 1920f) / 1920f;
+
     public static ZT_ModHandler Build(Transform carSelection, SceneObject controls, ZT_MainMenuHandler garage, ZT_ShowroomCamera camera)
     {
         var mods = carSelection.SceneObject.AddComponent<ZT_ModHandler>();
@@ -27,6 +30,8 @@ internal static class CustomizationContent
         mods.showroomCamera = camera;
         mods.carSelectionControls = controls;
         mods.classViews = Views;
+        // Into the room between the class column (left) and the class panel (right).
+        mods.classFrameShift = FreeMiddle;
 
         var screen = Ui.Node(carSelection, "Customization", UiPlace.Fill);
         mods.modCarPanel = screen.SceneObject;
@@ -59,7 +64,7 @@ internal static class CustomizationContent
 
         var done = GarageKit.Button(screen.Transform, "Done Button", "DONE", UiPlace.At(UiAnchor.BottomCenter, new Vector2(0f, -70f), new Vector2(320f, 96f)),
             UiButtonStyle.Primary, mods.CloseCustomization);
-        GarageKit.Hint(screen.Transform, "UP / DOWN  class     CLICK  buy or fit     ESC  done");
+        GarageKit.Hint(screen.Transform, "UP / DOWN  class     CLICK  fit or try on, again to buy     ESC  done");
 
         var keys = screen.SceneObject.AddComponent<MenuKeys>();
         keys.back = done;

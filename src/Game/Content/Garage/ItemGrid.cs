@@ -9,7 +9,8 @@ namespace Overtake.Game.Content.Garage;
 
 /// <summary>
 /// Item cards for the customisation classes. A card applies its choice when clicked; while the
-/// choice is not owned a buy cover with the price lies over the whole card, so a click can only buy.
+/// choice is not owned a buy cover with the price lies over the whole card: a first click tries it
+/// on, a second buys it.
 /// </summary>
 internal static class ItemGrid
 {
@@ -59,11 +60,14 @@ internal static class ItemGrid
         var lockIcon = Ui.Image(cover.Transform, "Lock", UiPlace.At(UiAnchor.TopRight, new Vector2(-10f, 10f), new Vector2(30f, 30f)), GameIcons.Lock, UiPalette.TextDim, raycastTarget: false);
         var line = Ui.Panel(cover.Transform, "Price Line", UiPlace.Row(1f, -8f, 32f, 8f), UiPalette.Accent, 10f);
         line.raycastTarget = false;
-        var amount = GarageKit.Price(line.Transform, "Price", UiPlace.Centered(new Vector2(112f, 30f)), UiPalette.FontLabel * 0.85f);
+        var amount = GarageKit.Price(line.Transform, "Price", UiPlace.Centered(new Vector2(160f, 30f)), UiPalette.FontLabel * 0.85f);
         amount.color = UiPalette.Text;
         amount.SetText(price, "0");
         seller.buyButton = cover.SceneObject;
         seller.priceText = amount;
+        var look = cover.SceneObject.AddComponent<PriceLook>();
+        look.price = () => seller.price;
+        look.graphics = [line, amount];
         return (lockIcon.SceneObject, line.SceneObject);
     }
 

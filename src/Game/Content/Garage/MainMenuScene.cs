@@ -77,7 +77,8 @@ public static class MainMenuScene
         slider.mainMenuHandler = garage;
         car.Previous.onClick.AddListener(slider.OnPreviousCarClicked);
         car.Next.onClick.AddListener(slider.OnNextCarClicked);
-        car.Buy.onClick.AddListener(garage.BuyCar);
+        car.Buy.onClick.AddListener(garage.AskToBuyCar);
+        garage.confirmPurchases = true;
         car.Play.onClick.AddListener(() =>
         {
             garage.SelectCar();
@@ -102,6 +103,7 @@ public static class MainMenuScene
         AdsContent.AddStore(root, car.Controls.Transform, garage);
         AdsContent.AddBanner();
         NoticeContent.Build();
+        ConfirmContent.Build();
         QuitQuestionContent.Build(garage);
         var fade = new SceneObject("Screen Fade").AddComponent<ScreenFade>();
         fade.startCovered = true;

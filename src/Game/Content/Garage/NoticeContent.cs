@@ -19,12 +19,8 @@ internal static class NoticeContent
 
         var shop = Ui.Node(canvas.Transform, "Shop", UiPlace.Fill);
         notices.Shop = shop.SceneObject;
-        var window = Ui.Image(shop.Transform, "Not Enough Money", UiPlace.Fill, ImageShape.Rectangle, new Color(0f, 0f, 0f, 0.55f));
+        var (window, panel) = CoinWindow(shop.Transform, "Not Enough Money", "Notice Panel", 430f);
         notices.notEnoughMoney = window.SceneObject;
-        var panel = Ui.Panel(window.Transform, "Notice Panel", UiPlace.Centered(new Vector2(940f, 430f)), UiPalette.PanelSolid);
-        panel.outline = true;
-        panel.outlineColor = UiPalette.Coin.WithAlpha(0.6f);
-        Ui.Image(panel.Transform, "Coin", UiPlace.At(UiAnchor.TopCenter, new Vector2(0f, 34f), new Vector2(84f, 84f)), GameIcons.Coin, UiPalette.Coin, raycastTarget: false);
         Ui.Label(panel.Transform, "Notice Title", "NOT ENOUGH COINS", UiPlace.Row(0f, 130f, 70f), UiPalette.FontTitle, bold: true);
         var text = Ui.Label(panel.Transform, "Description", "", UiPlace.Row(0f, 214f, 90f, 60f), UiPalette.FontBody, TextAlignment.Center, UiPalette.TextDim);
         text.wrap = true;
@@ -36,6 +32,17 @@ internal static class NoticeContent
         (notices.reward, notices.rewardDescText) = Toast(canvas.Transform, "Reward", GameIcons.Gift, UiPalette.Positive);
         (notices.info, notices.infoDescText) = Toast(canvas.Transform, "Info", GameIcons.Coin, UiPalette.Coin);
         return notices;
+    }
+
+    /// <summary>A window dimming what is under it, with a coin-edged panel of this height and the coin on top.</summary>
+    public static (Image Window, Image Panel) CoinWindow(Transform parent, string name, string panelName, float height)
+    {
+        var window = Ui.Image(parent, name, UiPlace.Fill, ImageShape.Rectangle, new Color(0f, 0f, 0f, 0.55f));
+        var panel = Ui.Panel(window.Transform, panelName, UiPlace.Centered(new Vector2(940f, height)), UiPalette.PanelSolid);
+        panel.outline = true;
+        panel.outlineColor = UiPalette.Coin.WithAlpha(0.6f);
+        Ui.Image(panel.Transform, "Coin", UiPlace.At(UiAnchor.TopCenter, new Vector2(0f, 34f), new Vector2(84f, 84f)), GameIcons.Coin, UiPalette.Coin, raycastTarget: false);
+        return (window, panel);
     }
 
     private static (SceneObject, Text) Toast(Transform canvas, string name, VectorIcon icon, Color tint)

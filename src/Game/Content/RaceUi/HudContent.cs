@@ -19,6 +19,8 @@ public static class HudContent
     {
         var canvas = Ui.Canvas("Race HUD", RaceUiKit.HudOrder);
         var hud = canvas.SceneObject.AddComponent<ZT_UIGameplayPanel>();
+        // The car rolls through the countdown; the dial says so.
+        hud.countdownSpeed = true;
         var content = Ui.Node(canvas.Transform, "HUD Content", UiPlace.Fill);
         hud.content = content.SceneObject;
 
@@ -104,6 +106,8 @@ public static class HudContent
     {
         var image = Ui.Panel(parent, name, UiPlace.At(anchor, offset, IndicatorSize));
         image.raycastTarget = false;
+        // Faded by the HUD as it slides, so a panel half off the screen edge never reads as cut.
+        image.SceneObject.AddComponent<CanvasGroup>();
         bool left = anchor.X < 0.5f;
         var edge = Ui.Image(image.Transform, "Edge", left
             ? UiPlace.At(UiAnchor.MiddleRight, new Vector2(-10f, 0f), new Vector2(8f, IndicatorSize.Y - 36f))
@@ -130,7 +134,9 @@ public static class HudContent
     /// <summary>The rev dial: a half ring swept by the needle from the left (idle) over the top to the right.</summary>
     private static void Dial(Transform parent, ZT_UIGameplayPanel hud)
     {
-        var panel = Ui.Panel(parent, "Speed Dial", UiPlace.At(UiAnchor.BottomRight, new Vector2(-28f, -28f), new Vector2(400f, 260f)));
+        // Opaque: road markings sweeping under a see-through dial read as a flicker in it.
+        var panel = Ui.Panel(parent, "Speed Dial", UiPlace.At(UiAnchor.BottomRight, new Vector2(-28f, -28f), new Vector2(400f, 260f)),
+            UiPalette.PanelSolid with { A = 1f });
         panel.raycastTarget = false;
         var hub = new Vector2(0f, -70f);
 

@@ -28,6 +28,7 @@ public static class RaceUiContent
         var options = OptionsMenuContent.Build(pause, nameof(ZT_UIOptionsHandler.CloseOptionsMenu));
         pause.optionsMenu = options.SceneObject;
         var results = ResultsContent.Build(pause);
+        pause.coveredByOptions = [pause.pausedMenu, results.content];
         return new RaceUiParts(CrashScreenContent.BuildTemplate(), hud, countdown, pause, options, results);
     }
 }

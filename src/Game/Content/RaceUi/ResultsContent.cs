@@ -9,14 +9,15 @@ namespace Overtake.Game.Content.RaceUi;
 
 /// <summary>
 /// The results: a panel with the score, the four statistics and their coins, the total, the
-/// first x3 offer and restart; beside it a card with the second x3 offer that slides in a few
-/// seconds later and can be skipped once its countdown has run.
+/// first x3 offer and restart, in the middle of the screen; beside it a narrow card with the second
+/// x3 offer that slides in a few seconds later and can be skipped once its countdown has run.
 /// </summary>
 public static class ResultsContent
 {
     private const float PanelWidth = 1000f;
-    private const float CardWidth = 440f;
-    private const float Between = 40f;
+    private const float CardWidth = 360f;
+    private const float CardHeight = 560f;
+    private const float Between = 28f;
     private const float PanelHeight = 960f;
 
     public static ZT_UIGameOverPanel Build(ZT_UIOptionsHandler pauseMenu)
@@ -26,11 +27,15 @@ public static class ResultsContent
         var content = Ui.Node(canvas.Transform, "Results Content", UiPlace.Fill);
         results.content = content.SceneObject;
 
-        float total = PanelWidth + Between + CardWidth;
+        // The results in the middle of the screen; the offer hangs beside them and goes when answered.
         var panel = Ui.Panel(content.Transform, "Results Panel",
-            UiPlace.Centered(new Vector2(PanelWidth, PanelHeight), new Vector2(-total * 0.5f + PanelWidth * 0.5f, -40f)), UiPalette.PanelSolid);
+            UiPlace.Centered(new Vector2(PanelWidth, PanelHeight), new Vector2(0f, -40f)), UiPalette.PanelSolid);
         Ui.Label(panel.Transform, "Results Title", "RESULTS", UiPlace.At(UiAnchor.TopLeft, new Vector2(48f, 30f), new Vector2(500f, 70f)),
             UiPalette.FontTitle, TextAlignment.MiddleLeft, bold: true);
+        results.endingText = RaceUiKit.Caption(panel.Transform, "Run Ending", "", UiPlace.At(UiAnchor.TopLeft, new Vector2(50f, 96f), new Vector2(500f, 30f)), TextAlignment.TopLeft);
+        results.endingText.color = UiPalette.Accent;
+        results.afterCrashScreen = true;
+        results.backTarget = pauseMenu;
         // Blank until the x3 reward is paid; then it carries the tripled total.
         results.subTotalMoney = Ui.Label(panel.Transform, "Tripled Total", "", UiPlace.At(UiAnchor.TopRight, new Vector2(-48f, 30f), new Vector2(400f, 70f)),
             UiPalette.FontTitle, TextAlignment.MiddleRight, UiPalette.Coin, bold: true);
@@ -66,7 +71,7 @@ public static class ResultsContent
         InterstitialPlacementButton.Bind(restart, ButtonPlacements.PlayAgainCrashed);
         results.restartButton = restart.SceneObject;
 
-        Card(content.Transform, results, total);
+        Card(content.Transform, results);
         var timer = canvas.SceneObject.AddComponent<TimerTo3X>();
         timer.uiSlideAnimation = results.SkipBtn!.GetComponent<ZT_UIButtonSlideAnimation>();
         results.TimerTo3X = timer;
@@ -85,24 +90,25 @@ public static class ResultsContent
         coins = RaceUiKit.CoinAmount(row.Transform, "Coins", UiPlace.At(UiAnchor.MiddleRight, Vector2.Zero, new Vector2(240f, 62f)), UiPalette.FontBody);
     }
 
-    private static void Card(Transform parent, ZT_UIGameOverPanel results, float total)
+    private static void Card(Transform parent, ZT_UIGameOverPanel results)
     {
-        var card = Ui.Panel(parent, "Offer Card", UiPlace.Centered(new Vector2(CardWidth, 660f), new Vector2(total * 0.5f - CardWidth * 0.5f, -50f)), UiPalette.PanelSolid);
+        var card = Ui.Panel(parent, "Offer Card",
+            UiPlace.Centered(new Vector2(CardWidth, CardHeight), new Vector2(PanelWidth * 0.5f + Between + CardWidth * 0.5f, -50f)), UiPalette.PanelSolid);
         card.outline = true;
         card.outlineColor = UiPalette.Coin;
-        Ui.Image(card.Transform, "Video", UiPlace.At(UiAnchor.TopCenter, new Vector2(0f, 34f), new Vector2(72f, 72f)), GameIcons.Video, UiPalette.Coin, raycastTarget: false);
-        Ui.Label(card.Transform, "Card Title", "TRIPLE YOUR COINS", UiPlace.Row(0f, 118f, 48f), UiPalette.FontBody, bold: true);
-        RaceUiKit.Caption(card.Transform, "Earned Caption", "THIS RUN", UiPlace.Row(0f, 184f, 30f, 40f), TextAlignment.TopCenter);
-        results.totalEarningsText = RaceUiKit.CoinAmount(card.Transform, "Earned", UiPlace.Row(0f, 214f, 60f, 110f), UiPalette.FontTitle);
-        RaceUiKit.Caption(card.Transform, "Tripled Caption", "WITH A VIDEO", UiPlace.Row(0f, 290f, 30f, 40f), TextAlignment.TopCenter);
-        results.totalMoney3x2 = RaceUiKit.CoinAmount(card.Transform, "Tripled", UiPlace.Row(0f, 320f, 60f, 110f), UiPalette.FontTitle);
-        var notice = Ui.Label(card.Transform, "No Video", "NO VIDEO AVAILABLE RIGHT NOW", UiPlace.Row(0f, 404f, 30f, 20f), UiPalette.FontLabel, color: UiPalette.TextDim);
+        Ui.Image(card.Transform, "Video", UiPlace.At(UiAnchor.TopCenter, new Vector2(0f, 26f), new Vector2(60f, 60f)), GameIcons.Video, UiPalette.Coin, raycastTarget: false);
+        Ui.Label(card.Transform, "Card Title", "TRIPLE YOUR COINS", UiPlace.Row(0f, 96f, 44f, 16f), UiPalette.FontBody, bold: true);
+        RaceUiKit.Caption(card.Transform, "Earned Caption", "THIS RUN", UiPlace.Row(0f, 150f, 30f, 40f), TextAlignment.TopCenter);
+        results.totalEarningsText = RaceUiKit.CoinAmount(card.Transform, "Earned", UiPlace.Row(0f, 178f, 56f, 90f), UiPalette.FontTitle);
+        RaceUiKit.Caption(card.Transform, "Tripled Caption", "WITH A VIDEO", UiPlace.Row(0f, 244f, 30f, 40f), TextAlignment.TopCenter);
+        results.totalMoney3x2 = RaceUiKit.CoinAmount(card.Transform, "Tripled", UiPlace.Row(0f, 272f, 56f, 90f), UiPalette.FontTitle);
+        var notice = Ui.Label(card.Transform, "No Video", "NO VIDEO RIGHT NOW", UiPlace.Row(0f, 340f, 30f, 16f), UiPalette.FontLabel, color: UiPalette.TextDim);
         results.noVideoNotice = notice.SceneObject;
 
-        var watch = RaceUiKit.Button(card.Transform, "Reward3X_2", "WATCH VIDEO", UiPlace.At(UiAnchor.BottomCenter, new Vector2(0f, -96f), new Vector2(360f, 84f)),
+        var watch = RaceUiKit.Button(card.Transform, "Reward3X_2", "WATCH VIDEO", UiPlace.At(UiAnchor.BottomCenter, new Vector2(0f, -92f), new Vector2(300f, 80f)),
             UiButtonStyle.Primary, results, nameof(ZT_UIGameOverPanel.ShowRewardedAd));
         results.Reward3X_2 = watch.SceneObject;
-        var skip = RaceUiKit.Button(card.Transform, "Skip Button", "SKIP", UiPlace.At(UiAnchor.BottomCenter, new Vector2(0f, -24f), new Vector2(360f, 60f)),
+        var skip = RaceUiKit.Button(card.Transform, "Skip Button", "SKIP", UiPlace.At(UiAnchor.BottomCenter, new Vector2(0f, -24f), new Vector2(300f, 56f)),
             UiButtonStyle.Secondary, null, null);
         var skipImage = skip.SceneObject.GetComponent<Image>()!;
         skipImage.outline = false;

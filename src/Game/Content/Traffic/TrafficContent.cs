@@ -24,6 +24,8 @@ public static class TrafficContent
         o.SetActive(false);
         var pool = o.AddComponent<ZT_TrafficPooling>();
         pool.lines = Lanes(o.Transform);
+        // The race's traffic leaves the player a way through and is on the road from the start.
+        pool.fairness = new TrafficFairness();
         var entries = new TrafficCars[TrafficFleet.Models.Count];
         for (int i = 0; i < entries.Length; i++)
         {

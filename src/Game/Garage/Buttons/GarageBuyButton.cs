@@ -28,4 +28,13 @@ public abstract class GarageBuyButton : Behaviour
 
     /// <summary>Takes the price if the player has it and applies the choice; otherwise shows the shortfall.</summary>
     public abstract void Buy();
+
+    /// <summary>
+    /// The first press shows the choice on the car without storing or charging it and turns the
+    /// price into "BUY" and the price; the second press buys it.
+    /// </summary>
+    public abstract void TryOnOrBuy();
+
+    /// <summary>Shows the car as stored again, undoing a try-on.</summary>
+    public abstract void PutBackFitted();
 }

@@ -49,9 +49,43 @@ public abstract class GarageBuyButton<TManager> : GarageBuyButton where TManager
             return;
         }
         ZT_API.ConsumeCurrency(price);
+        purchased = true;
         if (purchaseSound is not null)
             ZT_CreateAudioSource.NewAudioSource(SceneObject, "Purchase Sound", 0f, 0f, 1f, purchaseSound,
                 loop: false, playNow: true, destroyAfterFinished: true);
+    }
+
+    public override void TryOnOrBuy()
+    {
+        if (CosmeticTryOn.Current == this)
+        {
+            Buy();
+            if (purchased)
+                CosmeticTryOn.Disarm();
+            return;
+        }
+        CosmeticTryOn.Revert();
+        if (ShownCarManager() is not { } manager)
+            return;
+        Preview(manager);
+        CosmeticTryOn.Arm(this);
+        priceText?.SetText("BUY " + price.ToString(CultureInfo.InvariantCulture));
+    }
+
+    public override void PutBackFitted()
+    {
+        // The car applies what is stored each time it is shown.
+        if (ShownCarManager() is { } manager && manager.Transform.Root.SceneObject is { ActiveSelf: true } car)
+        {
+            car.SetActive(false);
+            car.SetActive(true);
+        }
+        CheckPurchase();
+    }
+
+    /// <summary>Shows the choice on the car without storing it; nothing by default (the price still turns into "BUY").</summary>
+    protected virtual void Preview(TManager manager)
+    {
     }
 
     protected abstract bool IsOwned(TManager manager, string root);

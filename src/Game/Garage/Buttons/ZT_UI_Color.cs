@@ -21,5 +21,7 @@ public sealed class ZT_UI_Color : GarageBuyButton<ZT_VehicleUpgrade_PaintManager
 
     protected override string ShortfallText(string coins) => "You need " + coins + " more coins to purchase this paint";
 
+    protected override void Preview(ZT_VehicleUpgrade_PaintManager manager) => manager.Preview(color);
+
     protected override void Apply() => Upgrade();
 }

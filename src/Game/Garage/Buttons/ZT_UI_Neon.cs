@@ -28,5 +28,7 @@ public sealed class ZT_UI_Neon : GarageBuyButton<ZT_VehicleUpgrade_NeonManager>
 
     protected override string ShortfallText(string coins) => "You have to earn " + coins + " more coins to purchase this neon";
 
+    protected override void Preview(ZT_VehicleUpgrade_NeonManager manager) => manager.Preview(index);
+
     protected override void Apply() => Upgrade();
 }

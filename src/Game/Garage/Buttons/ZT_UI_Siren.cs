@@ -22,6 +22,8 @@ public sealed class ZT_UI_Siren : GarageBuyButton<ZT_VehicleUpgrade_SirenManager
 
     protected override string ShortfallText(string coins) => "You have to earn " + coins + " more coins to purchase this siren";
 
+    protected override void Preview(ZT_VehicleUpgrade_SirenManager manager) => manager.Preview(index);
+
     protected override void Apply() => Upgrade();
 
     internal static bool IsFitted(IntKey selection, int index) =>

@@ -24,6 +24,8 @@ public sealed class ZT_UI_Spoiler : GarageBuyButton<ZT_VehicleUpgrade_SpoilerMan
 
     protected override string ShortfallText(string coins) => "You need " + coins + " more coins to purchase this spoiler";
 
+    protected override void Preview(ZT_VehicleUpgrade_SpoilerManager manager) => manager.Preview(index);
+
     protected override void Apply() => Upgrade();
 
     protected override void OnChecked(ZT_VehicleUpgrade_SpoilerManager manager, bool owned)

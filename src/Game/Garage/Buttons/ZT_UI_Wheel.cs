@@ -24,5 +24,7 @@ public sealed class ZT_UI_Wheel : GarageBuyButton<ZT_VehicleUpgrade_WheelManager
 
     protected override void OnPaid() => OwnedKey.Set();
 
+    protected override void Preview(ZT_VehicleUpgrade_WheelManager manager) => manager.Preview(index);
+
     protected override void Apply() => SetWheel();
 }

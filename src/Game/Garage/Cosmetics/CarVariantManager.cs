@@ -46,6 +46,15 @@ public abstract class CarVariantManager<T> : Behaviour where T : Component
         CarKey.For(this, Selection).Write(selectedIndex);
     }
 
+    /// <summary>Shows a variant without storing it (a try-on); enabling the car again shows the stored one.</summary>
+    public void Preview(int index)
+    {
+        if (Variants.Length == 0)
+            Collect();
+        HideAll();
+        Show(index);
+    }
+
     public void DisableAll()
     {
         Collect();

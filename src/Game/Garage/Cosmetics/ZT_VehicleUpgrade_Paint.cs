@@ -77,6 +77,9 @@ public sealed class ZT_VehicleUpgrade_Paint : Behaviour
         bodyRenderer.Materials = materials;
     }
 
+    /// <summary>Shows the colour as a bought one would look, storing nothing.</summary>
+    public void PreviewPaint(Color newColor) => ApplyColor(newColor * PurchaseShade);
+
     public void UpdatePaint(Color newColor)
     {
         ApplyColor(newColor * PurchaseShade);

@@ -10,6 +10,14 @@ public sealed class ZT_VehicleUpgrade_PaintManager : Behaviour
 
     public void Initialize() => paints = SceneObject.GetComponentsInChildren<ZT_VehicleUpgrade_Paint>(includeInactive: true);
 
+    /// <summary>Shows a colour without storing or recording it (a try-on).</summary>
+    public void Preview(Color color)
+    {
+        Initialize();
+        foreach (var paint in paints)
+            paint.PreviewPaint(color);
+    }
+
     public void Paint(Color newColor)
     {
         Initialize();

@@ -40,6 +40,14 @@ public sealed class ZT_VehicleUpgrade_WheelManager : Behaviour
         CarKey.For(this, StoredKeys.SelectedWheel).Write(index);
     }
 
+    /// <summary>Fits a style without storing it (a try-on); <see cref="Initialize"/> puts back the stored one.</summary>
+    public void Preview(int index)
+    {
+        if (_renderers.Length == 0)
+            CaptureStock();
+        Fit(index);
+    }
+
     public bool HasStyle(int index) => index >= 0 && index < wheels.Length && wheels[index]?.mesh is not null;
 
     private void Fit(int index)

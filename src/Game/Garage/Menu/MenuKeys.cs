@@ -73,7 +73,8 @@ public sealed class MenuKeys : Behaviour
 
     protected override void OnUpdate()
     {
-        if (Consumed || ZT_UIInfoDisplayer.Instance is { BlocksKeys: true } || (!modal && ModalOpen) || InputLayer.KeysTaken(this))
+        if (Consumed || ZT_UIInfoDisplayer.Instance is { BlocksKeys: true } || PurchaseConfirm.Instance is { IsOpen: true }
+            || (!modal && ModalOpen) || InputLayer.KeysTaken(this))
             return;
         FollowPointer();
         if (Input.GetButtonDown("Cancel"))

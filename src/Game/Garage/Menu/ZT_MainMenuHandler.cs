@@ -169,6 +169,12 @@ public sealed class ZT_MainMenuHandler : Behaviour
         SceneObject.FindObjectOfType<ZT_ModHandler>()?.ChooseClass(ZT_ModHandler.ModClass.None);
     }
 
+    /// <summary>The price of the car on show, 0 when there is none.</summary>
+    public int ShownCarPrice => (uint)carIndex < (uint)CarList.Length ? CarList[carIndex].price : 0;
+
+    /// <summary>Ask before spending coins on a car.</summary>
+    public bool confirmPurchases;
+
     public void BuyCar()
     {
         if ((uint)carIndex >= (uint)CarList.Length)
@@ -191,6 +197,28 @@ public sealed class ZT_MainMenuHandler : Behaviour
         ZT_UIInfoDisplayer.Instance?.ShowInfo("Not Enough Coins",
             "You have to earn " + (price - balance).ToString(System.Globalization.CultureInfo.InvariantCulture) + " more coins to buy this car",
             ZT_UIInfoDisplayer.InfoType.NotEnoughMoney);
+    }
+
+    /// <summary>
+    /// The buy button: with <see cref="confirmPurchases"/> an affordable car is bought only once the
+    /// player says yes; otherwise (and for the shortfall notice) as <see cref="BuyCar"/>.
+    /// </summary>
+    public void AskToBuyCar()
+    {
+        if (!confirmPurchases || (uint)carIndex >= (uint)CarList.Length || ZT_API.OwnedVehicle(carIndex)
+            || ZT_API.GetCurrency() < CarList[carIndex].price || PurchaseConfirm.Instance is not { } confirm)
+        {
+            BuyCar();
+            return;
+        }
+        var car = CarList[carIndex];
+        int asked = carIndex;
+        confirm.Ask("Buy the " + car.vehicleName + " for " + car.price.ToString(System.Globalization.CultureInfo.InvariantCulture) + " coins?", () =>
+        {
+            // The car on show may have changed under the window; buy the one asked about only.
+            if (carIndex == asked)
+                BuyCar();
+        });
     }
 
     public void SelectCar() => StoredKeys.SelectedPlayerCarIndex.Write(carIndex);

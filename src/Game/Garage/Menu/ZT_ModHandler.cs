@@ -54,6 +54,9 @@ public sealed class ZT_ModHandler : Behaviour
     /// <summary>Per class the camera's orbit round, above and distance; a zero distance leaves the camera alone.</summary>
     public Vector3[] classViews = [];
 
+    /// <summary>Where the car sits across the screen while a class is open (see <see cref="ZT_ShowroomCamera.frameShift"/>); 0 keeps it centred.</summary>
+    public float classFrameShift;
+
     private bool _cameraWasOrbiting;
     private bool _cameraHeld;
 
@@ -74,6 +77,7 @@ public sealed class ZT_ModHandler : Behaviour
 
     public void ChooseClass(ModClass chosen)
     {
+        CosmeticTryOn.Revert();
         currentClass = chosen;
         Show(colorClass, chosen == ModClass.Color);
         Show(wheelClass, chosen == ModClass.Wheel);
@@ -142,10 +146,12 @@ public sealed class ZT_ModHandler : Behaviour
             showroomCamera.orbitingNow = false;
             var view = classViews[i];
             showroomCamera.SwingTo(view.X, view.Y, view.Z);
+            showroomCamera.frameShift = classFrameShift;
         }
         else if (_cameraHeld)
         {
             showroomCamera.orbitingNow = _cameraWasOrbiting;
+            showroomCamera.frameShift = 0f;
             _cameraHeld = false;
         }
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Overtake.Engine.Core;
 using Overtake.Engine.Input;
 using Overtake.Engine.Mathematics;
+using Overtake.Engine.Rendering;
 using Overtake.Engine.Timing;
 using Overtake.Engine.UI;
 
@@ -49,6 +50,12 @@ public sealed class ZT_ShowroomCamera : Behaviour
     /// <summary>Real seconds after a drag before the automatic orbit picks up again.</summary>
     public float idleResumeSeconds = 2.5f;
 
+    /// <summary>
+    /// Where the car sits across the screen, as a share of half the width from the middle
+    /// (negative: left), so panels on one side leave it in the open. Eased, in real time.
+    /// </summary>
+    public float frameShift;
+
     private UiSystem? _ui;
     private bool _dragging;
     private float _idle = float.MaxValue;
@@ -60,6 +67,9 @@ public sealed class ZT_ShowroomCamera : Behaviour
 
     /// <summary>True while the player is turning the camera.</summary>
     public bool IsDragging => _dragging;
+
+    private float _shownShift;
+    private Camera? _camera;
 
     /// <summary>Turns smoothly (real time) to an orbit and distance; a drag takes over from it.</summary>
     public void SwingTo(float toOrbitX, float toOrbitY, float toDistance, float seconds = 0.6f)
@@ -134,7 +144,20 @@ public sealed class ZT_ShowroomCamera : Behaviour
         _shownDistance = _shownDistance < 0f ? distance : MathEx.Lerp(_shownDistance, distance, zoomSmoothing * dt);
         var focus = (target?.Position ?? Vector3.Zero) + targetOffset;
         var rotation = Euler.ToQuaternion(orbitY, orbitX, 0f);
-        Transform.SetPositionAndRotation(focus - Vector3.Transform(Vector3.UnitZ, rotation) * _shownDistance, rotation);
+        _shownShift = MathEx.Lerp(_shownShift, frameShift, MathEx.Clamp01(zoomSmoothing * dt));
+        // Sliding sideways (not turning) keeps the car's look and moves it across the picture.
+        var right = Vector3.Transform(Vector3.UnitX, rotation);
+        var position = focus - Vector3.Transform(Vector3.UnitZ, rotation) * _shownDistance
+            - right * (_shownShift * HalfViewWidth(_shownDistance));
+        Transform.SetPositionAndRotation(position, rotation);
+    }
+
+    /// <summary>Half the width the camera sees at this distance (m).</summary>
+    private float HalfViewWidth(float atDistance)
+    {
+        _camera ??= GetComponent<Camera>();
+        float fov = (_camera?.fieldOfView ?? 60f) * (MathF.PI / 180f);
+        return atDistance * MathF.Tan(fov * 0.5f) * (_camera?.Aspect ?? 16f / 9f);
     }
 
     private bool OverPanel() => _ui?.PointerAt(Input.MousePosition) is not null;

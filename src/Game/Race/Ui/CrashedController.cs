@@ -23,6 +23,8 @@ public sealed class CrashedController : Behaviour
     public Text? crashLabel;
     public string crashedText = "CRASHED";
     public string gameOverText = "GAME OVER";
+    public string timeUpText = "TIME UP";
+    public string bombText = "BOOM!";
     public ZT_GamePlayHandler? gameplayHandler;
     public ICrashInterstitial? interstitial;
     public float settleDelay = 0.35f;
@@ -60,11 +62,19 @@ public sealed class CrashedController : Behaviour
             crashCanvas.interactable = false;
             crashCanvas.blocksRaycasts = false;
         }
-        crashLabel?.SetText(crashedText);
+        crashLabel?.SetText(EndingText(gameplayHandler?.player?.Ending ?? RunEnding.Crash));
         StartRoutine(Sequence());
     }
 
     protected override void OnDestroy() => Unsubscribe();
+
+    /// <summary>The first banner says why the run ended.</summary>
+    public string EndingText(RunEnding ending) => ending switch
+    {
+        RunEnding.TimeUp => timeUpText,
+        RunEnding.Bomb => bombText,
+        _ => crashedText,
+    };
 
     private void Freeze()
     {

@@ -20,6 +20,9 @@ public sealed class ZT_UIDynamicScoreDisplayer : Behaviour
     public float rise = 140f;
     public float lifetime = 1.1f;
 
+    /// <summary>Height of one pop's line: a new pop pushes the live ones on its side up by this much.</summary>
+    public float spacing = 58f;
+
     private float[] _age = [];
     private Vector2[] _start = [];
     private RectTransform?[] _rects = [];
@@ -50,9 +53,14 @@ public sealed class ZT_UIDynamicScoreDisplayer : Behaviour
         _next = (_next + 1) % pops.Length;
         if (i < values.Length)
             values[i].SetText("+{0}", score);
-        // Successive pops on one side stack a little, so a quick combo stays readable.
-        float stagger = (i % 3) * 36f;
-        _start[i] = side == 0 ? new Vector2(leftPlace.X, leftPlace.Y - stagger) : new Vector2(-leftPlace.X, leftPlace.Y - stagger);
+        // A quick combo on one side stacks its pops, newest at the bottom, each a full line apart.
+        float x = side == 0 ? leftPlace.X : -leftPlace.X;
+        for (int j = 0; j < pops.Length; j++)
+        {
+            if (j != i && _age[j] >= 0f && MathF.Sign(_start[j].X) == MathF.Sign(x))
+                _start[j].Y -= spacing;
+        }
+        _start[i] = new Vector2(x, leftPlace.Y);
         _age[i] = 0f;
         pops[i].SceneObject.SetActive(true);
         Place(i);

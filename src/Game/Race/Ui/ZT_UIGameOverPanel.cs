@@ -1,6 +1,7 @@
 using System.Collections;
 using Overtake.Engine.Core;
 using Overtake.Engine.Diagnostics;
+using Overtake.Engine.Input;
 using Overtake.Engine.Routines;
 using Overtake.Engine.UI;
 using Overtake.Game.Ads;
@@ -39,6 +40,15 @@ public sealed class ZT_UIGameOverPanel : Behaviour
     public SceneObject? Reward3X;
     public SceneObject? Reward3X_2;
     public SceneObject? SkipBtn;
+    /// <summary>Says why the run ended, when set.</summary>
+    public Text? endingText;
+
+    /// <summary>Show the results only once the crash screen is done with, so the two never overlap.</summary>
+    public bool afterCrashScreen;
+
+    /// <summary>The back key on the results leaves for the garage.</summary>
+    public ZT_UIOptionsHandler? backTarget;
+
     public int money3x;
     public int money2x;
 
@@ -71,6 +81,11 @@ public sealed class ZT_UIGameOverPanel : Behaviour
 
     protected override void OnUpdate()
     {
+        if (backTarget is not null && IsShowing && Input.GetButtonDown("Cancel") && !backTarget.OptionsOpen)
+        {
+            backTarget.MainMenu();
+            return;
+        }
         if (restartButton is { ActiveSelf: true } && StoredKeys.TestDriveActive.Read() == 1)
             restartButton.SetActive(false);
         // An offer that cannot be taken up reads as dim rather than as a button that ignores the player.
@@ -122,7 +137,10 @@ public sealed class ZT_UIGameOverPanel : Behaviour
     private IEnumerator ShowResults(ZT_PlayerHandler player, int[] scores)
     {
         yield return Wait.RealSeconds(ResultsDelay);
+        while (afterCrashScreen && ZT_GamePlayHandler.Instance is { IsDestroyed: false, activeCrashUI: { IsDestroyed: false } })
+            yield return null;
         content?.SetActive(true);
+        endingText?.SetText(EndingText(player.Ending));
 
         int total = 0;
         for (int i = 0; i < scores.Length; i++)
@@ -147,6 +165,14 @@ public sealed class ZT_UIGameOverPanel : Behaviour
         _resultsShown = true;
         restartButton?.SetActive(true);
     }
+
+    /// <summary>The results' line on how the run ended.</summary>
+    public static string EndingText(RunEnding ending) => ending switch
+    {
+        RunEnding.TimeUp => "TIME UP",
+        RunEnding.Bomb => "THE BOMB WENT OFF",
+        _ => "CRASHED",
+    };
 
     private static int Coins(int[] scores, int category) => category < scores.Length ? scores[category] : 0;
 }

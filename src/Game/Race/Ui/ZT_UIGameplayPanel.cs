@@ -25,6 +25,9 @@ public sealed class ZT_UIGameplayPanel : Behaviour
     public Text? timeLeft;
     public Text? combo;
     public Text? speed;
+
+    /// <summary>Show the car's own speed while the countdown runs, rather than the run's (0 until the start).</summary>
+    public bool countdownSpeed;
     public Text? distance;
     public Text? highSpeed;
     public Text? oppositeDirection;
@@ -111,7 +114,7 @@ public sealed class ZT_UIGameplayPanel : Behaviour
             return;
         var run = player.Stats;
         LabelFormat.Set(score, run.Score, "F0");
-        LabelFormat.Set(speed, run.Speed, "F0");
+        LabelFormat.Set(speed, ShownSpeed(run.Speed), "F0");
         LabelFormat.Set(distance, run.Distance, "F2");
         LabelFormat.Set(highSpeed, run.HighSpeedCurrent, "F1");
         LabelFormat.Set(oppositeDirection, run.OppositeDirectionCurrent, "F1");
@@ -120,6 +123,15 @@ public sealed class ZT_UIGameplayPanel : Behaviour
         if (bombSlider is not null && ZT_GamePlayHandler.Instance?.mode == ZT_GamePlayHandler.Mode.Bomb)
             bombSlider.Value = run.BombHealth / 100f;
     }
+
+    /// <summary>
+    /// The run's speed once racing; before that the car already rolls through the countdown, and
+    /// a dial at 0 over a moving road reads wrong, so it shows the car's own speed.
+    /// </summary>
+    private float ShownSpeed(float runSpeed) =>
+        countdownSpeed && ZT_GamePlayHandler.Instance is { gameStarted: false } && player is { crashed: false, carController: { } car }
+            ? car.Speed
+            : runSpeed;
 
     private void OnPlayerSpawned(ZT_PlayerHandler spawned)
     {
@@ -140,12 +152,27 @@ public sealed class ZT_UIGameplayPanel : Behaviour
             return;
         var target = show ? home : new Vector2(home.X + away, home.Y);
         rect.anchoredPosition += (target - rect.anchoredPosition) * f;
+        FadeWithSlide(rect, home, away);
+    }
+
+    /// <summary>
+    /// With a fade group on the indicator: fully shown at home, gone by the time a third of the way
+    /// out, so the part still on screen while it slides is never a cut-off word.
+    /// </summary>
+    private static void FadeWithSlide(RectTransform rect, Vector2 home, float away)
+    {
+        if (away == 0f || rect.GetComponent<CanvasGroup>() is not { } group)
+            return;
+        float outShare = MathF.Abs(rect.anchoredPosition.X - home.X) / MathF.Abs(away);
+        group.alpha = MathEx.Clamp01(1f - outShare * 3f);
     }
 
     private static void Hide(RectTransform? rect, Vector2 home, float away)
     {
-        if (rect is not null)
-            rect.anchoredPosition = new Vector2(home.X + away, home.Y);
+        if (rect is null)
+            return;
+        rect.anchoredPosition = new Vector2(home.X + away, home.Y);
+        FadeWithSlide(rect, home, away);
     }
 
     /// <summary>The first image on the label's object or above it, with its rectangle and on-screen place.</summary>

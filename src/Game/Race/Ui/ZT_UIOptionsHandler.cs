@@ -90,6 +90,9 @@ public sealed class ZT_UIOptionsHandler : Behaviour
         race.RestartGame();
     }
 
+    /// <summary>True while the options menu is open over the race.</summary>
+    public bool OptionsOpen => optionsMenu is { ActiveSelf: true };
+
     public void MainMenu()
     {
         MainMenuReturnInterController.ScheduleOnNextMainMenu();
@@ -102,12 +105,39 @@ public sealed class ZT_UIOptionsHandler : Behaviour
         race.MainMenu();
     }
 
+    /// <summary>Screens put away while the options are open (the pause title, the results), so nothing shows through.</summary>
+    public SceneObject?[] coveredByOptions = [];
+
+    private bool[] _covered = [];
+
     public void OptionsMenu(bool state)
     {
         optionsMenu?.SetActive(state);
         pausedButtons?.SetActive(!state);
+        Cover(state);
         if (!state)
             _optionsClosedFrame = Clock.FrameCount;
+    }
+
+    private void Cover(bool state)
+    {
+        if (_covered.Length != coveredByOptions.Length)
+            _covered = new bool[coveredByOptions.Length];
+        for (int i = 0; i < coveredByOptions.Length; i++)
+        {
+            if (coveredByOptions[i] is not { } screen)
+                continue;
+            if (state && screen.ActiveSelf)
+            {
+                _covered[i] = true;
+                screen.SetActive(false);
+            }
+            else if (!state && _covered[i])
+            {
+                _covered[i] = false;
+                screen.SetActive(true);
+            }
+        }
     }
 
     /// <summary>For buttons, which call methods without arguments.</summary>

@@ -26,7 +26,7 @@ public sealed partial class ZT_TrafficCar
             desiredSpeed = MathEx.Lerp(desiredSpeed, 0f, dt);
         else
             // Free road (50) gives four fifths of the top speed; 10 or less stands still.
-            desiredSpeed = maximumSpeed * MathEx.Clamp01((distance - 10f) / 50f);
+            desiredSpeed = MathF.Min(speedCap, maximumSpeed * MathEx.Clamp01((distance - 10f) / 50f));
         brakingOn = distance < FreeRoad;
 
         // Oncoming cars in two-way keep the heading they were placed with.

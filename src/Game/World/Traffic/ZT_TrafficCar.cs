@@ -67,6 +67,17 @@ public sealed partial class ZT_TrafficCar : Behaviour
     public AudioSource? engineSoundSource;
     public bool networked;
 
+    /// <summary>A ceiling on the speed the car drives at, set by the pool's fairness rules; none by default.</summary>
+    public float speedCap = float.PositiveInfinity;
+
+    /// <summary>The lane the car is heading for: the next one while a change is under way, else its own.</summary>
+    public int TargetLane => changingLines switch
+    {
+        ChangingLines.Right => currentLine + 1,
+        ChangingLines.Left => currentLine - 1,
+        _ => currentLine,
+    };
+
     private ZT_GamePlayHandler? Race
     {
         get
@@ -129,7 +140,7 @@ public sealed partial class ZT_TrafficCar : Behaviour
         InvokeRepeating(nameof(SpeedUp), 4f, 4f);
         int first = Rng.Range(15, 45);
         int every = Rng.Range(15, 45);
-        InvokeRepeating(nameof(ChangeLines), first, every);
+        InvokeRepeating(Pool is { fairness: not null } ? nameof(ChangeLinesOnItsOwn) : nameof(ChangeLines), first, every);
     }
 
     protected override void OnUpdate()
@@ -153,17 +164,29 @@ public sealed partial class ZT_TrafficCar : Behaviour
         changingLines = ChangingLines.Straight;
         maximumSpeed = Rng.Range(_maximumSpeed, 1.5f * _maximumSpeed);
         distance = FreeRoad;
+        speedCap = float.PositiveInfinity;
     }
 
     /// <summary>Forgets the car in front; the look-ahead sets it again while that car is still there.</summary>
     public void SpeedUp() => distance = FreeRoad;
+
+    /// <summary>The car's own urge to change lane, held back while the player is close behind.</summary>
+    public void ChangeLinesOnItsOwn()
+    {
+        if (Pool is not { } pool || pool.AllowsOwnLaneChange(this))
+            ChangeLines();
+    }
 
     /// <summary>Starts a lane change to a random side unless one is under way. Also sent by name when the player flashes.</summary>
     public void ChangeLines()
     {
         if (changingLines is ChangingLines.Right or ChangingLines.Left)
             return;
-        changingLines = Rng.Range(0, 2) == 0 ? ChangingLines.Left : ChangingLines.Right;
+        var side = Rng.Range(0, 2) == 0 ? ChangingLines.Left : ChangingLines.Right;
+        int target = side == ChangingLines.Left ? currentLine - 1 : currentLine + 1;
+        if (Pool is { fairness: not null } pool && !pool.AllowsLaneChange(this, target))
+            return;
+        changingLines = side;
     }
 
     protected override void OnTriggerStay(Collider other)

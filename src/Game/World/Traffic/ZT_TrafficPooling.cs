@@ -13,7 +13,7 @@ namespace Overtake.Game.World.Traffic;
 /// The race's fixed pool of traffic cars. Cars the camera has left behind, or that drove too far
 /// ahead, are placed again on a random lane a short way ahead of the camera.
 /// </summary>
-public sealed class ZT_TrafficPooling : Behaviour
+public sealed partial class ZT_TrafficPooling : Behaviour
 {
     public const string ContainerName = "Traffic Container";
 
@@ -48,8 +48,15 @@ public sealed class ZT_TrafficPooling : Behaviour
 
     protected override void OnUpdate()
     {
-        if (ZT_GamePlayHandler.Instance is { gameStarted: true })
+        var race = ZT_GamePlayHandler.Instance;
+        if (race is { gameStarted: true })
+        {
             AnimateTraffic();
+            if (fairness is not null)
+                KeepWallsOpen();
+        }
+        else if (fairness is not null && race is not null)
+            PlaceOpeningWave(race);
     }
 
     /// <summary>Clones every template its number of times, inactive at the world origin under <see cref="container"/>.</summary>
@@ -69,6 +76,7 @@ public sealed class ZT_TrafficPooling : Behaviour
                 clone.Transform.SetParent(container.Transform, keepWorld: true);
             }
         }
+        PrepareFairness();
     }
 
     public void AnimateTraffic()
@@ -88,19 +96,31 @@ public sealed class ZT_TrafficPooling : Behaviour
     }
 
     /// <summary>Puts the car on a random lane ahead of the camera, facing the way its half of the road drives.</summary>
-    public void ReAlignTraffic(ZT_TrafficCar realignableObject)
+    public void ReAlignTraffic(ZT_TrafficCar realignableObject) => Place(realignableObject, NearestPlacement, FarthestPlacement);
+
+    private void Place(ZT_TrafficCar car, int nearest, int farthest)
     {
         if (lines.Length == 0 || Camera.Main is not { } camera)
             return;
-        var car = realignableObject;
         if (!car.SceneObject.ActiveSelf)
             car.SceneObject.SetActive(true);
 
         int lane = Rng.Range(0, lines.Length);
+        int ahead = Rng.Range(nearest, farthest);
+        float z = camera.Transform.Position.Z + ahead;
+        if (fairness is not null)
+        {
+            lane = FairLane(car, lane, z);
+            if (lane < 0)
+            {
+                // Every lane would close the road there: sit this trip out.
+                car.SceneObject.SetActive(false);
+                return;
+            }
+        }
         car.currentLine = lane;
         var lanePosition = lines[lane].Position;
-        int ahead = Rng.Range(NearestPlacement, FarthestPlacement);
-        var position = new Vector3(lanePosition.X, lanePosition.Y, camera.Transform.Position.Z + ahead);
+        var position = new Vector3(lanePosition.X, lanePosition.Y, z);
 
         bool oncoming = ZT_GamePlayHandler.Instance?.mode == ZT_GamePlayHandler.Mode.TwoWay && position.X <= 0f;
         car.Transform.SetPositionAndRotation(position, oncoming ? Oncoming : Quaternion.Identity);

@@ -33,6 +33,8 @@ public sealed class ResultsRewardTests : IDisposable
         int[] coins = [120, 40, 15, 0];
         foreach (int c in coins)
             ZT_API.AddCurrency(c);
+        // The panel's own one-second timing (the game's screens wait for the crash screen to go).
+        Panel.afterCrashScreen = false;
         ui.Crash(coins);
         Assert.True(ui.World.RunUntil(() => Panel.IsShowing, 2f));
         return ZT_API.GetCurrency();

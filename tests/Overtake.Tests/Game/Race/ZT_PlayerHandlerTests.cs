@@ -135,6 +135,7 @@ public sealed class ZT_PlayerHandlerTests : IDisposable
 
         Assert.Equal(100f, Clock.Time - start, 0.05f);
         Assert.Equal(0f, player.timeLeft);
+        Assert.Equal(RunEnding.TimeUp, player.Ending);
         Assert.False(player.rigid!.isKinematic);
         Assert.False(race.Race.gameStarted);
         var coins = player.RunCoins!;
@@ -171,6 +172,7 @@ public sealed class ZT_PlayerHandlerTests : IDisposable
 
         Assert.Equal(10f, Clock.Time - start, 0.05f);
         Assert.Equal(0f, player.bombHealth);
+        Assert.Equal(RunEnding.Bomb, player.Ending);
         Assert.True(player.rigid!.isKinematic);
         var effect = SceneObject.Find("Test Blast");
         Assert.NotNull(effect);
@@ -219,6 +221,7 @@ public sealed class ZT_PlayerHandlerTests : IDisposable
         }
 
         Assert.True(player.rigid!.isKinematic);
+        Assert.Equal(RunEnding.Crash, player.Ending);
         Assert.False(player.carController!.engineRunning);
         Assert.False(player.carController.canControl);
         var coins = Assert.IsType<int[]>(reported);

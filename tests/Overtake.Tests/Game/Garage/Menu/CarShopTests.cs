@@ -37,6 +37,10 @@ public sealed class CarShopTests
         using var log = Log.BeginCapture();
 
         menu.Click("Buy Button");
+        // The garage asks first; nothing is spent until the player says yes.
+        Assert.Equal(5000, ZT_API.GetCurrency());
+        Assert.Equal("Buy the Estate for 5000 coins?", PurchaseConfirm.Instance!.question!.text);
+        menu.Click("Confirm Button");
 
         Assert.Equal(0, ZT_API.GetCurrency());
         Assert.True(ZT_API.OwnedVehicle(Estate));
@@ -49,6 +53,55 @@ public sealed class CarShopTests
         menu.Garage.BuyCar();
         Assert.True(log.Contains("Car is already owned!"));
         Assert.Equal(0, ZT_API.GetCurrency());
+    }
+
+    public enum Answer
+    {
+        ClickBuy,
+        ClickCancel,
+        Enter,
+        Escape,
+    }
+
+    [Theory]
+    [InlineData(Answer.ClickBuy, true)]
+    [InlineData(Answer.ClickCancel, false)]
+    [InlineData(Answer.Enter, true)]
+    [InlineData(Answer.Escape, false)]
+    public void Enter_on_a_locked_car_asks_before_spending_and_the_answer_decides(Answer answer, bool bought)
+    {
+        using var menu = Opened(balance: 8000, shown: Estate);
+
+        menu.Tap(Key.Enter);
+
+        // The press that asked did not also answer.
+        Assert.True(PurchaseConfirm.Instance!.IsOpen);
+        Assert.Equal(8000, ZT_API.GetCurrency());
+        Assert.False(ZT_API.OwnedVehicle(Estate));
+        switch (answer)
+        {
+            case Answer.ClickBuy: menu.Click("Confirm Button"); break;
+            case Answer.ClickCancel: menu.Click("Cancel Button"); break;
+            case Answer.Enter: menu.Tap(Key.Enter); break;
+            default: menu.Tap(Key.Escape); break;
+        }
+
+        Assert.False(PurchaseConfirm.Instance.IsOpen);
+        Assert.Equal(bought, ZT_API.OwnedVehicle(Estate));
+        Assert.Equal(bought ? 3000 : 8000, ZT_API.GetCurrency());
+        // Esc answered the question only: the garage is still on the car selection.
+        Assert.True(menu.IsShown("Car Selection"));
+    }
+
+    [Theory]
+    [InlineData(4999, true)]
+    [InlineData(5000, false)]
+    public void A_price_beyond_the_players_coins_is_dimmed(int balance, bool dimmed)
+    {
+        using var menu = Opened(balance: balance, shown: Estate);
+        menu.Run(0.1f);
+
+        Assert.Equal(dimmed, menu.Object("Buy Button").GetComponent<PriceLook>()!.Dimmed);
     }
 
     [Theory]

@@ -38,6 +38,11 @@ public sealed class CustomizationTests
         var paint = menu.Object("Colour 2").GetComponent<ZT_UI_Color>()!;
         string key = menu.Garage.currentCar!.Name + StoredKeys.BodyColor.Name + ZT_VehicleUpgrade_Paint.ColorText(paint.color);
 
+        // The first click tries the paint on: nothing is charged or stored, the price turns into BUY.
+        menu.ClickOn("Colour 2");
+        Assert.False(menu.IsShown("Not Enough Money"));
+        Assert.Equal("BUY 1200", paint.priceText!.text);
+        Assert.False(Prefs.HasKey(key));
         menu.ClickOn("Colour 2");
         Assert.True(menu.IsShown("Not Enough Money"));
         Assert.Equal("You need 1200 more coins to purchase this paint", menu.Notices.notEnoughMoneyDescText!.text);
@@ -50,6 +55,32 @@ public sealed class CustomizationTests
         Assert.True(Prefs.HasKey(key));
         Assert.True(paint.purchased);
         Assert.False(paint.buyButton!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_part_tried_on_shows_on_the_car_and_leaving_puts_back_what_is_fitted()
+    {
+        using var menu = new MenuWorld().Open();
+        ZT_API.AddCurrency(5000);
+        menu.Click("Customize Button");
+        var car = menu.Garage.currentCar!;
+        var body = car.GetComponentInChildren<ZT_VehicleUpgrade_Paint>()!.bodyRenderer!;
+        var fitted = body.Materials[0].color;
+        var paint = menu.Object("Colour 2").GetComponent<ZT_UI_Color>()!;
+        string stored = Prefs.GetString(car.Name + StoredKeys.BodyColor.Name);
+
+        menu.ClickOn("Colour 2");
+
+        Assert.NotEqual(fitted, body.Materials[0].color);
+        Assert.Equal(5000, ZT_API.GetCurrency());
+        Assert.Equal(stored, Prefs.GetString(car.Name + StoredKeys.BodyColor.Name));
+        Assert.False(paint.purchased);
+
+        // Another class: the car wears its own paint again and the card its price.
+        menu.Click("WHEELS");
+        Assert.Equal(fitted, body.Materials[0].color);
+        Assert.Equal("1200", paint.priceText!.text);
+        Assert.Equal(5000, ZT_API.GetCurrency());
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using Overtake.Engine.Storage;
 using Overtake.Engine.UI;
 using Overtake.Game.Progress;
+using Overtake.Game.Race;
 using Overtake.Platform.Ads;
 
 namespace Overtake.Tests.Game.Race.Ui;
@@ -24,7 +25,59 @@ public sealed class ZT_UIGameOverPanelTests : IDisposable
         p.nearMisses = 17;
         p.highSpeedTotal = 12.34f;
         p.opposideDirectionTotal = 0f;
+        // The panel's own timing; waiting for the crash screen is tested on its own below.
+        Panel.afterCrashScreen = false;
         ui.Crash(coins);
+    }
+
+    [Fact]
+    public void TheResultsSitInTheMiddleWithTheOfferCardBesideThemOnScreen()
+    {
+        EndRun(120, 40, 15, 0);
+        ui.World.RunSeconds(1.1f);
+        var panel = Overtake.Engine.Core.SceneObject.Find("Results Panel")!.GetComponent<Overtake.Engine.UI.RectTransform>()!;
+        var card = Overtake.Engine.Core.SceneObject.Find("Offer Card")!.GetComponent<Overtake.Engine.UI.RectTransform>()!;
+        var space = Overtake.Engine.UI.CanvasSpace.Current;
+
+        Assert.Equal(space.Size.X * 0.5f, panel.Rect.Center.X, 1f);
+        // Once slid in, the card stands clear of the panel and inside the screen.
+        ui.World.RunSeconds(8f);
+        Assert.True(card.Rect.X > panel.Rect.XMax, $"{card.Rect.X} <= {panel.Rect.XMax}");
+        Assert.True(card.Rect.XMax <= space.Size.X, $"{card.Rect.XMax} > {space.Size.X}");
+    }
+
+    [Theory]
+    [InlineData(ZT_GamePlayHandler.Mode.OneWay, RunEnding.Crash, "CRASHED")]
+    [InlineData(ZT_GamePlayHandler.Mode.TimeAttack, RunEnding.TimeUp, "TIME UP")]
+    [InlineData(ZT_GamePlayHandler.Mode.Bomb, RunEnding.Bomb, "THE BOMB WENT OFF")]
+    public void AfterTheCrashScreenTheResultsShowAloneAndSayWhyTheRunEnded(ZT_GamePlayHandler.Mode mode, RunEnding ending, string text)
+    {
+        ui.Load(mode);
+        var player = ui.Race.StartRace(mode);
+        Assert.True(Panel.afterCrashScreen);
+        switch (ending)
+        {
+            case RunEnding.TimeUp:
+                player.timeLeft = 0.01f;
+                break;
+            case RunEnding.Bomb:
+                player.bombTriggered = true;
+                player.bombHealth = 0.01f;
+                ui.Race.HoldSpeed(40f);
+                break;
+            default:
+                player.GameOver();
+                break;
+        }
+        Assert.True(ui.World.RunUntil(() => player.crashed, 2f));
+        Assert.Equal(ending, player.Ending);
+        var screen = ui.Controller.activeCrashUI;
+        Assert.NotNull(screen);
+
+        Assert.True(ui.World.RunUntil(() => Panel.IsShowing, 30f));
+
+        Assert.True(screen.IsDestroyed || !screen.ActiveInHierarchy);
+        Assert.Equal(text, Panel.endingText!.text);
     }
 
     [Fact]

@@ -79,6 +79,8 @@ public sealed class ZT_UIGameplayPanelTests : IDisposable
     public void WritesTheLabelsInTheirFormats()
     {
         var player = Spawned();
+        // The run's own figures, as once racing (the countdown's dial is the test below).
+        Hud.countdownSpeed = false;
         player.score = 1234.5f;
         player.speed = 87.6f;
         player.distance = 1.236f;
@@ -90,6 +92,22 @@ public sealed class ZT_UIGameplayPanelTests : IDisposable
 
         Assert.Equal(["1234", "88", "1.24", "3.2", "0.0", "100.0", "7"],
             [Hud.score!.text, Hud.speed!.text, Hud.distance!.text, Hud.highSpeed!.text, Hud.oppositeDirection!.text, Hud.timeLeft!.text, Hud.combo!.text]);
+    }
+
+    [Fact]
+    public void DuringTheCountdownTheDialShowsTheCarRollingThenTheRunsSpeed()
+    {
+        var player = Spawned();
+        player.speed = 0f;
+        ui.World.Step();
+        float rolling = player.carController!.Speed;
+
+        Assert.True(rolling > 20f, $"{rolling}");
+        Assert.Equal(rolling.ToString("F0", System.Globalization.CultureInfo.InvariantCulture), Hud.speed!.text);
+
+        Assert.True(ui.World.RunUntil(() => ui.Race.Race.gameStarted, 6f));
+        ui.World.Step();
+        Assert.Equal(player.speed.ToString("F0", System.Globalization.CultureInfo.InvariantCulture), Hud.speed.text);
     }
 
     [Theory]

@@ -111,6 +111,34 @@ public sealed class ZT_UIOptionsHandlerTests : IDisposable
         Assert.True(AudioListener.Pause);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheOptionsPutAwayWhatIsUnderThemAndGiveItBackWhenClosed(bool overResults)
+    {
+        Drive();
+        var results = ui.Parts.Results;
+        if (overResults)
+        {
+            results.afterCrashScreen = false;
+            ui.Crash(5, 0, 0, 0);
+            Assert.True(ui.World.RunUntil(() => results.IsShowing && ui.Controller.activeCrashUI!.IsDestroyed, 30f));
+        }
+        else
+        {
+            Menu.PauseGame();
+        }
+        Assert.True(Menu.pausedMenu!.ActiveSelf);
+
+        Menu.OpenOptionsMenu();
+        Assert.False(Menu.pausedMenu.ActiveSelf);
+        Assert.False(results.content!.ActiveSelf);
+
+        Menu.CloseOptionsMenu();
+        Assert.True(Menu.pausedMenu.ActiveSelf);
+        Assert.Equal(overResults, results.content.ActiveSelf);
+    }
+
     [Fact]
     public void OverTheResultsThePanelKeepsOnlyMainMenuAndOptionsAndCannotResumeTheRun()
     {
