@@ -17,7 +17,7 @@ namespace Overtake.Tests.Support;
 /// <summary>
 /// A race scene in a test world: physics, scripted input and a silent mixer; a clean in-memory
 /// store; a fixed seed; round test settings and a one-car list whose car floats without gravity or
-/// wheels, so a test can hold its speed exactly. Restores the clock on dispose.
+/// wheels, so a test can hold its speed exactly.
 /// </summary>
 public sealed class RaceWorld : IDisposable
 {
@@ -30,11 +30,9 @@ public sealed class RaceWorld : IDisposable
     /// <summary>Inner right lane, facing +z.</summary>
     public static readonly Vector3 SpawnPosition = new(1.75f, 0.5f, 0f);
 
-    private readonly Func<DateTimeOffset> _previousClock;
 
     public RaceWorld(int seed = 7)
     {
-        _previousClock = ZT_API.UtcNow;
         Prefs.Use(PrefsStore.InMemory());
         Rng.Seed(seed);
         World = new TestWorld();
@@ -143,11 +141,7 @@ public sealed class RaceWorld : IDisposable
         return root;
     }
 
-    public void Dispose()
-    {
-        World.Dispose();
-        ZT_API.UtcNow = _previousClock;
-    }
+    public void Dispose() => World.Dispose();
 
     /// <summary>Sets the car's velocity straight ahead every physics step, after its controller has acted.</summary>
     public sealed class SpeedHold : Behaviour

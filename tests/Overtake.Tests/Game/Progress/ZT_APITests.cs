@@ -11,7 +11,6 @@ public sealed class ZT_APITests : IDisposable
 {
     private static readonly DateTimeOffset Now = DateTimeOffset.FromUnixTimeSeconds(1_700_000_000);
 
-    private readonly Func<DateTimeOffset> _clock = ZT_API.UtcNow;
     private readonly TestWorld _world = new();
 
     public ZT_APITests()
@@ -24,11 +23,7 @@ public sealed class ZT_APITests : IDisposable
         };
     }
 
-    public void Dispose()
-    {
-        ZT_API.UtcNow = _clock;
-        _world.Dispose();
-    }
+    public void Dispose() => _world.Dispose();
 
     public enum Move
     {
