@@ -28,14 +28,13 @@ internal sealed class MenuWorld : IDisposable
     public static readonly (string Name, int Price, bool Unlocked)[] DefaultCars =
         [("Starter", 0, false), ("Gift", 9000, true), ("Estate", 5000, false), ("Racer", 20000, false)];
 
-    private readonly PrefsStore _previousStore = Prefs.Current;
 
     public MenuWorld(PrefsStore? store = null, (string Name, int Price, bool Unlocked)[]? cars = null)
     {
         Store = store ?? PrefsStore.InMemory();
-        Prefs.Use(Store);
         Rng.Seed(5);
         World = new TestWorld();
+        Prefs.Use(Store);
         World.Host.WallClock.UtcNow = () => Now;
         World.Host.WallClock.Zone = static () => TimeZoneInfo.Utc;
         var list = cars ?? DefaultCars;
@@ -132,6 +131,5 @@ internal sealed class MenuWorld : IDisposable
     public void Dispose()
     {
         World.Dispose();
-        Prefs.Use(_previousStore);
     }
 }
