@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Pictures of the game feel: city at dusk, the first race's controls, speed, the results' chart,
-# the garage's close button and the bomb's blast; plus the sim's PNG chart.
+# the garage's close button, the bomb's blast and near misses (frames every 0.1 s); plus the
+# sim's PNG chart.
 # usage: tools/screens/feel-shots.sh [SHOTDIR]    run from the project's root after
 #   dotnet build src/Desktop -c Release, with DISPLAY set (Xvfb); GAME= names another build.
 set -u
@@ -28,4 +29,6 @@ window results feel-results 112 --autopilot
   || echo "feel-shots: this build has no sim --chart" >&2
 GAME=$GAME /work/shared/tools/drive.sh -o "$OUT" "$TMP/garage" "$HERE/feel-garage-quit.drive" -- --scene CarMainMenu --ads none > /dev/null
 GAME=$GAME "$HERE/feel-bomb.sh" "$OUT" > /dev/null
+prepare miss OneWay 0
+GAME=$GAME /work/shared/tools/drive.sh -o "$OUT" "$TMP/miss" "$HERE/feel-near-miss.drive" -- --scene HighwayDesert --ads none --seed 3 --autopilot > /dev/null
 ls "$OUT"

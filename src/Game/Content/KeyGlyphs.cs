@@ -20,9 +20,17 @@ public static class KeyGlyphs
     /// <summary>Width of the chips for this key name (and pad letter, when there is one).</summary>
     public static float Width(string key, string? pad) => KeyWidth(key) + (pad is null ? 0f : Gap + Height);
 
-    /// <summary>Chips inside <paramref name="button"/>, at its right end, <paramref name="inset"/> from the edge.</summary>
-    public static RectTransform Inside(Transform button, string key, string? pad, float inset = 18f) =>
-        Build(button, key, pad, UiPlace.At(UiAnchor.MiddleRight, new Vector2(-inset, 0f), new Vector2(Width(key, pad), Height)));
+    /// <summary>
+    /// Chips inside <paramref name="button"/>, at its right end, <paramref name="inset"/> from the edge.
+    /// The button's label (child "Label") is centred in the room left of them.
+    /// </summary>
+    public static RectTransform Inside(Transform button, string key, string? pad, float inset = 18f)
+    {
+        float width = Width(key, pad);
+        if (button.Find("Label")?.SceneObject.GetComponent<RectTransform>() is { } label)
+            label.Set(UiPlace.Stretch(16f, 0f, width + inset + 8f, 0f));
+        return Build(button, key, pad, UiPlace.At(UiAnchor.MiddleRight, new Vector2(-inset, 0f), new Vector2(width, Height)));
+    }
 
     /// <summary>Chips just outside <paramref name="button"/>'s right edge.</summary>
     public static RectTransform Beside(Transform button, string key, string? pad, float gap = 14f) =>

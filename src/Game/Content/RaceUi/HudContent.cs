@@ -44,13 +44,25 @@ public static class HudContent
 
     private static void Flash(Transform parent)
     {
+        const int Bands = 8;
+        const float BandWidth = 0.02f;
         var flash = parent.SceneObject.AddComponent<NearMissFlash>();
         var glow = new Color(0.55f, 0.85f, 1f, 0f);
-        flash.edges =
-        [
-            Ui.Image(parent, "Near Miss Flash Left", UiPlace.Fill with { AnchorMax = new Vector2(0.16f, 1f) }, ImageShape.Rectangle, glow, raycastTarget: false),
-            Ui.Image(parent, "Near Miss Flash Right", UiPlace.Fill with { AnchorMin = new Vector2(0.84f, 0f) }, ImageShape.Rectangle, glow, raycastTarget: false),
-        ];
+        flash.bands = new Image?[Bands * 2];
+        flash.sides = new int[Bands * 2];
+        flash.weights = new float[Bands * 2];
+        for (int i = 0; i < Bands; i++)
+        {
+            // Brightest at the screen's edge, fading to nothing inwards.
+            float weight = MathF.Pow(1f - (float)i / Bands, 2f);
+            float inner = i * BandWidth;
+            var left = UiPlace.Fill with { AnchorMin = new Vector2(inner, 0f), AnchorMax = new Vector2(inner + BandWidth, 1f) };
+            var right = UiPlace.Fill with { AnchorMin = new Vector2(1f - inner - BandWidth, 0f), AnchorMax = new Vector2(1f - inner, 1f) };
+            flash.bands[i] = Ui.Image(parent, "Near Miss Glow Left " + i, left, ImageShape.Rectangle, glow, raycastTarget: false);
+            flash.bands[Bands + i] = Ui.Image(parent, "Near Miss Glow Right " + i, right, ImageShape.Rectangle, glow, raycastTarget: false);
+            (flash.sides[i], flash.sides[Bands + i]) = (0, 1);
+            (flash.weights[i], flash.weights[Bands + i]) = (weight, weight);
+        }
     }
 
     /// <summary>The pause button, top right; it calls the pause menu.</summary>

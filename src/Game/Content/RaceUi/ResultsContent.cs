@@ -18,7 +18,8 @@ public static class ResultsContent
     private const float CardWidth = 360f;
     private const float CardHeight = 560f;
     private const float Between = 28f;
-    private const float PanelHeight = 960f;
+    // Its bottom stays above the pause menu's MAIN MENU and OPTIONS, which show with the results.
+    private const float PanelHeight = 880f;
 
     public static ZT_UIGameOverPanel Build(ZT_UIOptionsHandler pauseMenu)
     {
@@ -29,7 +30,7 @@ public static class ResultsContent
 
         // The results in the middle of the screen; the offer hangs beside them and goes when answered.
         var panel = Ui.Panel(content.Transform, "Results Panel",
-            UiPlace.Centered(new Vector2(PanelWidth, PanelHeight), new Vector2(0f, -40f)), UiPalette.PanelSolid);
+            UiPlace.Centered(new Vector2(PanelWidth, PanelHeight), new Vector2(0f, -80f)), UiPalette.PanelSolid);
         Ui.Label(panel.Transform, "Results Title", "RESULTS", UiPlace.At(UiAnchor.TopLeft, new Vector2(48f, 30f), new Vector2(500f, 70f)),
             UiPalette.FontTitle, TextAlignment.MiddleLeft, bold: true);
         results.endingText = RaceUiKit.Caption(panel.Transform, "Run Ending", "", UiPlace.At(UiAnchor.TopLeft, new Vector2(50f, 96f), new Vector2(500f, 30f)), TextAlignment.TopLeft);
@@ -49,12 +50,12 @@ public static class ResultsContent
         StatRow(panel.Transform, 2, "OVERSPEED", "s", out results.totalOverspeed, out results.totalOverspeedMoney);
         StatRow(panel.Transform, 3, "WRONG WAY", "s", out results.totalOppositeDirection, out results.totalOppositeDirectionMoney);
 
-        Ui.Image(panel.Transform, "Rule", UiPlace.At(UiAnchor.TopCenter, new Vector2(0f, 560f), new Vector2(PanelWidth - 96f, 3f)), ImageShape.Rectangle, UiPalette.PanelLight, raycastTarget: false);
-        Ui.Label(panel.Transform, "Total Caption", "TOTAL", UiPlace.At(UiAnchor.TopLeft, new Vector2(48f, 574f), new Vector2(400f, 70f)),
+        Ui.Image(panel.Transform, "Rule", UiPlace.At(UiAnchor.TopCenter, new Vector2(0f, 520f), new Vector2(PanelWidth - 96f, 3f)), ImageShape.Rectangle, UiPalette.PanelLight, raycastTarget: false);
+        Ui.Label(panel.Transform, "Total Caption", "TOTAL", UiPlace.At(UiAnchor.TopLeft, new Vector2(48f, 532f), new Vector2(400f, 70f)),
             UiPalette.FontBody, TextAlignment.MiddleLeft, bold: true);
-        results.totalMoney = RaceUiKit.CoinAmount(panel.Transform, "Total Money", UiPlace.At(UiAnchor.TopRight, new Vector2(-48f, 574f), new Vector2(400f, 70f)), UiPalette.FontTitle);
+        results.totalMoney = RaceUiKit.CoinAmount(panel.Transform, "Total Money", UiPlace.At(UiAnchor.TopRight, new Vector2(-48f, 532f), new Vector2(400f, 70f)), UiPalette.FontTitle);
 
-        results.runChart = RunChartContent.Build(panel.Transform, UiPlace.At(UiAnchor.TopCenter, new Vector2(0f, 656f), new Vector2(PanelWidth - 96f, 150f)));
+        results.runChart = RunChartContent.Build(panel.Transform, UiPlace.At(UiAnchor.TopCenter, new Vector2(0f, 612f), new Vector2(PanelWidth - 96f, 122f)));
 
         var offer = RaceUiKit.Button(panel.Transform, "Reward3X", "", UiPlace.At(UiAnchor.BottomLeft, new Vector2(48f, -40f), new Vector2(420f, 96f)),
             UiButtonStyle.Secondary, results, nameof(ZT_UIGameOverPanel.ShowRewardedAd));
@@ -81,7 +82,7 @@ public static class ResultsContent
 
     private static void StatRow(Transform parent, int i, string caption, string unit, out Text? value, out Text? coins)
     {
-        var row = Ui.Node(parent, caption + " Row", UiPlace.At(UiAnchor.TopCenter, new Vector2(0f, 270f + i * 70f), new Vector2(PanelWidth - 96f, 62f)));
+        var row = Ui.Node(parent, caption + " Row", UiPlace.At(UiAnchor.TopCenter, new Vector2(0f, 262f + i * 62f), new Vector2(PanelWidth - 96f, 58f)));
         Ui.Label(row.Transform, "Caption", caption, UiPlace.Stretch(0f, 0f, 560f, 0f), UiPalette.FontBody, TextAlignment.MiddleLeft, UiPalette.TextDim);
         value = Ui.Label(row.Transform, "Value", "0", UiPlace.At(UiAnchor.MiddleLeft, new Vector2(380f, 0f), new Vector2(200f, 62f)),
             UiPalette.FontBody, TextAlignment.MiddleRight, bold: true);

@@ -10,8 +10,14 @@ public sealed class NearMissFlash : Behaviour
     public const float Seconds = 0.4f;
     public const float Peak = 0.45f;
 
-    /// <summary>Index 0 the left edge, 1 the right, as the near-miss side.</summary>
-    public Image?[] edges = [null, null];
+    /// <summary>Bands of the glow; each lights with its side's misses, at its own share of the peak.</summary>
+    public Image?[] bands = [];
+
+    /// <summary>Per band: 0 the left edge, 1 the right, as the near-miss side.</summary>
+    public int[] sides = [];
+
+    /// <summary>Per band: its share of the peak, so bands fading inwards read as a soft glow.</summary>
+    public float[] weights = [];
 
     private readonly float[] _left = [0f, 0f];
 
@@ -44,10 +50,10 @@ public sealed class NearMissFlash : Behaviour
 
     private void Apply()
     {
-        for (int i = 0; i < edges.Length && i < _left.Length; i++)
+        for (int i = 0; i < bands.Length && i < sides.Length && i < weights.Length; i++)
         {
-            if (edges[i] is { } edge)
-                edge.color = edge.color with { A = Peak * Strength(Seconds - _left[i]) };
+            if (bands[i] is { } band && (uint)sides[i] < (uint)_left.Length)
+                band.color = band.color with { A = Peak * weights[i] * Strength(Seconds - _left[sides[i]]) };
         }
     }
 }
