@@ -10,12 +10,14 @@ public sealed class RandomTrafficCarColorTests
 {
     private static readonly Color Original = new(0.5f, 0.5f, 0.5f);
 
-    private static (RandomTrafficCarColor Paint, MeshRenderer Body, Material Shared) Car(bool withPaint = true, bool withBase = true, params Color[] colors)
+    private static (RandomTrafficCarColor Paint, MeshRenderer Body, Material Shared) Car(bool withPaint = true, bool withBase = true, params Color[] colors) =>
+        Car(new Material("Paint", Original), withPaint, withBase, colors);
+
+    private static (RandomTrafficCarColor Paint, MeshRenderer Body, Material Shared) Car(Material shared, bool withPaint, bool withBase, Color[] colors)
     {
         var o = new SceneObject("Car");
         o.SetActive(false);
         var body = new SceneObject("Body", o.Transform).AddComponent<MeshRenderer>();
-        var shared = new Material("Paint", Original);
         body.sharedMaterials = [shared, new Material("Glass")];
         var paint = o.AddComponent<RandomTrafficCarColor>();
         paint.carColors = colors;
@@ -45,6 +47,30 @@ public sealed class RandomTrafficCarColorTests
         }
         Assert.True(seen.Count > 1, "every car came out the same colour");
         Assert.Equal(Original, cars[0].Shared.color);
+    }
+
+    [Fact]
+    public void CarsOfOneColourShareOnePaintAndACarsOwnCopyRepaintsNoOther()
+    {
+        using var rig = new TrafficRig();
+        var template = new Material("Paint", Original);
+        var cars = Enumerable.Range(0, 6).Select(_ => Car(template, true, true, [Color.Red])).ToArray();
+        var otherModel = Car(colors: Color.Red);
+
+        rig.World.Step();
+
+        var first = Assert.Single(cars[0].Body.sharedMaterials);
+        Assert.All(cars, c => Assert.Same(first, Assert.Single(c.Body.sharedMaterials)));
+        Assert.Equal(Color.Red, first.color);
+        Assert.NotSame(template, first);
+        // Another model's paint in the same colour is its own copy, made from that model's paint.
+        Assert.NotSame(first, Assert.Single(otherModel.Body.sharedMaterials));
+
+        var own = cars[1].Body.Materials;
+        own[0].color = Color.Green;
+        Assert.Equal(Color.Red, first.color);
+        Assert.Equal(Color.Red, Assert.Single(cars[2].Body.sharedMaterials).color);
+        Assert.Equal(Original, cars[1].Shared.color);
     }
 
     [Fact]
