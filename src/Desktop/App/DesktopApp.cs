@@ -123,6 +123,7 @@ public sealed class DesktopApp(Options options)
                 host.Tick();
                 FollowTargetFrameRate();
                 _game.AfterTick();
+                timer.EndTick();
                 if (host.QuitRequested)
                     break;
                 if (Raylib.IsKeyPressed(KeyboardKey.F3))
@@ -130,9 +131,11 @@ public sealed class DesktopApp(Options options)
 
                 Raylib.BeginDrawing();
                 renderer.Draw(world, Screen.Width, Screen.Height);
+                timer.EndScene();
                 ui.Draw(host);
                 overlay.Draw(renderer.Stats, timer.FrameSeconds, timer.WorkSeconds, Raylib.GetFPS());
-                timer.EndWork(renderer.Stats.DrawCalls);
+                timer.EndWork(renderer.Stats.DrawCalls, renderer.Stats.Triangles, renderer.Stats.PrepareTicks,
+                    renderer.Stats.Uploads, renderer.Stats.Evictions);
                 frameLog?.Record(timer.Seconds, timer.FrameSeconds, timer.WorkSeconds, renderer.Stats.DrawCalls);
 
                 if (Raylib.IsKeyPressed(KeyboardKey.F12))

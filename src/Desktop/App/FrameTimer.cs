@@ -22,6 +22,13 @@ internal sealed class FrameTimer
     private long _allocatedAtLastFrame;
     private long _frames;
     private long _drawCalls;
+    private long _triangles;
+    private long _tickEnd;
+    private long _sceneEnd;
+    private long _tickTicks;
+    private long _prepareTicks;
+    private long _uploadsAtWarmUp = -1, _uploads, _evictionsAtWarmUp, _evictions;
+    private long _sceneTicks;
     private TimeSpan _cpuAtWarmUp;
     private TimeSpan _cpuAtLastFrame;
 
@@ -49,10 +56,20 @@ internal sealed class FrameTimer
         }
     }
 
+    /// <summary>Call when the engine's tick is done.</summary>
+    public void EndTick() => _tickEnd = _clock.ElapsedTicks;
+
+    /// <summary>Call when the scene is drawn, before the interface.</summary>
+    public void EndScene() => _sceneEnd = _clock.ElapsedTicks;
+
     /// <summary>Call when drawing is done, before the buffers swap.</summary>
-    public void EndWork(int drawCalls)
+    public void EndWork(int drawCalls, long triangles = 0, long prepareStopwatchTicks = 0, long uploads = 0, long evictions = 0)
     {
-        long work = _clock.ElapsedTicks - _frameStart;
+        if (_frames == WarmUpFrames)
+            (_uploadsAtWarmUp, _evictionsAtWarmUp) = (uploads, evictions);
+        (_uploads, _evictions) = (uploads, evictions);
+        long now = _clock.ElapsedTicks;
+        long work = now - _frameStart;
         WorkSeconds = (float)work / Stopwatch.Frequency;
         if (_frames >= WarmUpFrames)
         {
@@ -60,6 +77,10 @@ internal sealed class FrameTimer
             _worstWorkTicks = Math.Max(_worstWorkTicks, work);
             _steadyFrames++;
             _drawCalls += drawCalls;
+            _triangles += triangles;
+            _tickTicks += Math.Max(0, _tickEnd - _frameStart);
+            _sceneTicks += Math.Max(0, _sceneEnd - _tickEnd);
+            _prepareTicks += prepareStopwatchTicks;
             _allocatedAtLastFrame = GC.GetAllocatedBytesForCurrentThread();
         }
         _frames++;
@@ -86,5 +107,11 @@ internal sealed class FrameTimer
         Log.Info($"[Frames] {sceneName}: {_steadyFrames} frames after warm-up, work {_workTicks * ms / _steadyFrames:F2} ms average, "
             + $"{_worstWorkTicks * ms:F2} ms worst, frame {_frameTicks * ms / Math.Max(1, _steadyFrames - 1):F2} ms average, {allocated / (double)_steadyFrames:F1} bytes allocated per frame, "
             + $"{_drawCalls / (double)_steadyFrames:F1} draw calls average, processor {(_cpuAtLastFrame - _cpuAtWarmUp).TotalMilliseconds / _steadyFrames:F2} ms per frame");
+        // Where the work goes: the engine's tick, the scene (its draw-list building apart) and the interface.
+        long n = _steadyFrames;
+        Log.Info($"[Frames] work split: tick {_tickTicks * ms / n:F2} ms, scene {_sceneTicks * ms / n:F2} ms "
+            + $"(draw list {_prepareTicks * ms / n:F2} ms), interface {(_workTicks - _tickTicks - _sceneTicks) * ms / n:F2} ms, "
+            + $"{_triangles / (double)n:F0} triangles per frame, "
+            + $"{_uploads - Math.Max(0, _uploadsAtWarmUp)} meshes uploaded and {_evictions - _evictionsAtWarmUp} released after warm-up");
     }
 }

@@ -7,4 +7,14 @@ internal record struct FrameStats
     public int Objects;
     public int Culled;
     public int Lamps;
+
+    /// <summary>Triangles sent to the rasteriser, copies included.</summary>
+    public long Triangles;
+
+    /// <summary>Stopwatch ticks spent building the draw list and grouping copies, before any GL call.</summary>
+    public long PrepareTicks;
+
+    /// <summary>Meshes uploaded and released so far (running totals).</summary>
+    public long Uploads;
+    public long Evictions;
 }

@@ -15,9 +15,18 @@ internal sealed class GpuMeshCache : IDisposable
 
     private readonly Dictionary<EngineMesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
     private readonly List<EngineMesh> _stale = [];
+    private readonly List<int> _order = [];
+    private readonly List<int> _orderPart = [];
+    private int[] _slot = [], _owner = [], _indices = [];
     private long _frame;
 
     public int Count => _meshes.Count;
+
+    /// <summary>Meshes uploaded since the cache was made (first uses and changed versions).</summary>
+    public long Uploads { get; private set; }
+
+    /// <summary>Meshes released for not being drawn.</summary>
+    public long Evictions { get; private set; }
 
     public void BeginFrame()
     {
@@ -33,6 +42,7 @@ internal sealed class GpuMeshCache : IDisposable
             if (gpu is not null)
                 Unload(gpu);
             gpu = Upload(mesh);
+            Uploads++;
             _meshes[mesh] = gpu;
         }
         gpu.LastUsedFrame = _frame;
@@ -50,11 +60,12 @@ internal sealed class GpuMeshCache : IDisposable
         {
             Unload(_meshes[mesh]);
             _meshes.Remove(mesh);
+            Evictions++;
         }
         _stale.Clear();
     }
 
-    private static GpuMesh Upload(EngineMesh mesh)
+    private GpuMesh Upload(EngineMesh mesh)
     {
         var subs = new RlMesh[mesh.SubMeshCount];
         for (int i = 0; i < subs.Length; i++)
@@ -69,32 +80,34 @@ internal sealed class GpuMeshCache : IDisposable
     }
 
     /// <summary>
-    /// Submeshes as plain triangles (no index buffer, so no 65 535-vertex limit), mirrored into
-    /// raylib's space: x negated and each triangle's winding reversed so fronts stay fronts. With
-    /// part numbers, each vertex's first texture coordinate says which of the submeshes it is from.
+    /// Submeshes mirrored into raylib's space: x negated and each triangle's winding reversed so
+    /// fronts stay fronts. Vertices shared between triangles are sent once with 16-bit indices, so
+    /// the vertex stage (on a software rasteriser, the calling thread's work) shades each only once;
+    /// a range of more distinct vertices than 16 bits address goes out as plain triangles. With part
+    /// numbers, each vertex's first texture coordinate says which of the submeshes it is from.
     /// </summary>
-    private static RlMesh UploadRange(EngineMesh mesh, int firstSubMesh, int subMeshCount, bool partNumbers)
+    private RlMesh UploadRange(EngineMesh mesh, int firstSubMesh, int subMeshCount, bool partNumbers)
     {
         int total = 0;
         for (int s = 0; s < subMeshCount; s++)
             total += mesh.GetSubMesh(firstSubMesh + s).IndexCount;
         if (total == 0)
             return default;
-        var vertices = mesh.Vertices;
-        var normals = mesh.Normals;
-        var colors = mesh.Colors;
 
-        var m = new RlMesh(total, total / 3);
-        m.AllocVertices();
-        m.AllocNormals();
-        if (mesh.HasColors)
-            m.AllocColors();
-        if (partNumbers)
-            m.AllocTexCoords();
-        var pos = m.VerticesAs<Vector3>();
-        var nor = m.NormalsAs<Vector3>();
-        var col = mesh.HasColors ? m.ColorsAs<Color>() : default;
-        var part = partNumbers ? m.TexCoordsAs<Vector2>() : default;
+        // Each distinct (vertex, submesh) pair becomes one uploaded vertex, in first-use order.
+        // Scratch kept between uploads: meshes arrive mid-drive, and their uploads make no garbage once the buffers are big enough.
+        int n = mesh.Vertices.Length;
+        Grow(ref _slot, n);
+        Grow(ref _owner, n);
+        Grow(ref _indices, total);
+        var slot = _slot;
+        var owner = _owner;
+        var indices = _indices;
+        Array.Fill(owner, -1, 0, n);
+        var order = _order;
+        var orderPart = _orderPart;
+        order.Clear();
+        orderPart.Clear();
         int dst = 0;
         for (int s = 0; s < subMeshCount; s++)
         {
@@ -105,17 +118,62 @@ internal sealed class GpuMeshCache : IDisposable
                 for (int k = 0; k < 3; k++, dst++)
                 {
                     int src = tris[t + (k == 0 ? 0 : 3 - k)];
-                    pos[dst] = RlSpace.Point(vertices[src]);
-                    nor[dst] = RlSpace.Point(normals[src]);
-                    if (mesh.HasColors)
-                        col[dst] = RlSpace.Color(colors[src]);
-                    if (partNumbers)
-                        part[dst] = new Vector2(s, 0f);
+                    // Part numbers differ per submesh, so a vertex is shared only within one.
+                    if (partNumbers ? owner[src] != s : owner[src] < 0)
+                    {
+                        owner[src] = s;
+                        slot[src] = order.Count;
+                        order.Add(src);
+                        orderPart.Add(s);
+                    }
+                    indices[dst] = slot[src];
                 }
             }
         }
+        bool indexed = order.Count <= ushort.MaxValue;
+        int vertexCount = indexed ? order.Count : total;
+
+        var vertices = mesh.Vertices;
+        var normals = mesh.Normals;
+        var colors = mesh.Colors;
+        var m = new RlMesh(vertexCount, total / 3);
+        m.AllocVertices();
+        m.AllocNormals();
+        if (mesh.HasColors)
+            m.AllocColors();
+        if (partNumbers)
+            m.AllocTexCoords();
+        if (indexed)
+            m.AllocIndices();
+        var pos = m.VerticesAs<Vector3>();
+        var nor = m.NormalsAs<Vector3>();
+        var col = mesh.HasColors ? m.ColorsAs<Color>() : default;
+        var part = partNumbers ? m.TexCoordsAs<Vector2>() : default;
+        for (int v = 0; v < vertexCount; v++)
+        {
+            int src = indexed ? order[v] : order[indices[v]];
+            int sub = indexed ? orderPart[v] : orderPart[indices[v]];
+            pos[v] = RlSpace.Point(vertices[src]);
+            nor[v] = RlSpace.Point(normals[src]);
+            if (mesh.HasColors)
+                col[v] = RlSpace.Color(colors[src]);
+            if (partNumbers)
+                part[v] = new Vector2(sub, 0f);
+        }
+        if (indexed)
+        {
+            var ix = m.IndicesAs<ushort>();
+            for (int i = 0; i < total; i++)
+                ix[i] = (ushort)indices[i];
+        }
         Raylib.UploadMesh(ref m, false);
         return m;
+    }
+
+    private static void Grow(ref int[] buffer, int length)
+    {
+        if (buffer.Length < length)
+            buffer = new int[Math.Max(length, buffer.Length * 2)];
     }
 
     private static void Unload(GpuMesh gpu)

@@ -95,7 +95,10 @@ internal sealed unsafe class InstancedSurface : IDisposable
             Rlgl.DisableVertexAttribute(SlotLocation);
             Rlgl.SetVertexAttributeDefault(SlotLocation, &partZero, (int)ShaderAttributeDataType.Vec2, 2);
         }
-        Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, count);
+        if (mesh.Indices != null)
+            Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, count);
+        else
+            Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, count);
     }
 
     /// <summary>Leaves GL as raylib's own drawing expects it.</summary>

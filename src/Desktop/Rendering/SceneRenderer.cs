@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Overtake.Engine.Rendering;
 using Overtake.Game.Race.Ui;
@@ -37,6 +38,8 @@ internal sealed class SceneRenderer : IDisposable
             _filter.End(width, height);
             _stats.DrawCalls++;
         }
+        _stats.Uploads = _meshes.Uploads;
+        _stats.Evictions = _meshes.Evictions;
     }
 
     private void DrawScene(RenderWorld? world, int width, int height)
@@ -54,6 +57,7 @@ internal sealed class SceneRenderer : IDisposable
         var fogColor = env.FogColorFor(camera);
         Raylib.ClearBackground(RlSpace.Color(env.skyMaterial is null ? camera.backgroundColor : fogColor));
 
+        long prepareStart = Stopwatch.GetTimestamp();
         _list.Build(world, camera);
         var (fogStart, fogEnd) = env.fog ? env.FogRange(camera.farClipPlane) : (float.MaxValue / 4f, float.MaxValue / 2f);
         var t = camera.Transform;
@@ -71,6 +75,7 @@ internal sealed class SceneRenderer : IDisposable
             RlSpace.Rgb(fogColor), new Vector2(fogStart, fogEnd));
 
         Collect(eye);
+        _stats.PrepareTicks = Stopwatch.GetTimestamp() - prepareStart;
         Raylib.BeginMode3D(rlCamera);
         _surface.Begin(_batcher.Instances);
         for (int i = 0; i < _batcher.SolidRuns; i++)
@@ -103,6 +108,7 @@ internal sealed class SceneRenderer : IDisposable
     private void DrawRun(int index)
     {
         var (mesh, first, count) = _batcher.Run(index);
+        _stats.Triangles += (long)mesh.TriangleCount * count;
         _surface.Draw(mesh, first, count);
     }
 

@@ -41,6 +41,9 @@ public sealed class EngineHost : IDisposable
 
     /// <summary>This host's own preference store, when one was given while it runs; else the process's.</summary>
     public Storage.PrefsStore? Store { get; set; }
+
+    /// <summary>The date and time zone this host's game reads; the machine's unless a test sets its own.</summary>
+    public WallClockService WallClock { get; } = new();
     public bool IsDisposed { get; private set; }
 
     public event Action? Quitting;

@@ -171,7 +171,11 @@ public sealed class MeshBuilder
     /// Appends one submesh of <paramref name="mesh"/> moved by <paramref name="matrix"/> into the
     /// current submesh, with only the vertices its triangles use.
     /// </summary>
-    public MeshBuilder AddSubMesh(Mesh mesh, int subMesh, Matrix4x4 matrix, Color? color = null)
+    /// <param name="keepFace">
+    /// When given, asked for each placed triangle with one of its corners and the normal its winding
+    /// faces; triangles it refuses are left out.
+    /// </param>
+    public MeshBuilder AddSubMesh(Mesh mesh, int subMesh, Matrix4x4 matrix, Color? color = null, Func<Vector3, Vector3, bool>? keepFace = null)
     {
         ArgumentNullException.ThrowIfNull(mesh);
         var range = mesh.GetSubMesh(subMesh);
@@ -182,6 +186,16 @@ public sealed class MeshBuilder
         Span<int> corner = stackalloc int[3];
         for (int i = 0; i < tris.Length; i += 3)
         {
+            if (keepFace is not null)
+            {
+                var a = Vector3.Transform(mesh.Vertices[tris[i]], place.Matrix);
+                var b = Vector3.Transform(mesh.Vertices[tris[i + 1]], place.Matrix);
+                var c = Vector3.Transform(mesh.Vertices[tris[i + 2]], place.Matrix);
+                // Placed by a mirroring matrix, the winding is turned inside out.
+                var facing = place.Mirrored ? Vector3.Cross(c - a, b - a) : Vector3.Cross(b - a, c - a);
+                if (!keepFace(a, facing))
+                    continue;
+            }
             for (int k = 0; k < 3; k++)
             {
                 int src = tris[i + k];

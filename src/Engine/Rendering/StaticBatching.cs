@@ -21,7 +21,11 @@ public static class StaticBatching
     /// </summary>
     /// <param name="include">Leaves a renderer out when false: parts that move, or that other code switches on and off.</param>
     /// <param name="maxVertices">A look with more vertices than this is split over several batches.</param>
-    public static StaticBatch Combine(SceneObject root, Predicate<MeshRenderer>? include = null, int maxVertices = DefaultMaxVertices)
+    /// <param name="viewers">
+    /// Where, in the root's space, every camera that will see the batch stays. Faces that look away
+    /// from all of it are never drawn (back faces are culled), so they are left out of the merge.
+    /// </param>
+    public static StaticBatch Combine(SceneObject root, Predicate<MeshRenderer>? include = null, int maxVertices = DefaultMaxVertices, Bounds? viewers = null)
     {
         ArgumentNullException.ThrowIfNull(root);
         ArgumentOutOfRangeException.ThrowIfLessThan(maxVertices, 3);
@@ -55,14 +59,29 @@ public static class StaticBatching
         }
 
         var batches = new List<MeshRenderer>();
+        Func<Vector3, Vector3, bool>? keep = viewers is { } box ? (point, facing) => SeenFrom(box, point, facing) : null;
         foreach (var look in order)
-            Build(root, look, groups[look], maxVertices, batches);
+            Build(root, look, groups[look], maxVertices, batches, keep);
         foreach (var renderer in sources)
             renderer.Enabled = false;
         return new StaticBatch(batches, sources);
     }
 
-    private static void Build(SceneObject root, BatchLook look, List<BatchPart> parts, int maxVertices, List<MeshRenderer> batches)
+    /// <summary>
+    /// Whether a face through <paramref name="point"/> facing <paramref name="facing"/> shows its
+    /// front to some point of <paramref name="box"/>: the box corner furthest along the normal decides.
+    /// </summary>
+    public static bool SeenFrom(Bounds box, Vector3 point, Vector3 facing)
+    {
+        if (facing.LengthSquared() <= 0f || !float.IsFinite(facing.X + facing.Y + facing.Z))
+            return true;
+        var min = box.Min;
+        var max = box.Max;
+        var far = new Vector3(facing.X > 0f ? max.X : min.X, facing.Y > 0f ? max.Y : min.Y, facing.Z > 0f ? max.Z : min.Z);
+        return Vector3.Dot(facing, far - point) > 0f;
+    }
+
+    private static void Build(SceneObject root, BatchLook look, List<BatchPart> parts, int maxVertices, List<MeshRenderer> batches, Func<Vector3, Vector3, bool>? keep)
     {
         var material = look.ToMaterial(batches.Count);
         var builder = new MeshBuilder();
@@ -74,7 +93,7 @@ public static class StaticBatching
                 batches.Add(Emit(root, look, builder, material, batches.Count));
                 builder = new MeshBuilder();
             }
-            builder.AddSubMesh(part.Mesh, part.SubMesh, part.Matrix, part.Color);
+            builder.AddSubMesh(part.Mesh, part.SubMesh, part.Matrix, part.Color, keep);
         }
         if (builder.VertexCount > 0)
             batches.Add(Emit(root, look, builder, material, batches.Count));

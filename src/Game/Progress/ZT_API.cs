@@ -11,8 +11,8 @@ namespace Overtake.Game.Progress;
 /// </summary>
 public static class ZT_API
 {
-    /// <summary>The wall clock the XP boost reads; tests set it.</summary>
-    public static Func<DateTimeOffset> UtcNow { get; set; } = static () => WallClock.UtcNow;
+    /// <summary>The wall clock the XP boost reads: the host's.</summary>
+    public static Func<DateTimeOffset> UtcNow { get => WallClockService.Current.UtcNow; set => WallClockService.Current.UtcNow = value; }
 
     public static event Action? OnPlayerCoinsChanged;
     public static event Action? OnPlayerMoneyChanged;

@@ -7,8 +7,6 @@ namespace Overtake.Game.Race;
 /// <summary>The game's settings asset: scoring thresholds, coin multipliers, clips and effects.</summary>
 public sealed class ZT_ZantorProperties
 {
-    private static ZT_ZantorProperties? instance;
-
     /// <summary>km/h from which speed earns score.</summary>
     public int minimumSpeedForGainScore;
 
@@ -43,10 +41,10 @@ public sealed class ZT_ZantorProperties
     /// <summary>Template cloned where the bomb explodes.</summary>
     public SceneObject? explosionEffect;
 
-    /// <summary>The game's settings, installed by content; all zero until then.</summary>
+    /// <summary>The current host's settings, installed by content; all zero until then.</summary>
     public static ZT_ZantorProperties Instance
     {
-        get => instance ??= new ZT_ZantorProperties();
-        set => instance = value;
+        get => GameAssets.Current.Settings;
+        set => GameAssets.Current.Settings = value;
     }
 }

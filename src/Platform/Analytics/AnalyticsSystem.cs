@@ -50,8 +50,8 @@ public sealed class AnalyticsSystem : EngineSystem
     /// <summary>Where the event lines go, or null when nothing is kept on disk.</summary>
     public string? EventLogPath => _file?.Path;
 
-    /// <summary>The wall clock stamped on each line; tests may set it.</summary>
-    internal Func<DateTime> UtcNow { get; set; } = static () => WallClock.UtcDateTime;
+    /// <summary>The wall clock stamped on each line: the host's unless a test sets this one.</summary>
+    internal Func<DateTime> UtcNow { get; set; } = static () => WallClockService.Current.UtcNow().UtcDateTime;
 
     /// <summary>Starts the service and its remote configuration; later calls do nothing.</summary>
     public void Initialize()

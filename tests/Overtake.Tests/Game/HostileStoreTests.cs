@@ -19,13 +19,9 @@ namespace Overtake.Tests.Game;
 public sealed class HostileStoreTests : IDisposable
 {
     private readonly TempFolder folder = new();
-    private readonly ZT_ZantorProperties settings = ZT_ZantorProperties.Instance;
-    private readonly ZT_PlayerCars cars = ZT_PlayerCars.Instance;
 
     public void Dispose()
     {
-        ZT_ZantorProperties.Instance = settings;
-        ZT_PlayerCars.Instance = cars;
         Prefs.Use(PrefsStore.InMemory());
         folder.Dispose();
     }

@@ -14,13 +14,9 @@ public sealed class SoakTests : IDisposable
 {
     private const int Races = 300;
     private readonly TempFolder folder = new();
-    private readonly ZT_ZantorProperties settings = ZT_ZantorProperties.Instance;
-    private readonly ZT_PlayerCars cars = ZT_PlayerCars.Instance;
 
     public void Dispose()
     {
-        ZT_ZantorProperties.Instance = settings;
-        ZT_PlayerCars.Instance = cars;
         Prefs.Use(PrefsStore.InMemory());
         folder.Dispose();
     }

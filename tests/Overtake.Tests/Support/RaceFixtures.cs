@@ -17,7 +17,7 @@ namespace Overtake.Tests.Support;
 /// <summary>
 /// A race scene in a test world: physics, scripted input and a silent mixer; a clean in-memory
 /// store; a fixed seed; round test settings and a one-car list whose car floats without gravity or
-/// wheels, so a test can hold its speed exactly. Restores the settings, car list and clock on dispose.
+/// wheels, so a test can hold its speed exactly.
 /// </summary>
 public sealed class RaceWorld : IDisposable
 {
@@ -30,15 +30,9 @@ public sealed class RaceWorld : IDisposable
     /// <summary>Inner right lane, facing +z.</summary>
     public static readonly Vector3 SpawnPosition = new(1.75f, 0.5f, 0f);
 
-    private readonly ZT_ZantorProperties _previousSettings;
-    private readonly ZT_PlayerCars _previousCars;
-    private readonly Func<DateTimeOffset> _previousClock;
 
     public RaceWorld(int seed = 7)
     {
-        _previousSettings = ZT_ZantorProperties.Instance;
-        _previousCars = ZT_PlayerCars.Instance;
-        _previousClock = ZT_API.UtcNow;
         Prefs.Use(PrefsStore.InMemory());
         Rng.Seed(seed);
         World = new TestWorld();
@@ -147,13 +141,7 @@ public sealed class RaceWorld : IDisposable
         return root;
     }
 
-    public void Dispose()
-    {
-        World.Dispose();
-        ZT_ZantorProperties.Instance = _previousSettings;
-        ZT_PlayerCars.Instance = _previousCars;
-        ZT_API.UtcNow = _previousClock;
-    }
+    public void Dispose() => World.Dispose();
 
     /// <summary>Sets the car's velocity straight ahead every physics step, after its controller has acted.</summary>
     public sealed class SpeedHold : Behaviour

@@ -14,8 +14,8 @@ public static class TestDriveTime
     private const ulong UtcFlag = 0x4000_0000_0000_0000UL;
     private const ulong TicksMask = 0x3FFF_FFFF_FFFF_FFFFUL;
 
-    /// <summary>The wall clock loans are measured against; tests set it.</summary>
-    public static Func<DateTimeOffset> UtcNow { get; set; } = static () => WallClock.UtcNow;
+    /// <summary>The wall clock loans are measured against: the host's.</summary>
+    public static Func<DateTimeOffset> UtcNow { get => WallClockService.Current.UtcNow; set => WallClockService.Current.UtcNow = value; }
 
     public static long Encode(DateTimeOffset instant) => unchecked((long)(LocalFlag | (ulong)instant.UtcTicks));
 

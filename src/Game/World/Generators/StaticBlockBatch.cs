@@ -1,4 +1,5 @@
 using Overtake.Engine.Core;
+using Overtake.Engine.Mathematics;
 using Overtake.Engine.Rendering;
 
 namespace Overtake.Game.World.Generators;
@@ -12,6 +13,12 @@ namespace Overtake.Game.World.Generators;
 public sealed class StaticBlockBatch : Behaviour
 {
     private bool _dirty;
+
+    /// <summary>
+    /// Where the cameras that see these blocks stay, in this object's space; when set, faces turned
+    /// away from all of it are left out of the merge.
+    /// </summary>
+    public Bounds? viewers;
 
     /// <summary>The merged renderers of the last merge.</summary>
     public List<MeshRenderer> batches = [];
@@ -36,6 +43,6 @@ public sealed class StaticBlockBatch : Behaviour
             }
         }
         batches.Clear();
-        batches.AddRange(StaticBatching.Combine(SceneObject).Batches);
+        batches.AddRange(StaticBatching.Combine(SceneObject, viewers: viewers).Batches);
     }
 }

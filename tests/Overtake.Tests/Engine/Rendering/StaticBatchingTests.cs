@@ -127,6 +127,53 @@ public class StaticBatchingTests
         }
     }
 
+    /// <summary>Unit boxes beside a corridor of viewers (x within ±20, y 0–16, any z) and the faces none of it can see.</summary>
+    public static TheoryData<string, Vector3, bool, Vector3[]> FacesNoViewerSees => new()
+    {
+        { "on the ground, right of the corridor", new Vector3(30f, 0.5f, 0f), false, [Vector3.UnitX, -Vector3.UnitY] },
+        { "on the ground, left, placed mirrored", new Vector3(-30f, 0.5f, 0f), true, [-Vector3.UnitX, -Vector3.UnitY] },
+        { "in the air above every viewer", new Vector3(30f, 20f, 5f), false, [Vector3.UnitX, Vector3.UnitY] },
+        { "inside the corridor", new Vector3(10f, 0.5f, 0f), false, [-Vector3.UnitY] },
+    };
+
+    [Theory]
+    [MemberData(nameof(FacesNoViewerSees))]
+    public void Faces_turned_away_from_every_viewer_are_left_out_and_the_rest_stay_as_drawn(string place, Vector3 at, bool mirrored, Vector3[] unseen)
+    {
+        using var w = new TestWorld();
+        w.LoadEmptyScene();
+        var root = w.Create("root");
+        var part = Part(w, root, Mesh.Box(Vector3.One), at, new Material("M"));
+        if (mirrored)
+            part.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
+        var before = DrawnTriangles([part]);
+        var viewers = Bounds.FromMinMax(new Vector3(-20f, 0f, -1e5f), new Vector3(20f, 16f, 1e5f));
+
+        var batch = StaticBatching.Combine(root, viewers: viewers);
+
+        static Vector3 Facing((Vector3 A, Vector3 B, Vector3 C, Color Color) t) => Vector3.Normalize(Vector3.Cross(t.B - t.A, t.C - t.A));
+        static bool Among(Vector3 n, Vector3[] set) => Array.Exists(set, u => Vector3.Dot(u, n) > 0.999f);
+        var kept = before.FindAll(t => !Among(Facing(t), unseen));
+        Assert.True(kept.Count == before.Count - 2 * unseen.Length, $"{place}: the box should lose exactly its {unseen.Length} unseen faces");
+        AssertSameDrawing(kept, DrawnTriangles(batch.Batches));
+    }
+
+    [Fact]
+    public void Without_viewers_every_face_is_kept_and_a_degenerate_face_is_never_dropped()
+    {
+        using var w = new TestWorld();
+        w.LoadEmptyScene();
+        var root = w.Create("root");
+        var part = Part(w, root, Mesh.Box(Vector3.One), new Vector3(30f, 0.5f, 0f), new Material("M"));
+        var before = DrawnTriangles([part]);
+
+        AssertSameDrawing(before, DrawnTriangles(StaticBatching.Combine(root).Batches));
+        var box = Bounds.FromMinMax(Vector3.Zero, Vector3.One);
+        Assert.True(StaticBatching.SeenFrom(box, new Vector3(5f, 5f, 5f), Vector3.Zero));
+        Assert.False(StaticBatching.SeenFrom(box, new Vector3(1f, 0f, 0f), Vector3.UnitX));
+        Assert.True(StaticBatching.SeenFrom(box, new Vector3(0.99f, 0f, 0f), Vector3.UnitX));
+    }
+
     public static TheoryData<string, Action<Material>, Action<SceneObject>> LooksThatStayApart => new()
     {
         { "glowing", m => m.emission = new Color(1f, 0.8f, 0.2f), _ => { } },

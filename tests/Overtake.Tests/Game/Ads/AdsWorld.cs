@@ -11,12 +11,11 @@ namespace Overtake.Tests.Game.Ads;
 /// <summary>An empty live scene on a fake clock with a clean store and a scripted ad network; restores the store on dispose.</summary>
 internal sealed class AdsWorld : IDisposable
 {
-    private readonly PrefsStore _previousStore = Prefs.Current;
 
     public AdsWorld()
     {
-        Prefs.Use(PrefsStore.InMemory());
         World = new TestWorld();
+        Prefs.Use(PrefsStore.InMemory());
         World.Host.AddSystem(new InputSystem(new NullInputBackend()));
         World.Host.AddSystem(new UiSystem());
         World.Host.AddSystem(new AudioSystem());
@@ -29,9 +28,5 @@ internal sealed class AdsWorld : IDisposable
 
     public T Add<T>(string name = "") where T : Component, new() => new SceneObject(name.Length > 0 ? name : typeof(T).Name).AddComponent<T>();
 
-    public void Dispose()
-    {
-        World.Dispose();
-        Prefs.Use(_previousStore);
-    }
+    public void Dispose() => World.Dispose();
 }

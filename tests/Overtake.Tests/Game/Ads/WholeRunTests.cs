@@ -19,14 +19,10 @@ namespace Overtake.Tests.Game.Ads;
 /// <summary>One whole run of the real race scene, headless, with ads that show and pay at once.</summary>
 public sealed class WholeRunTests : IDisposable
 {
-    private readonly ZT_ZantorProperties _settings = ZT_ZantorProperties.Instance;
-    private readonly ZT_PlayerCars _cars = ZT_PlayerCars.Instance;
     private readonly PrefsStore _store = Prefs.Current;
 
     public void Dispose()
     {
-        ZT_ZantorProperties.Instance = _settings;
-        ZT_PlayerCars.Instance = _cars;
         Prefs.Use(_store);
     }
 

@@ -26,13 +26,11 @@ internal sealed class GarageRig : IDisposable
     public const float StockSpeed = 200f;
     public const int CarLayer = 10;
 
-    private readonly PrefsStore _previous = Prefs.Current;
-
     public GarageRig(int seed = 11)
     {
-        Prefs.Use(PrefsStore.InMemory());
         Rng.Seed(seed);
         World = new TestWorld();
+        Prefs.Use(PrefsStore.InMemory());
         World.LoadEmptyScene("Garage Test");
     }
 
@@ -99,9 +97,5 @@ internal sealed class GarageRig : IDisposable
         return popup.notEnoughMoneyDescText;
     }
 
-    public void Dispose()
-    {
-        World.Dispose();
-        Prefs.Use(_previous);
-    }
+    public void Dispose() => World.Dispose();
 }

@@ -1,12 +1,13 @@
 using Overtake.Engine.Storage;
 using Overtake.Game.Progress;
+using Overtake.Tests.Support;
 
 namespace Overtake.Tests.Game.Progress;
 
 /// <summary>Balances stop at the ends of the integer range; they never wrap round to the other sign.</summary>
 public sealed class BalanceLimitTests : IDisposable
 {
-    private readonly Func<DateTimeOffset> clock = ZT_API.UtcNow;
+    private readonly TestWorld world = new();
 
     public BalanceLimitTests()
     {
@@ -14,7 +15,7 @@ public sealed class BalanceLimitTests : IDisposable
         ZT_API.UtcNow = static () => DateTimeOffset.FromUnixTimeSeconds(1_700_000_000);
     }
 
-    public void Dispose() => ZT_API.UtcNow = clock;
+    public void Dispose() => world.Dispose();
 
     public static TheoryData<string, int, int, int> Additions => new()
     {

@@ -3,6 +3,7 @@ using Overtake.Engine.Diagnostics;
 using Overtake.Engine.Storage;
 using Overtake.Game.Progress;
 using Overtake.Tests.Engine.Storage;
+using Overtake.Tests.Support;
 
 namespace Overtake.Tests.Game.Progress;
 
@@ -10,8 +11,7 @@ public sealed class ZT_APITests : IDisposable
 {
     private static readonly DateTimeOffset Now = DateTimeOffset.FromUnixTimeSeconds(1_700_000_000);
 
-    private readonly Func<DateTimeOffset> _clock = ZT_API.UtcNow;
-    private readonly ZT_PlayerCars _cars = ZT_PlayerCars.Instance;
+    private readonly TestWorld _world = new();
 
     public ZT_APITests()
     {
@@ -23,11 +23,7 @@ public sealed class ZT_APITests : IDisposable
         };
     }
 
-    public void Dispose()
-    {
-        ZT_API.UtcNow = _clock;
-        ZT_PlayerCars.Instance = _cars;
-    }
+    public void Dispose() => _world.Dispose();
 
     public enum Move
     {

@@ -8,18 +8,9 @@ using Overtake.Tests.Engine.Storage;
 
 namespace Overtake.Tests.Game.Race;
 
-public sealed class RaceSimulationTests : IDisposable
+public sealed class RaceSimulationTests
 {
-    private readonly ZT_ZantorProperties _settings = ZT_ZantorProperties.Instance;
-    private readonly ZT_PlayerCars _cars = ZT_PlayerCars.Instance;
-
     public RaceSimulationTests() => Prefs.Use(PrefsStore.InMemory());
-
-    public void Dispose()
-    {
-        ZT_ZantorProperties.Instance = _settings;
-        ZT_PlayerCars.Instance = _cars;
-    }
 
     [Fact]
     public void AFinishedRunReportsCreditedCoinsThatMatchItsStatisticsAndItsStoredScore()
@@ -91,7 +82,8 @@ public sealed class RaceSimulationTests : IDisposable
 
     private static void AssertCoinsMatch(RaceSimReport report)
     {
-        var settings = ZT_ZantorProperties.Instance;
+        // The run's host is gone by now; its settings were the game's.
+        var settings = RaceAssets.Settings;
         Assert.Equal((int)(report.distance * settings.totalDistanceMoneyMP), report.coins.distance);
         Assert.Equal(report.nearMisses * settings.totalNearMissMoneyMP, report.coins.nearMisses);
         Assert.Equal((int)(report.overspeedSeconds * settings.totalOverspeedMoneyMP), report.coins.overspeed);

@@ -13,7 +13,6 @@ namespace Overtake.Tests.Game.Startup;
 
 public sealed partial class ConsentControllerTests : IDisposable
 {
-    private readonly PrefsStore _previous = Prefs.Current;
     private readonly TestWorld _world = new();
 
     public ConsentControllerTests()
@@ -22,11 +21,7 @@ public sealed partial class ConsentControllerTests : IDisposable
         _world.Host.Scenes.Register("After", 3, static _ => new SceneObject("After Marker"));
     }
 
-    public void Dispose()
-    {
-        _world.Dispose();
-        Prefs.Use(_previous);
-    }
+    public void Dispose() => _world.Dispose();
 
     private ConsentController Open(bool withWindow = true)
     {

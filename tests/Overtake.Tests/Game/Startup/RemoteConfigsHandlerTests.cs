@@ -10,7 +10,6 @@ namespace Overtake.Tests.Game.Startup;
 public sealed class RemoteConfigsHandlerTests : IDisposable
 {
     private static readonly string[] Names = RemoteConfigsHandler.DefaultPlacementNames;
-    private readonly PrefsStore _previous = Prefs.Current;
     private readonly TestWorld _world = new();
 
     public RemoteConfigsHandlerTests()
@@ -19,11 +18,7 @@ public sealed class RemoteConfigsHandlerTests : IDisposable
         _world.LoadEmptyScene();
     }
 
-    public void Dispose()
-    {
-        _world.Dispose();
-        Prefs.Use(_previous);
-    }
+    public void Dispose() => _world.Dispose();
 
     private static RemoteConfigState Remote => AnalyticsSystem.Current.RemoteConfig;
 

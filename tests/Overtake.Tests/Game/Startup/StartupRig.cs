@@ -13,19 +13,17 @@ namespace Overtake.Tests.Game.Startup;
 
 /// <summary>
 /// The real first scene in a test world with a scripted network and cloud, a given store, and a
-/// small stand-in main menu at build index 1. Restores the store on dispose.
+/// small stand-in main menu at build index 1.
 /// </summary>
 internal sealed class StartupRig : IDisposable
 {
     public const string MenuMarker = "Menu Marker";
 
-    private readonly PrefsStore _previousStore = Prefs.Current;
-
     public StartupRig(CloudSettings? cloud = null, ServicesSettings? services = null, PrefsStore? store = null, bool online = true)
     {
         Store = store ?? PrefsStore.InMemory();
-        Prefs.Use(Store);
         World = new TestWorld();
+        Prefs.Use(Store);
         Network = new ScriptedReachability(online ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable);
         // The gate's checks stay on this machine: nothing listens at the confirmation address.
         services ??= ServicesSettings.Defaults with { ConfirmUrl = LocalHttpServer.RefusingUrl() };
@@ -75,9 +73,5 @@ internal sealed class StartupRig : IDisposable
         button.Click();
     }
 
-    public void Dispose()
-    {
-        World.Dispose();
-        Prefs.Use(_previousStore);
-    }
+    public void Dispose() => World.Dispose();
 }

@@ -23,6 +23,12 @@ internal static class GeneratedScenery
     public const float CityFrontX = 12f;
 
     public const float TerraceFrontX = 15f;
+
+    /// <summary>
+    /// Where race cameras go, in a piece's space: over the asphalt and its shoulders, the crash
+    /// orbit round a car at the edge included, up to above the high chase view, all along the road.
+    /// </summary>
+    public static readonly Bounds RoadViewers = Bounds.FromMinMax(new Vector3(-20f, 0f, -1e5f), new Vector3(20f, 16f, 1e5f));
     public const float BackRowsX = 45f;
 
     public static void Add(int location, int piece, SceneObject group, WorldAssets assets)
@@ -37,7 +43,7 @@ internal static class GeneratedScenery
     private static void City(SceneObject group, float length, GeneratedTemplates t)
     {
         var block = new SceneObject("City Blocks", group.Transform);
-        block.AddComponent<StaticBlockBatch>();
+        block.AddComponent<StaticBlockBatch>().viewers = RoadViewers;
         float span = CityCells * CityTiles.Cell;
         float half = CityTiles.Cell / 2f;
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
@@ -63,7 +69,7 @@ internal static class GeneratedScenery
     public static SceneObject London(SceneObject group, float length, GeneratedTemplates t)
     {
         var rows = new SceneObject("London Rows", group.Transform);
-        rows.AddComponent<StaticBlockBatch>();
+        rows.AddComponent<StaticBlockBatch>().viewers = RoadViewers;
         int cells = (int)MathF.Round(length / (LondonPieces.Cell + 1f));
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
         {

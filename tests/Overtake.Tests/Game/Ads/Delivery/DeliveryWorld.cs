@@ -12,8 +12,6 @@ internal sealed class DeliveryWorld : IDisposable
     public const string FirstScene = "First";
     public const string MenuScene = "CarMainMenu";
 
-    private readonly PrefsStore previous = Prefs.Current;
-
     public DeliveryWorld()
     {
         Prefs.Use(PrefsStore.InMemory());
@@ -29,11 +27,7 @@ internal sealed class DeliveryWorld : IDisposable
 
     public T Add<T>(string name) where T : Behaviour, new() => new SceneObject(name).AddComponent<T>();
 
-    public void Dispose()
-    {
-        World.Dispose();
-        Prefs.Use(previous);
-    }
+    public void Dispose() => World.Dispose();
 }
 
 /// <summary>Stands in for the first scene's start-up flow: remembers when it was asked to move on.</summary>

@@ -11,8 +11,6 @@ using Overtake.Game.Ads;
 using Overtake.Game.Content.Garage;
 using Overtake.Game.Garage;
 using Overtake.Game.Progress;
-using Overtake.Game.Race;
-using Overtake.Game.Race.TestDrive;
 using Overtake.Tests.Support;
 
 namespace Overtake.Tests.Game.Garage.Menu;
@@ -30,22 +28,15 @@ internal sealed class MenuWorld : IDisposable
     public static readonly (string Name, int Price, bool Unlocked)[] DefaultCars =
         [("Starter", 0, false), ("Gift", 9000, true), ("Estate", 5000, false), ("Racer", 20000, false)];
 
-    private readonly ZT_PlayerCars _previousCars = ZT_PlayerCars.Instance;
-    private readonly ZT_ZantorProperties _previousSettings = ZT_ZantorProperties.Instance;
-    private readonly PrefsStore _previousStore = Prefs.Current;
-    private readonly Func<DateTimeOffset> _previousClock = TestDriveTime.UtcNow;
-    private readonly Func<DateTimeOffset> _previousLocalClock = LocalClock.UtcNow;
-    private readonly Func<TimeZoneInfo> _previousZone = LocalClock.Zone;
 
     public MenuWorld(PrefsStore? store = null, (string Name, int Price, bool Unlocked)[]? cars = null)
     {
         Store = store ?? PrefsStore.InMemory();
-        Prefs.Use(Store);
         Rng.Seed(5);
-        TestDriveTime.UtcNow = () => Now;
-        LocalClock.UtcNow = () => Now;
-        LocalClock.Zone = static () => TimeZoneInfo.Utc;
         World = new TestWorld();
+        Prefs.Use(Store);
+        World.Host.WallClock.UtcNow = () => Now;
+        World.Host.WallClock.Zone = static () => TimeZoneInfo.Utc;
         var list = cars ?? DefaultCars;
         Cars = new ZT_PlayerCars { cars = new Cars[list.Length] };
         for (int i = 0; i < list.Length; i++)
@@ -140,11 +131,5 @@ internal sealed class MenuWorld : IDisposable
     public void Dispose()
     {
         World.Dispose();
-        ZT_PlayerCars.Instance = _previousCars;
-        ZT_ZantorProperties.Instance = _previousSettings;
-        TestDriveTime.UtcNow = _previousClock;
-        LocalClock.UtcNow = _previousLocalClock;
-        LocalClock.Zone = _previousZone;
-        Prefs.Use(_previousStore);
     }
 }

@@ -21,7 +21,6 @@ public sealed class SmallComponentTests : IDisposable
 {
     private readonly TestWorld world = new();
     private readonly ScriptedInputBackend keys = new();
-    private readonly ZT_ZantorProperties previousSettings = ZT_ZantorProperties.Instance;
 
     public SmallComponentTests()
     {
@@ -35,7 +34,6 @@ public sealed class SmallComponentTests : IDisposable
     public void Dispose()
     {
         world.Dispose();
-        ZT_ZantorProperties.Instance = previousSettings;
     }
 
     [Theory]

@@ -19,8 +19,6 @@ namespace Overtake.Tests.Game.World.Traffic;
 /// </summary>
 internal sealed class TrafficRig : IDisposable
 {
-    private readonly ZT_ZantorProperties _previousSettings = ZT_ZantorProperties.Instance;
-
     public TrafficRig(ZT_GamePlayHandler.Mode mode = ZT_GamePlayHandler.Mode.OneWay, bool night = false, int seed = 11)
     {
         Prefs.Use(PrefsStore.InMemory());
@@ -119,6 +117,5 @@ internal sealed class TrafficRig : IDisposable
     public void Dispose()
     {
         World.Dispose();
-        ZT_ZantorProperties.Instance = _previousSettings;
     }
 }
