@@ -46,7 +46,7 @@ internal static class Promotions
             if (i < cars.Count)
                 list.Add(cars[i]);
             if (i < locations.Length)
-                list.Add(Location(locations[i].Name, locations[i].Top, locations[i].Horizon, locations[i].Ground));
+                list.Add(Location(i));
             if (i < MainMenuScene.ModeNames.Length)
                 list.Add(Mode(i));
         }
@@ -61,9 +61,13 @@ internal static class Promotions
         return new Promotion("In the garage", $"THE {name}", line, "SEE IT", car.Paint, area => CarArt(area, car.Paint));
     }
 
-    private static Promotion Location(string name, Color top, Color horizon, Color ground) =>
-        new("Location", $"DRIVE {name}", "A new road, new scenery, the same heavy traffic.", "GO THERE", top,
-            area => SceneryArt(area, top, horizon, ground));
+    // The garage's own picture of the place, so the promotion shows what the player will drive through.
+    private static Promotion Location(int index)
+    {
+        var (name, top, _, _) = LocationSelectionContent.Locations[index];
+        return new("Location", $"DRIVE {name}", "A new road, new scenery, the same heavy traffic.", "GO THERE", top,
+            area => LocationSelectionContent.Picture(area, index, area.SceneObject.GetComponent<RectTransform>()?.sizeDelta ?? LocationSelectionContent.ViewSize));
+    }
 
     private static Promotion Mode(int index)
     {

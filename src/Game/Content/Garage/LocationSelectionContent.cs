@@ -37,7 +37,7 @@ internal static class LocationSelectionContent
         for (int i = 0; i < Locations.Length; i++)
         {
             int location = i;
-            var (name, top, horizon, ground) = Locations[i];
+            var (name, _, horizon, _) = Locations[i];
             var card = GarageKit.Card(row.Transform, name, GarageKit.InRow(i, Locations.Length, CardSize, 26f, UiAnchor.BottomCenter, -300f), out rings[i], () =>
             {
                 garage.SelectScene(location);
@@ -46,7 +46,7 @@ internal static class LocationSelectionContent
             cards[i] = card;
             var view = Ui.Panel(card.Transform, "View", UiPlace.Stretch(ViewInset, ViewInset, ViewInset, NameHeight), horizon, ViewCorner);
             view.raycastTarget = false;
-            Picture(view.Transform, location, top, horizon, ground);
+            Picture(view.Transform, location, ViewSize);
             Ui.Label(card.Transform, "Location Name", name, UiPlace.Row(1f, -22f, 56f, 16f), UiPalette.FontBody, TextAlignment.Center, bold: true);
         }
         var slide = row.SceneObject.AddComponent<ZT_UIButtonSlideAnimation>();
@@ -59,10 +59,14 @@ internal static class LocationSelectionContent
         return panel.SceneObject;
     }
 
-    /// <summary>The sky in four steps from its top colour to the horizon, the far props, the ground, then the road and near props.</summary>
-    private static void Picture(Transform view, int location, Color top, Color horizon, Color ground)
+    /// <summary>
+    /// The sky in four steps from its top colour to the horizon, the far props, the ground, then the
+    /// road and near props, in a view of <paramref name="viewSize"/> reference units.
+    /// </summary>
+    internal static void Picture(Transform view, int location, Vector2 viewSize)
     {
-        var (far, near) = LocationPictures.For(location, ViewSize);
+        var (_, top, horizon, ground) = Locations[location];
+        var (far, near) = LocationPictures.For(location, viewSize);
         Band(view, "Sky", top, 0f, 0.22f, rounded: true);
         Band(view, "Sky Low", Color.Lerp(top, horizon, 0.35f), 0.22f, 0.38f, rounded: false);
         Band(view, "Sky Haze", Color.Lerp(top, horizon, 0.7f), 0.38f, 0.52f, rounded: false);
