@@ -20,6 +20,9 @@ public sealed class GameAssets : EngineSystem
     public static GameAssets Current =>
         EngineHost.CurrentOrNull is null ? Hostless : Cache.Get(static _ => new GameAssets());
 
+    // Last of all, so adding it mid-frame (first read from a system's hook) never shifts the systems being run.
+    public override int Order => int.MaxValue;
+
     public ZT_ZantorProperties Settings { get; set; } = new();
 
     public ZT_PlayerCars Cars { get; set; } = new();

@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Pictures of the game feel: city at dusk, the first race's controls, speed, the results' chart,
-# the garage's close button, the bomb's blast and near misses (frames every 0.1 s); plus the
+# the garage's close button, the bomb's blast, speed lines and near misses (frame runs); plus the
 # sim's PNG chart.
 # usage: tools/screens/feel-shots.sh [SHOTDIR]    run from the project's root after
 #   dotnet build src/Desktop -c Release, with DISPLAY set (Xvfb); GAME= names another build.
@@ -29,6 +29,8 @@ window results feel-results 112 --autopilot
   || echo "feel-shots: this build has no sim --chart" >&2
 GAME=$GAME /work/shared/tools/drive.sh -o "$OUT" "$TMP/garage" "$HERE/feel-garage-quit.drive" -- --scene CarMainMenu --ads none > /dev/null
 GAME=$GAME "$HERE/feel-bomb.sh" "$OUT" > /dev/null
+prepare lines OneWay 0
+GAME=$GAME /work/shared/tools/drive.sh -o "$OUT" "$TMP/lines" "$HERE/feel-speed-lines.drive" -- --scene HighwayDesert --ads none --seed 1 --autopilot > /dev/null
 prepare miss OneWay 0
 GAME=$GAME /work/shared/tools/drive.sh -o "$OUT" "$TMP/miss" "$HERE/feel-near-miss.drive" -- --scene HighwayDesert --ads none --seed 3 --autopilot > /dev/null
 ls "$OUT"

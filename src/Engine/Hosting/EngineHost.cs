@@ -17,6 +17,9 @@ public sealed class EngineHost : IDisposable
     private readonly List<EngineSystem> _systems = [];
     private readonly Dictionary<Type, EngineSystem> _systemsByType = [];
 
+    // Index of the system whose hook is running, or -1; a system added from inside a hook moves it.
+    private int _running = -1;
+
     public EngineHost(IRealClock realClock)
     {
         Clock = new ClockState(realClock);
@@ -59,6 +62,8 @@ public sealed class EngineHost : IDisposable
         system.Host = this;
         _systems.Add(system);
         _systems.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        if (_running >= 0 && _systems.IndexOf(system) <= _running)
+            _running++;
         _systemsByType[typeof(T)] = system;
         if (typeof(T) != system.GetType())
             _systemsByType[system.GetType()] = system;
@@ -83,6 +88,7 @@ public sealed class EngineHost : IDisposable
         }
         finally
         {
+            _running = -1;
             SynchronizationContext.SetSynchronizationContext(previous);
         }
     }
@@ -91,27 +97,31 @@ public sealed class EngineHost : IDisposable
     {
         Scenes.ProcessPendingLoads();
         Clock.BeginFrame();
-        for (int i = 0; i < _systems.Count; i++)
-            _systems[i].BeginFrame();
+        for (_running = 0; _running < _systems.Count; _running++)
+            _systems[_running].BeginFrame();
+        _running = -1;
 
         int steps = Clock.TakeFixedSteps();
         for (int s = 0; s < steps; s++)
             RunFixedStep();
 
         Lifecycle.RunPendingStarts();
-        for (int i = 0; i < _systems.Count; i++)
-            _systems[i].BeforeUpdate();
+        for (_running = 0; _running < _systems.Count; _running++)
+            _systems[_running].BeforeUpdate();
+        _running = -1;
         Lifecycle.Updates.Run(Hooks.Update);
         Routines.Run(RoutinePhase.Frame);
         Invokes.Run();
         Lifecycle.LateUpdates.Run(Hooks.LateUpdate);
-        for (int i = 0; i < _systems.Count; i++)
-            _systems[i].AfterLateUpdate();
+        for (_running = 0; _running < _systems.Count; _running++)
+            _systems[_running].AfterLateUpdate();
+        _running = -1;
         Routines.Run(RoutinePhase.EndOfFrame);
         Lifecycle.FlushDestroys();
         MainThread.Pump();
-        for (int i = 0; i < _systems.Count; i++)
-            _systems[i].EndFrame();
+        for (_running = 0; _running < _systems.Count; _running++)
+            _systems[_running].EndFrame();
+        _running = -1;
     }
 
     private void RunFixedStep()
@@ -123,8 +133,9 @@ public sealed class EngineHost : IDisposable
             Lifecycle.FixedUpdates.Run(Hooks.FixedUpdate);
             Routines.Run(RoutinePhase.FixedStep);
             float dt = Clock.FixedDeltaTime;
-            for (int i = 0; i < _systems.Count; i++)
-                _systems[i].FixedStep(dt);
+            for (_running = 0; _running < _systems.Count; _running++)
+                _systems[_running].FixedStep(dt);
+            _running = -1;
         }
         finally
         {

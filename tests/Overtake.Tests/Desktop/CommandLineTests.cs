@@ -29,6 +29,7 @@ public sealed class CommandLineTests : IDisposable
         { ["--bogus"], "Unrecognized command or argument '--bogus'" },
         { ["sim", "stray"], "Unrecognized command or argument 'stray'" },
         { ["sim", "--json", ""], "--json needs a file name, not ''" },
+        { ["sim", "--chart", ""], "--chart needs a file name, not ''" },
         { ["sim", "--car", "9999"], "--car needs a whole number from 0 to 7, not '9999'" },
         { ["sim", "--car", "-1"], "--car needs a whole number from 0 to 7, not '-1'" },
         { ["sim", "--car", "8"], "--car needs a whole number from 0 to 7, not '8'" },
@@ -65,6 +66,26 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(2, exit);
         Assert.Contains($"the home folder {missing} does not exist; name a data folder with --data-dir DIR or OVERTAKE_DATA_DIR", errors);
         Assert.False(Directory.Exists(missing));
+    }
+
+    [Fact]
+    public void TheChartOfASimulatedRunIsAPngBesideAnUnchangedReport()
+    {
+        var chart = home.File("run.png");
+        var (exit, output, errors) = GameProcess.Run(home.Path, "sim", "--seconds", "3", "--autopilot", "--data-dir", home.File("data"), "--chart", chart);
+
+        Assert.Equal(0, exit);
+        Assert.Empty(errors.Trim());
+        byte[] png = File.ReadAllBytes(chart);
+        Assert.True(png.Length > 1000, $"{png.Length} bytes");
+        Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, png[..4]);
+        using var report = JsonDocument.Parse(Assert.Single(output));
+        Assert.False(report.RootElement.TryGetProperty("Trace", out _), "the samples stay out of the report");
+
+        // A folder where the file should be: no chart, and the exit code says so.
+        var (badExit, _, badErrors) = GameProcess.Run(home.Path, "sim", "--seconds", "1", "--data-dir", home.File("data"), "--chart", home.Path);
+        Assert.Equal(1, badExit);
+        Assert.Contains("cannot write", badErrors);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Overtake.Engine.Hosting;
 using Overtake.Game.Ads;
 using Overtake.Game.Progress;
 using Overtake.Game.Race;
@@ -42,5 +43,29 @@ public sealed class HostOwnedGlobalsTests
         Assert.Empty(ZT_PlayerCars.Instance.cars);
         Assert.Equal(TimeZoneInfo.Local, LocalClock.Zone());
         Assert.True(ZT_API.UtcNow() > FirstNow);
+    }
+
+    [Fact]
+    public void FirstReadFromASystemsHookRunsThatSystemOnceInTheFrame()
+    {
+        using var world = new TestWorld();
+        var reader = world.Host.AddSystem(new SettingsReader());
+
+        world.Step();
+
+        Assert.Equal(1, reader.Runs);
+    }
+
+    private sealed class SettingsReader : EngineSystem
+    {
+        public int Runs { get; private set; }
+
+        public override int Order => 100;
+
+        public override void BeforeUpdate()
+        {
+            Runs++;
+            _ = ZT_ZantorProperties.Instance.hornClip;
+        }
     }
 }

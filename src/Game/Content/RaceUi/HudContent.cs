@@ -24,7 +24,8 @@ public static class HudContent
         var content = Ui.Node(canvas.Transform, "HUD Content", UiPlace.Fill);
         hud.content = content.SceneObject;
 
-        // First, so every readout draws over the glow.
+        // First, so every readout draws over the glow and the streaks.
+        Streaks(content.Transform);
         Flash(content.Transform);
         Score(content.Transform, hud);
         TopLeft(content.Transform, hud);
@@ -40,6 +41,21 @@ public static class HudContent
 
         content.SceneObject.SetActive(false);
         return hud;
+    }
+
+    private static void Streaks(Transform parent)
+    {
+        const int Count = 28;
+        var lines = parent.SceneObject.AddComponent<SpeedLines>();
+        lines.streaks = new RectTransform[Count];
+        lines.images = new Image[Count];
+        for (int i = 0; i < Count; i++)
+        {
+            var streak = Ui.Image(parent, "Speed Line " + i, UiPlace.Centered(new Vector2(150f + 40f * (i % 3), 3f)), ImageShape.Rectangle,
+                new Color(1f, 1f, 1f, 0f), raycastTarget: false);
+            lines.images[i] = streak;
+            lines.streaks[i] = streak.GetComponent<RectTransform>()!;
+        }
     }
 
     private static void Flash(Transform parent)

@@ -17,22 +17,15 @@ using Overtake.Tests.Support;
 namespace Overtake.Tests.Game.Ads;
 
 /// <summary>One whole run of the real race scene, headless, with ads that show and pay at once.</summary>
-public sealed class WholeRunTests : IDisposable
+public sealed class WholeRunTests
 {
-    private readonly PrefsStore _store = Prefs.Current;
-
-    public void Dispose()
-    {
-        Prefs.Use(_store);
-    }
-
     [Fact]
     public void Crash_results_watched_x3_and_the_runs_coins_are_tripled_once()
     {
+        using var world = new TestWorld();
         Prefs.Use(PrefsStore.InMemory());
         Prefs.SetInt(StoredKeys.SelectedModeIndex.Name, (int)ZT_GamePlayHandler.Mode.TimeAttack);
         Prefs.SetInt(StoredKeys.SelectedPlayerCarIndex.Name, 1);
-        using var world = new TestWorld();
         world.Host.AddSystem(new InputSystem(new NullInputBackend()));
         world.Host.AddSystem(new PhysicsWorld());
         world.Host.AddSystem(new RenderWorld());

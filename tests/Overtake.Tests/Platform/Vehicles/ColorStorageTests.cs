@@ -3,6 +3,7 @@ using Overtake.Engine.Diagnostics;
 using Overtake.Engine.Mathematics;
 using Overtake.Engine.Storage;
 using Overtake.Platform.Vehicles;
+using Overtake.Tests.Support;
 
 namespace Overtake.Tests.Platform.Vehicles;
 
@@ -11,11 +12,11 @@ public sealed class ColorStorageTests : IDisposable
     private const string Key = "CarBodyColor";
     private static readonly Color Fallback = new(0.5f, 0.5f, 0.5f, 1f);
 
-    private readonly PrefsStore previous = Prefs.Current;
+    private readonly TestWorld world = new();
 
     public ColorStorageTests() => Prefs.Use(PrefsStore.InMemory());
 
-    public void Dispose() => Prefs.Use(previous);
+    public void Dispose() => world.Dispose();
 
     [Fact]
     public void StoresTaggedLittleEndianFloatsAsBase64AndReadsThemBack()

@@ -10,7 +10,6 @@ namespace Overtake.Tests.Platform.Vehicles;
 
 public sealed class StoredCustomizationTests : IDisposable
 {
-    private readonly PrefsStore previous = Prefs.Current;
     private readonly DrivingRig rig = new();
 
     public StoredCustomizationTests()
@@ -20,11 +19,7 @@ public sealed class StoredCustomizationTests : IDisposable
         rig.Template.lowBeamLights = [lamp];
     }
 
-    public void Dispose()
-    {
-        rig.Dispose();
-        Prefs.Use(previous);
-    }
+    public void Dispose() => rig.Dispose();
 
     [Fact]
     public void WhatOneCopyStoresTheNextCopyOfTheSameCarLoads()

@@ -18,7 +18,6 @@ namespace Overtake.Tests.Game.Ads.Delivery;
 
 public sealed class FirstLaunchTests : IDisposable
 {
-    private readonly PrefsStore previous = Prefs.Current;
     private readonly TestWorld world = new();
 
     public FirstLaunchTests()
@@ -29,11 +28,7 @@ public sealed class FirstLaunchTests : IDisposable
         GameScenes.Register(world.Host.Scenes);
     }
 
-    public void Dispose()
-    {
-        world.Dispose();
-        Prefs.Use(previous);
-    }
+    public void Dispose() => world.Dispose();
 
     private sealed class Offline : IReachabilitySource
     {

@@ -1,3 +1,4 @@
+using Overtake.Engine.Core;
 using Overtake.Engine.UI;
 using Overtake.Game.Race.Chart;
 using Overtake.Tests.Game.Race.Ui;
@@ -50,5 +51,23 @@ public sealed class ResultsChartTests : IDisposable
 
         Assert.All(Chart.speedColumns, c => Assert.False(c.SceneObject.ActiveSelf));
         Assert.Equal("0", Chart.peakSpeed!.text);
+    }
+
+    [Fact]
+    public void TheChartSitsInsideTheResultsPanelClearOfItsButtonsAndOfTheMenuButtonsBelow()
+    {
+        ui.Load();
+        ui.Race.StartRace();
+        ui.Crash(1, 0, 0, 0);
+        Assert.True(ui.World.RunUntil(() => ui.Parts.Results.IsShowing, 5f));
+        ui.World.Step();
+
+        UiRect Rect(string name) => SceneObject.Find(name)!.GetComponent<RectTransform>()!.Rect;
+        var panel = Rect("Results Panel");
+        var chart = Rect("Run Chart");
+        Assert.True(chart.Y >= panel.Y && chart.YMax <= panel.YMax && chart.X >= panel.X && chart.XMax <= panel.XMax, $"chart {chart} outside panel {panel}");
+        Assert.True(chart.YMax <= Rect("Restart Button").Y, $"chart {chart} runs into RESTART {Rect("Restart Button")}");
+        Assert.True(chart.Y >= Rect("Total Caption").YMax, "the chart starts below the total");
+        Assert.True(panel.YMax <= Rect("Main Menu Button").Y, $"panel {panel} covers MAIN MENU {Rect("Main Menu Button")}");
     }
 }
