@@ -90,8 +90,8 @@ internal static class CityTiles
 
     private static void Dashes(SceneryCanvas c)
     {
-        for (float x = 0.5f; x < Cell; x += 3f)
-            c.Solid.AddPlane(new Vector3(x + 0.75f, 0.02f, Cell / 2f), 1.5f, 0.12f, color: Paint);
+        for (float x = 1.5f; x < Cell; x += 6f)
+            c.Solid.AddPlane(new Vector3(x + 1.5f, 0.02f, Cell / 2f), 3f, 0.12f, color: Paint);
     }
 
     private static void Zebra(SceneryCanvas c)
@@ -102,9 +102,9 @@ internal static class CityTiles
 
     private static void Lamp(SceneryCanvas c, float x, float z)
     {
-        c.Pillar(new Vector3(x, 0f, z), Kerb, 0.1f, 6.5f, 4, Pole);
-        c.Box(new Vector3(x, 6.6f, z + 0.5f), new Vector3(0.3f, 0.12f, 1.1f), Pole);
-        c.Light(new Vector3(x, 6.52f, z + 0.9f), new Vector3(0.22f, 0.04f, 0.4f), cool: true);
+        // There is a lamp on most road cells: a three-sided pole with its head on top, no arm.
+        c.Pillar(new Vector3(x, 0f, z), Kerb, 0.1f, 6.5f, 3, Pole);
+        c.Light(new Vector3(x, 6.7f, z), new Vector3(0.3f, 0.06f, 0.5f), cool: true);
     }
 
     private static void Tower(SceneryCanvas c, float height, Color facade, bool cool)
@@ -117,10 +117,13 @@ internal static class CityTiles
         c.Box(mid + new Vector3(0f, body / 2f, 0f), new Vector3(side, body, side), facade);
         if (body < height)
             c.Box(mid + new Vector3(0f, body + (height - body) / 2f, 0f), new Vector3(side * 0.7f, height - body, side * 0.7f), facade);
-        c.Box(mid + new Vector3(0f, height + 0.3f, 0f), new Vector3(side * 0.6f, 0.6f, side * 0.6f), Roof);
+        // A plant room shows only on roofs low enough to be seen from the road.
+        if (height < 15f)
+            c.Box(mid + new Vector3(0f, height + 0.3f, 0f), new Vector3(side * 0.6f, 0.6f, side * 0.6f), Roof);
 
         // Window bands on every face, some floors dark; the lobby and its canopy face the street (+x).
-        for (float y = 3.6f; y < body - 1.5f; y += 3.4f)
+        // High up, where nobody on the road counts floors, a band stands for every other floor.
+        for (float y = 3.6f; y < body - 1.5f; y += y < HighFloors ? 3.4f : 6.8f)
         {
             foreach (var n in Normals)
             {
@@ -131,6 +134,8 @@ internal static class CityTiles
         c.LightPanel(mid + new Vector3(side / 2f + 0.02f, 1.4f, 0f), 3f, 2.4f, Vector3.UnitX);
         c.Box(mid + new Vector3(side / 2f + 0.6f, 3f, 0f), new Vector3(1.2f, 0.15f, 3.6f), Roof);
     }
+
+    private const float HighFloors = 28f;
 
     private static readonly Vector3[] Normals = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ];
 
