@@ -67,9 +67,9 @@ internal static class LondonPieces
         var c = new SceneryCanvas(Cell, 7400);
         c.Solid.AddPlane(new Vector3(0f, 0.02f, 0f), Cell, Cell, color: Hedge);
         // Railings: a pane of bars seen from the street, and a top rail.
-        for (float x = -Half + 0.3f; x < Half; x += 0.6f)
-            c.Panel(new Vector3(x, 0.55f, -Half + 0.2f), 0.05f, 1.1f, -Vector3.UnitZ, Iron);
-        c.Box(new Vector3(0f, 1.05f, -Half + 0.2f), new Vector3(Cell, 0.06f, 0.06f), Iron);
+        for (float x = -Half + 0.45f; x < Half; x += 0.9f)
+            c.Panel(new Vector3(x, 0.55f, -Half + 0.2f), 0.06f, 1.1f, -Vector3.UnitZ, Iron);
+        c.Panel(new Vector3(0f, 1.05f, -Half + 0.2f), Cell, 0.06f, -Vector3.UnitZ, Iron);
         Tree(c, new Vector3(1.5f, 0f, 1f), 1f);
         PhoneBox(c, new Vector3(-2.8f, 0f, -Half + 1.2f));
         return [Template("London Square", c, a)];
@@ -158,7 +158,7 @@ internal static class LondonPieces
 
     private static void Tree(SceneryCanvas c, Vector3 at, float scale)
     {
-        c.Pillar(at, 0f, 0.25f * scale, 3.5f * scale, 4, Color.FromHex("#4A3A30"));
+        c.Pillar(at, 0f, 0.25f * scale, 3.5f * scale, 3, Color.FromHex("#4A3A30"));
         c.Pebble(at + new Vector3(0f, 5.6f * scale, 0f), new Vector3(2.8f, 3.2f, 2.8f) * scale, c.Vary(Hedge, 0.12f), scale * 40f);
     }
 
@@ -170,9 +170,13 @@ internal static class LondonPieces
     {
         const float width = Half;
         float height = storeys * Storey + 0.4f;
-        c.Box(new Vector3(x, height / 2f, 0f), new Vector3(width, height, Cell), brick);
+        // The front and the end wall at the cell's edge: the roof covers the top, the neighbour the
+        // party wall, and the back and bottom face away from the road.
+        c.Panel(new Vector3(x, height / 2f, -Half), width, height, -Vector3.UnitZ, brick);
+        float end = MathF.Sign(x);
+        c.Panel(new Vector3(x + end * width / 2f, height / 2f, 0f), Cell, height, Vector3.UnitX * end, brick);
         RoofAlongRow(c, x, width, height, 2.4f, c.Vary(Slate, 0.05f));
-        c.Box(new Vector3(x - width / 2f + 0.35f, height + 2.3f, 0f), new Vector3(0.7f, 1.4f, 1.2f), (brick * 0.9f) with { A = 1f });
+        Chimney(c, new Vector3(x - width / 2f + 0.35f, height + 2.3f, 0f), (brick * 0.9f) with { A = 1f });
         float face = -Half - 0.02f;
         for (int s = 0; s < storeys; s++)
         {
@@ -202,6 +206,17 @@ internal static class LondonPieces
         var roof = new SceneryCanvas(Cell, 0);
         roof.GableRoof(0f, 0f, Cell, width, eaves, rise, color);
         c.Solid.AddMesh(roof.Solid.Build("Roof"), Matrix4x4.CreateRotationY(MathF.PI / 2f) * Matrix4x4.CreateTranslation(x, 0f, 0f));
+    }
+
+    /// <summary>A stack of 0.7 × 1.4 × 1.2 m standing in the roof: its top and the sides above the slates.</summary>
+    private static void Chimney(SceneryCanvas c, Vector3 center, Color color)
+    {
+        const float w = 0.7f, h = 1.4f, d = 1.2f;
+        c.Solid.AddPlane(center + new Vector3(0f, h / 2f, 0f), w, d, color: color);
+        c.Panel(center + new Vector3(0f, 0f, -d / 2f), w, h, -Vector3.UnitZ, color);
+        c.Panel(center + new Vector3(0f, 0f, d / 2f), w, h, Vector3.UnitZ, color);
+        c.Panel(center + new Vector3(-w / 2f, 0f, 0f), d, h, -Vector3.UnitX, color);
+        c.Panel(center + new Vector3(w / 2f, 0f, 0f), d, h, Vector3.UnitX, color);
     }
 
     private static void Windows(SceneryCanvas c, int storeys, float face, float lit)
