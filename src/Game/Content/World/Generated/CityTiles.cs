@@ -50,15 +50,36 @@ internal static class CityTiles
         ];
     }
 
-    public static SceneObject?[] Buildings(WorldAssets a)
+    /// <summary>
+    /// The roads as the back columns show them, in the same order: asphalt and pavements, the
+    /// lamps, dashes and crossings left to the columns near the road.
+    /// </summary>
+    public static SceneObject?[] FarRoads(WorldAssets a)
+    {
+        var glow = a.Glows[CityIndex];
+        return
+        [
+            TileKit.Template("City Road Straight Far", Road(c => { Walkway(c, 0f, 0f, Cell, Walk); Walkway(c, 0f, Cell - Walk, Cell, Walk); }), a.Materials.Scenery, glow),
+            TileKit.Template("City Road Corner Far", Road(c => { Walkway(c, 0f, 0f, Walk, Cell); Walkway(c, Walk, 0f, Cell - Walk, Walk); }), a.Materials.Scenery, glow),
+            TileKit.Template("City Road T Far", Road(c => Walkway(c, 0f, 0f, Walk, Cell)), a.Materials.Scenery, glow),
+            TileKit.Template("City Road Crossing Far", Road(_ => { }), a.Materials.Scenery, glow),
+        ];
+    }
+
+    public static SceneObject?[] Buildings(WorldAssets a) => Towers(a, far: false);
+
+    /// <summary>The towers as the back columns show them, in the same order: the same shape and window bands, no street-level detail.</summary>
+    public static SceneObject?[] FarBuildings(WorldAssets a) => Towers(a, far: true);
+
+    private static SceneObject?[] Towers(WorldAssets a, bool far)
     {
         float[] heights = [14f, 22f, 31f, 44f, 62f, 84f];
         var list = new SceneObject?[heights.Length];
         for (int i = 0; i < heights.Length; i++)
         {
             var c = new SceneryCanvas(Cell, 9100 + i * 37);
-            Tower(c, heights[i], Facades[i % Facades.Length], cool: i % 3 == 1);
-            list[i] = TileKit.Template($"City Tower {heights[i]:0}", c, a.Materials.Scenery, a.Glows[CityIndex]);
+            Tower(c, heights[i], Facades[i % Facades.Length], cool: i % 3 == 1, far);
+            list[i] = TileKit.Template($"City Tower {heights[i]:0}{(far ? " Far" : "")}", c, a.Materials.Scenery, a.Glows[CityIndex]);
         }
         return list;
     }
@@ -69,6 +90,21 @@ internal static class CityTiles
         TileKit.Template("City Car Park", CarPark(new SceneryCanvas(Cell, 9302)), a.Materials.Scenery, a.Glows[CityIndex]),
         TileKit.Template("City Plaza", Plaza(new SceneryCanvas(Cell, 9303)), a.Materials.Scenery, a.Glows[CityIndex]),
     ];
+
+    /// <summary>The open cells as the back columns show them, in the same order: the ground alone, its trees, cars and planters hidden behind the towers in front.</summary>
+    public static SceneObject?[] FarTerrain(WorldAssets a) =>
+    [
+        TileKit.Template("City Park Far", Flat(Grass), a.Materials.Scenery, a.Glows[CityIndex]),
+        TileKit.Template("City Car Park Far", Flat(Asphalt), a.Materials.Scenery, a.Glows[CityIndex]),
+        TileKit.Template("City Plaza Far", Flat(Paving), a.Materials.Scenery, a.Glows[CityIndex]),
+    ];
+
+    private static SceneryCanvas Flat(Color ground)
+    {
+        var c = new SceneryCanvas(Cell, 9300);
+        c.Solid.AddPlane(new Vector3(Cell / 2f, 0.01f, Cell / 2f), Cell, Cell, color: ground);
+        return c;
+    }
 
     private const int CityIndex = 4;
 
@@ -90,8 +126,8 @@ internal static class CityTiles
 
     private static void Dashes(SceneryCanvas c)
     {
-        for (float x = 0.5f; x < Cell; x += 3f)
-            c.Solid.AddPlane(new Vector3(x + 0.75f, 0.02f, Cell / 2f), 1.5f, 0.12f, color: Paint);
+        for (float x = 1.5f; x < Cell; x += 6f)
+            c.Solid.AddPlane(new Vector3(x + 1.5f, 0.02f, Cell / 2f), 3f, 0.12f, color: Paint);
     }
 
     private static void Zebra(SceneryCanvas c)
@@ -102,12 +138,12 @@ internal static class CityTiles
 
     private static void Lamp(SceneryCanvas c, float x, float z)
     {
-        c.Pillar(new Vector3(x, 0f, z), Kerb, 0.1f, 6.5f, 4, Pole);
-        c.Box(new Vector3(x, 6.6f, z + 0.5f), new Vector3(0.3f, 0.12f, 1.1f), Pole);
-        c.Light(new Vector3(x, 6.52f, z + 0.9f), new Vector3(0.22f, 0.04f, 0.4f), cool: true);
+        // There is a lamp on most road cells: a three-sided pole with its head on top, no arm.
+        c.Pillar(new Vector3(x, 0f, z), Kerb, 0.1f, 6.5f, 3, Pole);
+        c.Light(new Vector3(x, 6.7f, z), new Vector3(0.3f, 0.06f, 0.5f), cool: true);
     }
 
-    private static void Tower(SceneryCanvas c, float height, Color facade, bool cool)
+    private static void Tower(SceneryCanvas c, float height, Color facade, bool cool, bool far)
     {
         var r = c.Random;
         c.Solid.AddPlane(new Vector3(Cell / 2f, 0.02f, Cell / 2f), Cell, Cell, color: Paving);
@@ -117,10 +153,13 @@ internal static class CityTiles
         c.Box(mid + new Vector3(0f, body / 2f, 0f), new Vector3(side, body, side), facade);
         if (body < height)
             c.Box(mid + new Vector3(0f, body + (height - body) / 2f, 0f), new Vector3(side * 0.7f, height - body, side * 0.7f), facade);
-        c.Box(mid + new Vector3(0f, height + 0.3f, 0f), new Vector3(side * 0.6f, 0.6f, side * 0.6f), Roof);
+        // A plant room shows only on roofs low enough to be seen from the road.
+        if (height < 15f && !far)
+            c.Box(mid + new Vector3(0f, height + 0.3f, 0f), new Vector3(side * 0.6f, 0.6f, side * 0.6f), Roof);
 
         // Window bands on every face, some floors dark; the lobby and its canopy face the street (+x).
-        for (float y = 3.6f; y < body - 1.5f; y += 3.4f)
+        // High up, where nobody on the road counts floors, a band stands for every other floor.
+        for (float y = 3.6f; y < body - 1.5f; y += y < HighFloors ? 3.4f : 6.8f)
         {
             foreach (var n in Normals)
             {
@@ -128,9 +167,13 @@ internal static class CityTiles
                     c.LightPanel(mid + n * (side / 2f + 0.02f) + new Vector3(0f, y, 0f), side - 1.4f, 1.3f, n, cool ^ r.Chance(0.2f));
             }
         }
+        if (far)
+            return;
         c.LightPanel(mid + new Vector3(side / 2f + 0.02f, 1.4f, 0f), 3f, 2.4f, Vector3.UnitX);
         c.Box(mid + new Vector3(side / 2f + 0.6f, 3f, 0f), new Vector3(1.2f, 0.15f, 3.6f), Roof);
     }
+
+    private const float HighFloors = 28f;
 
     private static readonly Vector3[] Normals = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ];
 

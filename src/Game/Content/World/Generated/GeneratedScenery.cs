@@ -63,6 +63,9 @@ internal static class GeneratedScenery
             var driver = o.AddComponent<Example>();
             driver.cityGenerator = city;
             driver.regenerateOnClick = false;
+            var back = o.AddComponent<CityBackColumns>();
+            back.city = city;
+            back.far = t.CityFar;
         }
     }
 

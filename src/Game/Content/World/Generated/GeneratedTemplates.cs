@@ -1,4 +1,5 @@
 using Overtake.Engine.Core;
+using Overtake.Engine.Rendering;
 
 namespace Overtake.Game.Content.World.Generated;
 
@@ -9,6 +10,12 @@ internal sealed class GeneratedTemplates(WorldAssets assets)
     public SceneObject?[] CityBuildings { get; } = CityTiles.Buildings(assets);
     public SceneObject?[] CityTerrain { get; } = CityTiles.Terrain(assets);
 
+    private Dictionary<Mesh, MeshRenderer>? _cityFar;
+
+    /// <summary>For each city road, tower and open cell, the plainer one the back columns draw instead (made when a city first asks).</summary>
+    public IReadOnlyDictionary<Mesh, MeshRenderer> CityFar => _cityFar ??= Pairs(
+        (CityRoads, CityTiles.FarRoads(assets)), (CityBuildings, CityTiles.FarBuildings(assets)), (CityTerrain, CityTiles.FarTerrain(assets)));
+
     public SceneObject?[] LondonArches { get; } = LondonPieces.Arches(assets);
     public SceneObject?[] LondonTerraces { get; } = LondonPieces.Terraces(assets);
     public SceneObject?[] LondonSquares { get; } = LondonPieces.Squares(assets);
@@ -18,4 +25,18 @@ internal sealed class GeneratedTemplates(WorldAssets assets)
     public SceneObject?[] LondonLanes { get; } = LondonPieces.Lanes(assets);
     public SceneObject?[] LondonTallBlocks { get; } = LondonPieces.TallBlocks(assets);
     public SceneObject?[] LondonTrees { get; } = LondonPieces.Trees(assets);
+
+    private static Dictionary<Mesh, MeshRenderer> Pairs(params (SceneObject?[] Near, SceneObject?[] Far)[] sets)
+    {
+        var map = new Dictionary<Mesh, MeshRenderer>();
+        foreach (var (near, far) in sets)
+        {
+            for (int i = 0; i < near.Length; i++)
+            {
+                if (near[i]?.GetComponent<MeshRenderer>() is { mesh: { } mesh } && far[i]?.GetComponent<MeshRenderer>() is { } plain)
+                    map[mesh] = plain;
+            }
+        }
+        return map;
+    }
 }

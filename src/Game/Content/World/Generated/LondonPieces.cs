@@ -120,16 +120,15 @@ internal static class LondonPieces
             var c = new SceneryCanvas(1f, 7800 + i);
             var wall = c.Vary(i == 0 ? Color.FromHex("#8A8378") : Color.FromHex("#7A6A5E"), 0.04f);
             c.Box(new Vector3(0f, 1.1f, 0f), new Vector3(1f, 2.2f, 1f), wall);
-            c.Box(new Vector3(0f, 2.22f, 0f), new Vector3(0.9f, 0.04f, 0.9f), Slate);
+            c.Solid.AddPlane(new Vector3(0f, 2.205f, 0f), 0.9f, 0.9f, color: Slate);
+            // Seen from 30 m and more: each floor is one band of dark glass with its lit windows in front.
             for (float y = 0.2f; y < 2.1f; y += 0.32f)
             {
+                c.Panel(new Vector3(0f, y, -0.503f), 0.87f, 0.16f, -Vector3.UnitZ, Glass);
                 for (float x = -0.375f; x < 0.4f; x += 0.25f)
                 {
-                    var at = new Vector3(x, y, -0.503f);
                     if (c.Random.Chance(0.3f))
-                        c.LightPanel(at, 0.12f, 0.16f, -Vector3.UnitZ);
-                    else
-                        c.Panel(at, 0.12f, 0.16f, -Vector3.UnitZ, Glass);
+                        c.LightPanel(new Vector3(x, y, -0.506f), 0.12f, 0.16f, -Vector3.UnitZ);
                 }
             }
             var t = Template($"London Tall Block {i}", c, a, tag: "Building");
@@ -212,8 +211,8 @@ internal static class LondonPieces
             float y = s * Storey + 1.9f;
             for (float x = -3.3f; x < 3.4f; x += 2.2f)
             {
-                c.Panel(new Vector3(x, y, face), 1.2f, 1.8f, -Vector3.UnitZ, Frame);
-                var pane = new Vector3(x, y, face - 0.01f);
+                // The mansion blocks stand behind the terrace: panes without frames, the stone bands mark the floors.
+                var pane = new Vector3(x, y, face);
                 if (c.Random.Chance(lit))
                     c.LightPanel(pane, 0.95f, 1.55f, -Vector3.UnitZ);
                 else
