@@ -38,4 +38,21 @@ public static class SafeEvents
             }
         }
     }
+
+    public static void Raise<T1, T2>(Action<T1, T2>? handlers, T1 first, T2 second, string context)
+    {
+        if (handlers is null)
+            return;
+        foreach (var d in handlers.GetInvocationList())
+        {
+            try
+            {
+                ((Action<T1, T2>)d)(first, second);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, context);
+            }
+        }
+    }
 }

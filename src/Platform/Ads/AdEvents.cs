@@ -1,58 +1,27 @@
-using Overtake.Engine.Diagnostics;
+using Overtake.Engine.App;
 
 namespace Overtake.Platform.Ads;
 
-/// <summary>Raises an ad event so that one faulty subscriber cannot keep the others from hearing it.</summary>
+/// <summary>Raises an ad event through <see cref="SafeEvents"/>, naming the event in the log when a subscriber throws.</summary>
 internal static class AdEvents
 {
     public static void Raise(Action? handlers, string name)
     {
-        if (handlers is null)
-            return;
-        foreach (var d in handlers.GetInvocationList())
-        {
-            try
-            {
-                ((Action)d)();
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, $"[Mediation] {name} handler");
-            }
-        }
+        if (handlers is not null)
+            SafeEvents.Raise(handlers, Context(name));
     }
 
     public static void Raise<T>(Action<T>? handlers, T argument, string name)
     {
-        if (handlers is null)
-            return;
-        foreach (var d in handlers.GetInvocationList())
-        {
-            try
-            {
-                ((Action<T>)d)(argument);
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, $"[Mediation] {name} handler");
-            }
-        }
+        if (handlers is not null)
+            SafeEvents.Raise(handlers, argument, Context(name));
     }
 
     public static void Raise<T1, T2>(Action<T1, T2>? handlers, T1 first, T2 second, string name)
     {
-        if (handlers is null)
-            return;
-        foreach (var d in handlers.GetInvocationList())
-        {
-            try
-            {
-                ((Action<T1, T2>)d)(first, second);
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, $"[Mediation] {name} handler");
-            }
-        }
+        if (handlers is not null)
+            SafeEvents.Raise(handlers, first, second, Context(name));
     }
+
+    private static string Context(string name) => "[Mediation] " + name + " handler";
 }
