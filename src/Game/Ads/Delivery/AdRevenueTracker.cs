@@ -28,15 +28,7 @@ public sealed class AdRevenueTracker : Behaviour
         return (AnalyticsAdAction.Show, type, network, placement);
     }
 
-    protected override void OnCreate()
-    {
-        if (!DeliveryRegistry.Claim(this))
-        {
-            SceneObject.Destroy(SceneObject);
-            return;
-        }
-        SceneObject.KeepAcrossScenes();
-    }
+    protected override void OnCreate() => DeliveryRegistry.ClaimAndKeep(this);
 
     protected override void OnStart()
     {

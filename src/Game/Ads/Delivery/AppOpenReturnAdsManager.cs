@@ -69,12 +69,8 @@ public sealed class AppOpenReturnAdsManager : Behaviour
 
     protected override void OnCreate()
     {
-        if (!DeliveryRegistry.Claim(this))
-        {
-            SceneObject.Destroy(SceneObject);
+        if (!DeliveryRegistry.ClaimAndKeep(this))
             return;
-        }
-        SceneObject.KeepAcrossScenes();
         BuildPersistentBlackout();
     }
 

@@ -45,15 +45,7 @@ public sealed class AppStartInterstitial : Behaviour
     /// <summary>The flow is between its show call and the ad's closed or failed report.</summary>
     public bool IsShowing => _showRequested && !adCallbackReceived && !finished;
 
-    protected override void OnCreate()
-    {
-        if (!DeliveryRegistry.Claim(this))
-        {
-            SceneObject.Destroy(SceneObject);
-            return;
-        }
-        SceneObject.KeepAcrossScenes();
-    }
+    protected override void OnCreate() => DeliveryRegistry.ClaimAndKeep(this);
 
     protected override void OnStart()
     {

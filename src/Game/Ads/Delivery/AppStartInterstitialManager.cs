@@ -29,15 +29,7 @@ public sealed class AppStartInterstitialManager : Behaviour
 
     public static AppStartInterstitialManager? Instance => DeliveryRegistry.Instance<AppStartInterstitialManager>();
 
-    protected override void OnCreate()
-    {
-        if (!DeliveryRegistry.Claim(this))
-        {
-            SceneObject.Destroy(SceneObject);
-            return;
-        }
-        SceneObject.KeepAcrossScenes();
-    }
+    protected override void OnCreate() => DeliveryRegistry.ClaimAndKeep(this);
 
     protected override void OnStart()
     {

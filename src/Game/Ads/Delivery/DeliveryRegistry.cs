@@ -43,6 +43,21 @@ public sealed class DeliveryRegistry : EngineSystem
         return true;
     }
 
+    /// <summary>
+    /// Claims the single slot of <typeparamref name="T"/> for an object that lives across scenes;
+    /// a second copy destroys its own object and answers false.
+    /// </summary>
+    public static bool ClaimAndKeep<T>(T component) where T : Component
+    {
+        if (!Claim(component))
+        {
+            SceneObject.Destroy(component.SceneObject);
+            return false;
+        }
+        component.SceneObject.KeepAcrossScenes();
+        return true;
+    }
+
     public static void Release<T>(T component) where T : Component
     {
         if (EngineHost.CurrentOrNull is null)
