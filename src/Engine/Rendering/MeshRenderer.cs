@@ -7,6 +7,9 @@ public sealed class MeshRenderer : Renderer
 {
     public Mesh? mesh;
 
+    /// <summary>Plainer versions for the distance, in any order; the bounds stay the full mesh's.</summary>
+    public MeshLod[] lods = [];
+
     private Bounds _worldBounds;
     private Mesh? _boundsMesh;
     private int _boundsMeshVersion = -1;
@@ -28,5 +31,24 @@ public sealed class MeshRenderer : Renderer
             }
             return _worldBounds;
         }
+    }
+
+    /// <summary>
+    /// What is drawn when the nearest point of the bounds is <paramref name="distance"/> away: the
+    /// level with the greatest distance not beyond it, else <see cref="mesh"/>.
+    /// </summary>
+    public Mesh? MeshAt(float distance)
+    {
+        var chosen = mesh;
+        float from = float.NegativeInfinity;
+        foreach (var lod in lods)
+        {
+            if (lod.Distance <= distance && lod.Distance >= from)
+            {
+                chosen = lod.Mesh;
+                from = lod.Distance;
+            }
+        }
+        return chosen;
     }
 }
