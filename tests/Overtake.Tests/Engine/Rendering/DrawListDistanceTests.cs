@@ -235,4 +235,21 @@ public sealed class DrawListDistanceTests
         Assert.Equal(new MeshLod(60f, Far), copy.lods[0]);
         Assert.Same(Mid, SceneObject.Clone(r.SceneObject).GetComponent<MeshRenderer>()!.lods[0].Mesh);
     }
+
+    [Fact]
+    public void The_bounds_hold_every_level_and_follow_a_new_set()
+    {
+        using var w = new TestWorld();
+        w.LoadEmptyScene();
+        var r = Box(w, "box", 10f, size: 2f);
+        var before = r.Bounds;
+        var wide = Mesh.Box(new Vector3(3f, 1f, 1f));
+        r.lods = [new MeshLod(40f, wide), new MeshLod(80f, null)];
+
+        var after = r.Bounds;
+        Assert.Equal(before.Center, after.Center);
+        Assert.Equal(new Vector3(3f, 1f, 1f), after.Extents);
+        r.lods = [];
+        Assert.Equal(before, r.Bounds);
+    }
 }
