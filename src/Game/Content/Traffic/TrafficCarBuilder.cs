@@ -21,6 +21,9 @@ public static class TrafficCarBuilder
     /// <summary>How far the hub stands out of the tyre, and the spokes out of the hub.</summary>
     private const float HubStep = 0.022f;
 
+    /// <summary>From here a wheel draws without spokes and with fewer sides, and further on as a plain six-sided tyre.</summary>
+    public const float PlainWheelFrom = 30f, PlainestWheelFrom = 80f;
+
     private static readonly Quaternion Backwards = Euler.ToQuaternion(0f, 180f, 0f);
 
     public static SceneObject Build(TrafficModel model)
@@ -109,6 +112,7 @@ public static class TrafficCarBuilder
         bool heavy = s.Kind is TrafficKind.Lorry or TrafficKind.Bus;
         float tyre = heavy ? 0.32f : s.Kind is TrafficKind.Van or TrafficKind.Pickup ? 0.25f : 0.22f;
         var mesh = WheelMesh(s.WheelRadius, tyre);
+        MeshLod[] levels = [new(PlainWheelFrom, PlainWheelMesh(s.WheelRadius, tyre, 8, 6)), new(PlainestWheelFrom, PlainWheelMesh(s.WheelRadius, tyre, 6, 0))];
         // Set in under the body, the hub and spokes each a clear step out from the one below, the
         // spokes still inside the body's side: nothing pokes through it and no faces fight far away.
         float x = s.HalfWidth - tyre * 0.5f - WheelInset;
@@ -124,6 +128,7 @@ public static class TrafficCarBuilder
                 wheel.Transform.LocalPosition = new Vector3(side, s.WheelRadius, axles[a]);
                 var renderer = wheel.AddComponent<MeshRenderer>();
                 renderer.mesh = mesh;
+                renderer.lods = levels;
                 renderer.sharedMaterials = [TrafficMaterials.Wheel];
                 wheels.Add(wheel.Transform);
             }
@@ -144,6 +149,17 @@ public static class TrafficCarBuilder
         b.AddBox(Vector3.Zero, new Vector3(width + 4f * HubStep, radius * 1.05f, radius * 0.16f), color: spoke);
         b.AddBox(Vector3.Zero, new Vector3(width + 4f * HubStep, radius * 0.16f, radius * 1.05f), color: spoke);
         return b.Build("Traffic Wheel");
+    }
+
+    /// <summary>A wheel as it reads from a distance: the tyre and, if <paramref name="hubSides"/> is not 0, the hub; no spokes.</summary>
+    private static Mesh PlainWheelMesh(float radius, float width, int tyreSides, int hubSides)
+    {
+        var axle = MeshBuilder.Axis(Vector3.UnitX);
+        var b = new MeshBuilder();
+        b.AddCylinder(Vector3.Zero, radius, width, axle, tyreSides, TrafficMaterials.Tyre.color);
+        if (hubSides > 0)
+            b.AddCylinder(Vector3.Zero, radius * 0.55f, width + 2f * HubStep, axle, hubSides, TrafficMaterials.Hub.color);
+        return b.Build(hubSides > 0 ? "Traffic Wheel Plain" : "Traffic Wheel Plainest");
     }
 
     private static void AddLamps(ZT_TrafficCar car, TrafficBody shape)

@@ -46,7 +46,7 @@ internal static class RoadPiece
         {
             var group = new SceneObject(looks[i].Name, o.Transform);
             var roadside = assets.RoadsideOf(i, piece);
-            Renderer(group, "Roadside", roadside.Solid, [assets.Materials.Scenery]);
+            Renderer(group, "Roadside", roadside.Solid, [assets.Materials.Scenery]).lods = roadside.SolidLevels;
             if (roadside.Detail is not null)
                 group.AddComponent<DetailDistance>().detail = [Renderer(group, "Roadside Detail", roadside.Detail, [assets.Materials.Scenery])];
             if (roadside.Lights is not null)
