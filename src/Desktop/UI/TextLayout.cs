@@ -18,7 +18,7 @@ internal sealed unsafe class TextLayout
     private readonly Line _single = new();
     private Text? _label;
     private int _version = -1;
-    private uint _fontTexture;
+    private nint _fontGlyphs;
     private float _wrapEm = float.NaN;
 
     public IReadOnlyList<Line> Lines => _lines;
@@ -26,12 +26,13 @@ internal sealed unsafe class TextLayout
     /// <param name="wrapEm">Wrap width in multiples of the font size; infinity for no wrapping.</param>
     public void Update(Text label, Font font, float wrapEm)
     {
-        if (ReferenceEquals(label, _label) && label.Version == _version && font.Texture.Id == _fontTexture
+        if (ReferenceEquals(label, _label) && label.Version == _version && (nint)font.Glyphs == _fontGlyphs
             && (wrapEm == _wrapEm || MathF.Abs(wrapEm - _wrapEm) < 0.01f))
             return;
         _label = label;
         _version = label.Version;
-        _fontTexture = font.Texture.Id;
+        // Every atlas shares one texture; the glyph table tells them apart.
+        _fontGlyphs = (nint)font.Glyphs;
         _wrapEm = wrapEm;
         _lines.Clear();
 
