@@ -14,6 +14,7 @@ internal sealed class WorldAssets
     private static WorldAssets? shared;
 
     private readonly Mesh?[] _surfaces = new Mesh?[RoadGeometry.PieceLengths.Length];
+    private readonly MeshLod[]?[] _surfaceLevels = new MeshLod[]?[RoadGeometry.PieceLengths.Length];
     private readonly Roadside?[,] _roadsides = new Roadside?[LocationLooks.All.Length, RoadGeometry.PieceLengths.Length];
 
     private WorldAssets()
@@ -40,6 +41,9 @@ internal sealed class WorldAssets
     private GeneratedTemplates? _templates;
 
     public Mesh Surface(int piece) => _surfaces[piece] ??= RoadSurface.Build(RoadGeometry.PieceLengths[piece]);
+
+    public MeshLod[] SurfaceLevels(int piece) =>
+        _surfaceLevels[piece] ??= [new MeshLod(RoadSurface.PlainFrom, RoadSurface.BuildPlain(RoadGeometry.PieceLengths[piece]))];
 
     public Roadside RoadsideOf(int location, int piece) => _roadsides[location, piece] ??= BuildRoadside(location, piece);
 

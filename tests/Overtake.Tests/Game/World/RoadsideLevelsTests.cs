@@ -44,4 +44,23 @@ public sealed class RoadsideLevelsTests
         float share = location switch { 0 => 0.55f, 3 => 0.75f, _ => 1f };
         Assert.True(Triangles(roadside.SolidLevels[1].Mesh) <= share * Triangles(full), $"{Triangles(roadside.SolidLevels[1].Mesh)} of {Triangles(full)}");
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void The_plain_road_keeps_its_markings_and_rails_and_drops_the_posts(int piece)
+    {
+        var full = WorldAssets.Shared.Surface(piece);
+        var level = Assert.Single(WorldAssets.Shared.SurfaceLevels(piece));
+        var plain = level.Mesh!;
+
+        Assert.Equal(full.SubMeshCount, plain.SubMeshCount);
+        // The asphalt's top, the lines and the rails stand where they did.
+        Assert.Equal(full.Bounds.Max, plain.Bounds.Max);
+        Assert.Equal(full.Bounds.Min.X, plain.Bounds.Min.X);
+        for (int i = 0; i < full.SubMeshCount; i++)
+            Assert.InRange(plain.GetSubMesh(i).IndexCount, 1, full.GetSubMesh(i).IndexCount * 2 / 3);
+        Assert.True(level.Distance >= 100f, "posts are only dropped where they are under a pixel wide");
+    }
 }
