@@ -1,6 +1,5 @@
 using Overtake.Desktop.App;
 using Overtake.Desktop.Cli;
-using Overtake.Engine.Common;
 using Overtake.Engine.Diagnostics;
 using Overtake.Engine.Storage;
 using Overtake.Game.Content;
@@ -45,7 +44,7 @@ internal static class SimCommand
             report.notSavedBecause = storage.Store.Problem ?? "the save at quit failed";
         }
 
-        string json = Json.ToJson(report);
+        string json = report.ToJson();
         Terminal.Out(json);
         if (!report.saved)
             Terminal.Error($"overtake sim: the run's results were not saved: {report.notSavedBecause}");
