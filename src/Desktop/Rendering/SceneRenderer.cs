@@ -83,8 +83,7 @@ internal sealed class SceneRenderer : IDisposable
         _surface.End();
         if (env.skyMaterial is not null)
         {
-            _sky.Draw(camera, env.skyMaterial, sunDirection, sunLight, env.fog ? RlSpace.Rgb(fogColor) : null, width, height);
-            _stats.DrawCalls++;
+            _stats.DrawCalls += _sky.Draw(camera, env.skyMaterial, sunDirection, sunLight, env.fog ? RlSpace.Rgb(fogColor) : null, width, height);
         }
         _surface.Resume();
         if (_batcher.RunCount > _batcher.SolidRuns)

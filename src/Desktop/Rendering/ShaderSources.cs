@@ -1,6 +1,6 @@
 namespace Overtake.Desktop.Rendering;
 
-/// <summary>GLSL 330 for the lit surfaces, the sky and the edge filter; names match raylib's default attribute and uniform bindings.</summary>
+/// <summary>GLSL 330 for the lit surfaces, the sky, the sun and the edge filter; names match raylib's default attribute and uniform bindings.</summary>
 internal static class ShaderSources
 {
     // Per copy: a model matrix in raylib space and four looks (diffuse colour; glow plus gloss),
@@ -80,50 +80,54 @@ internal static class ShaderSources
         }
         """;
 
-    // The sky is drawn after the solid geometry as a full-screen quad at the far plane, so the
-    // depth test leaves it only the pixels nothing covers.
-    public const string SkyVertex = """
+    // The sky is drawn after the solid geometry as screen-space bands at the far plane, so the
+    // depth test leaves it only the pixels nothing covers; their colours come worked out per vertex.
+    public const string SkyBandVertex = """
         #version 330
         in vec3 vertexPosition;
+        in vec4 vertexColor;
+        out vec4 fragColor;
         void main()
         {
+            fragColor = vertexColor;
             gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
         }
         """;
 
-    // The view ray of each pixel is rebuilt from the camera basis (engine space, so y is up and
-    // screen x is the engine's right): zenith to horizon above, horizon to ground below, and a
-    // soft glow around the sun.
-    public const string SkyFragment = """
+    public const string SkyBandFragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
+        }
+        """;
+
+    // The sun's core, added over the bands on a small quad around the sun: the view ray of each
+    // pixel is rebuilt from the camera basis (engine space, so y is up and screen x is the engine's right).
+    public const string SunCoreFragment = """
         #version 330
         uniform vec2 screenSize;
         uniform vec3 camRight;
         uniform vec3 camUp;
         uniform vec3 camForward;
-        uniform vec3 skyTop;
-        uniform vec3 skyHorizon;
-        uniform vec3 skyGround;
-        uniform vec3 sunDirection;
+        uniform vec3 toSun;
         uniform vec3 sunColor;
         out vec4 finalColor;
         void main()
         {
             vec2 ndc = gl_FragCoord.xy / screenSize * 2.0 - 1.0;
             vec3 dir = normalize(camForward + ndc.x * camRight + ndc.y * camUp);
-            vec3 color;
-            if (dir.y >= 0.0)
-                color = mix(skyHorizon, skyTop, pow(dir.y, 0.55));
-            else
-                color = mix(skyHorizon, skyGround, pow(min(-dir.y * 6.0, 1.0), 0.6));
-            float sun = max(dot(dir, -normalize(sunDirection)), 0.0);
-            color += sunColor * (pow(sun, 400.0) * 0.9 + pow(sun, 12.0) * 0.12) * step(-0.02, dir.y);
-            finalColor = vec4(color, 1.0);
+            float sun = max(dot(dir, toSun), 0.0);
+            finalColor = vec4(sunColor * (pow(sun, 400.0) * 0.9 * smoothstep(-0.03, -0.01, dir.y)), 1.0);
         }
         """;
 
-    // The edge filter, cheap enough for a software rasteriser: five texel reads find where the
-    // light and dark around a pixel differ; on such an edge two filtered taps along the edge are
-    // blended in, weighted by how far the pixel stands out from its neighbours.
+    // The edge filter, costed for a software rasteriser where every pixel pays for every read and
+    // both sides of a branch: five texel reads find where light and dark around a pixel differ, and
+    // on such an edge the pixel is blended with its neighbours along the edge (the ones across it
+    // keep their side), weighted by how far it stands out. No filtered taps and no early out.
     public const string EdgeFilterFragment = """
         #version 330
         in vec2 fragTexCoord;
@@ -135,25 +139,24 @@ internal static class ShaderSources
         {
             ivec2 p = ivec2(fragTexCoord / texel);
             vec3 c = texelFetch(texture0, p, 0).rgb;
+            vec3 n = texelFetch(texture0, p + ivec2(0, 1), 0).rgb;
+            vec3 s = texelFetch(texture0, p - ivec2(0, 1), 0).rgb;
+            vec3 e = texelFetch(texture0, p + ivec2(1, 0), 0).rgb;
+            vec3 w = texelFetch(texture0, p - ivec2(1, 0), 0).rgb;
             float lc = dot(c, toLuma);
-            float ln = dot(texelFetch(texture0, p + ivec2(0, 1), 0).rgb, toLuma);
-            float ls = dot(texelFetch(texture0, p - ivec2(0, 1), 0).rgb, toLuma);
-            float le = dot(texelFetch(texture0, p + ivec2(1, 0), 0).rgb, toLuma);
-            float lw = dot(texelFetch(texture0, p - ivec2(1, 0), 0).rgb, toLuma);
+            float ln = dot(n, toLuma);
+            float ls = dot(s, toLuma);
+            float le = dot(e, toLuma);
+            float lw = dot(w, toLuma);
             float lo = min(lc, min(min(ln, ls), min(le, lw)));
             float hi = max(lc, max(max(ln, ls), max(le, lw)));
             float range = hi - lo;
-            if (range < max(0.04, hi * 0.1))
-            {
-                finalColor = vec4(c, 1.0);
-                return;
-            }
-            vec2 gradient = vec2(le - lw, ln - ls);
-            vec2 along = normalize(vec2(-gradient.y, gradient.x) + vec2(1e-5, 0.0)) * texel;
-            vec3 taps = texture(texture0, fragTexCoord + along).rgb + texture(texture0, fragTexCoord - along).rgb;
-            float stand = clamp(abs((ln + ls + le + lw) * 0.25 - lc) / range, 0.0, 1.0);
-            float weight = 0.35 + 0.4 * stand * stand;
-            finalColor = vec4(mix(c, taps * 0.5, weight), 1.0);
+            // A steep change up or down means an edge running across: blend sideways, and the other way round.
+            vec2 along = abs(vec2(ln - ls, le - lw)) + vec2(1e-4, 0.0);
+            vec3 taps = (along.x * (e + w) + along.y * (n + s)) / (2.0 * (along.x + along.y));
+            float stand = clamp(abs((ln + ls + le + lw) * 0.25 - lc) / max(range, 1e-4), 0.0, 1.0);
+            float weight = (0.35 + 0.4 * stand * stand) * step(max(0.04, hi * 0.1), range);
+            finalColor = vec4(mix(c, taps, weight), 1.0);
         }
         """;
 }
