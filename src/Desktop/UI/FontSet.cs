@@ -40,6 +40,12 @@ internal sealed class FontSet
     private Font[] _owned = [];
     private Texture2D _atlas;
 
+    /// <summary>The texture every font and the shapes draw from (id 0 when no typeface loaded).</summary>
+    public Texture2D Atlas => _atlas;
+
+    /// <summary>Where in <see cref="Atlas"/> shapes read plain white.</summary>
+    public Rectangle White { get; }
+
     public FontSet()
     {
         var codepoints = Codepoints();
@@ -48,8 +54,8 @@ internal sealed class FontSet
         _owned = [.. regular, .. bold];
         if (_owned.Length > 0)
         {
-            (_atlas, var white) = UiAtlas.Merge(_owned);
-            SetShapesTexture(_atlas, white);
+            (_atlas, White) = UiAtlas.Merge(_owned);
+            SetShapesTexture(_atlas, White);
         }
         _regular = _owned[..regularCount];
         _bold = _owned[regularCount..];
