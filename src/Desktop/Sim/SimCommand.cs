@@ -1,9 +1,9 @@
 using Overtake.Desktop.App;
 using Overtake.Desktop.Cli;
-using Overtake.Engine.Common;
 using Overtake.Engine.Diagnostics;
 using Overtake.Engine.Storage;
 using Overtake.Game.Content;
+using Overtake.Game.Content.Audio;
 using Overtake.Game.Race.Simulation;
 
 namespace Overtake.Desktop.Sim;
@@ -18,6 +18,7 @@ internal static class SimCommand
     {
         // Standard output carries the report alone; the log still goes to its file.
         Log.ConsoleEnabled = false;
+        GameSounds.PrepareInBackground();
         using var signals = new QuitSignals();
         Storage storage;
         try
@@ -45,7 +46,7 @@ internal static class SimCommand
             report.notSavedBecause = storage.Store.Problem ?? "the save at quit failed";
         }
 
-        string json = Json.ToJson(report);
+        string json = report.ToJson();
         Terminal.Out(json);
         if (!report.saved)
             Terminal.Error($"overtake sim: the run's results were not saved: {report.notSavedBecause}");

@@ -23,6 +23,9 @@ public sealed class Camera : Behaviour
     /// <summary>Layers drawn by this camera.</summary>
     public int cullingMask = -1;
 
+    /// <summary>Renderers whose bounds would span fewer window pixels than this are not drawn; 0 draws all.</summary>
+    public float smallestPixels = 1.5f;
+
     /// <summary>The first live camera tagged <see cref="MainCameraTag"/>, else the first live camera.</summary>
     public static Camera? Main => RenderWorld.Current?.MainCamera;
 
@@ -35,6 +38,9 @@ public sealed class Camera : Behaviour
     /// <summary>Left-handed perspective; depth runs 0 at the near plane to 1 at the far plane.</summary>
     public Matrix4x4 ProjectionMatrix =>
         Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(FovRadians, Aspect, MathF.Max(nearClipPlane, 1e-4f), MathF.Max(farClipPlane, nearClipPlane + 1e-3f));
+
+    /// <summary>Window pixels that one world unit spans at one unit in front of the camera.</summary>
+    public float PixelsPerUnitAtUnitDistance => Math.Max(1, Screen.Height) / (2f * MathF.Tan(FovRadians / 2f));
 
     private float FovRadians => Math.Clamp(fieldOfView, 1f, 179f) * (MathF.PI / 180f);
 

@@ -26,20 +26,34 @@ public sealed class DrawList
     /// <summary>Renderers seen this frame (each counted once, whatever its submeshes).</summary>
     public int Objects { get; private set; }
 
-    /// <summary>Renderers left out: off the camera's layers or outside its view.</summary>
+    /// <summary>Renderers left out: off the camera's layers, outside its view, wholly fogged, or too small to see.</summary>
     public int Culled { get; private set; }
+
+    /// <summary>Of <see cref="Culled"/>, those left out for covering less than the camera's smallest pixels.</summary>
+    public int TooSmall { get; private set; }
+
+    /// <summary>Renderers seen this frame that drew one of their plainer levels.</summary>
+    public int Simplified { get; private set; }
 
     public void Build(RenderWorld world, Camera camera)
     {
         _opaqueCount = _transparentCount = _lampCount = 0;
-        Objects = Culled = 0;
+        Objects = Culled = TooSmall = Simplified = 0;
         var frustum = Frustum.Of(camera);
         var eye = camera.Transform.Position;
         int mask = camera.cullingMask;
+        var env = world.Environment;
+        var (fogStart, fogEnd) = env.fog ? env.FogRange(camera.farClipPlane) : (float.MaxValue / 4f, float.MaxValue / 2f);
+        float fogged = env.fog ? env.FogCutoffDistance(camera.farClipPlane) : float.MaxValue;
+        // A box spans about its diagonal × this ÷ its distance in pixels (more seen end on, never less
+        // than its nearest point makes it); under the camera's smallest size it is not worth a draw.
+        float pixelsPerUnit = camera.PixelsPerUnitAtUnitDistance;
+        float smallest = camera.smallestPixels;
+        float near = MathF.Max(camera.nearClipPlane, 1e-3f);
 
         foreach (var renderer in world.Renderers)
         {
-            if (renderer is not MeshRenderer { mesh: { SubMeshCount: > 0 } mesh } mr)
+            if (renderer is not MeshRenderer { mesh: { SubMeshCount: > 0 } } mr)
                 continue;
             var bounds = mr.Bounds;
             if ((mask & (1 << mr.SceneObject.Layer)) == 0 || !frustum.Intersects(bounds))
@@ -47,6 +61,27 @@ public sealed class DrawList
                 Culled++;
                 continue;
             }
+            float nearest = Vector3.Distance(eye, bounds.ClosestPoint(eye));
+            // A box wholly this deep in the fog would draw as the fog colour, or too close to it to tell.
+            if (nearest >= fogged)
+            {
+                Culled++;
+                continue;
+            }
+            if (smallest > 0f && 2f * bounds.Extents.Length() * pixelsPerUnit < smallest * MathF.Max(nearest, near))
+            {
+                Culled++;
+                TooSmall++;
+                continue;
+            }
+            var mesh = mr.lods.Length == 0 ? mr.mesh : mr.MeshAt(nearest);
+            if (mesh is null || mesh.SubMeshCount == 0)
+            {
+                Culled++;
+                continue;
+            }
+            if (!ReferenceEquals(mesh, mr.mesh))
+                Simplified++;
             Objects++;
             var matrix = mr.Transform.LocalToWorldMatrix;
             float distance = Vector3.Distance(eye, bounds.Center);
@@ -66,7 +101,6 @@ public sealed class DrawList
         if (_transparentCount > 1)
             _transparent.AsSpan(0, _transparentCount).Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
 
-        var (fogStart, fogEnd) = world.Environment.fog ? world.Environment.FogRange(camera.farClipPlane) : (float.MaxValue / 4f, float.MaxValue / 2f);
         foreach (var light in world.Lights)
         {
             if (light.type == LightType.Directional || light.intensity <= 0f || (mask & (1 << light.SceneObject.Layer)) == 0)

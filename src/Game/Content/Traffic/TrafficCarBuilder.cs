@@ -21,6 +21,12 @@ public static class TrafficCarBuilder
     /// <summary>How far the hub stands out of the tyre, and the spokes out of the hub.</summary>
     private const float HubStep = 0.022f;
 
+    /// <summary>From here a wheel draws without spokes and with fewer sides, and further on as a plain six-sided tyre.</summary>
+    public const float PlainWheelFrom = 30f, PlainestWheelFrom = 80f;
+
+    /// <summary>From here a car's lenses are a few pixels across and only their outer faces are drawn.</summary>
+    public const float PlainDetailsFrom = 60f;
+
     private static readonly Quaternion Backwards = Euler.ToQuaternion(0f, 180f, 0f);
 
     public static SceneObject Build(TrafficModel model)
@@ -50,7 +56,9 @@ public static class TrafficCarBuilder
         var paint = TrafficMaterials.Paint(model.Name + " Paint", model.Paints[0]);
         var bodyRenderer = Part(root, "Body", shape.Paint.Build(model.Name + " Body"), [paint]);
         var (details, materials) = Details(model.Name, shape);
-        Part(root, "Details", details, materials);
+        var detailRenderer = Part(root, "Details", details, materials);
+        if (PlainDetails(details) is { } plain)
+            detailRenderer.lods = [new MeshLod(PlainDetailsFrom, plain)];
 
         var colours = root.AddComponent<RandomTrafficCarColor>();
         colours.carColors = model.Paints;
@@ -104,11 +112,34 @@ public static class TrafficCarBuilder
         return (combined.Build(name + " Details"), [.. materials]);
     }
 
+    /// <summary>
+    /// The details as they read from a distance: lenses by the face they show ahead or behind, and no
+    /// undersides. Null if a part would go empty, which would shift the materials.
+    /// </summary>
+    private static Mesh? PlainDetails(Mesh details)
+    {
+        var b = new MeshBuilder();
+        for (int i = 0; i < details.SubMeshCount; i++)
+        {
+            if (i > 0)
+                b.StartSubMesh();
+            if (i == 0)
+                b.AddSubMesh(details, i, Matrix4x4.Identity, keepFace: static (_, facing) => facing.Y >= -0.5f * facing.Length());
+            else
+                b.AddSubMesh(details, i, Matrix4x4.Identity, keepFace: static (corner, facing) => facing.Z * corner.Z > 0f && MathF.Abs(facing.Z) > 0.5f * facing.Length());
+            if (b.CurrentSubMesh != i)
+                return null;
+        }
+        var plain = b.Build(details.Name + " Plain");
+        return plain.SubMeshCount == details.SubMeshCount ? plain : null;
+    }
+
     private static Transform[] Wheels(SceneObject root, TrafficShape s)
     {
         bool heavy = s.Kind is TrafficKind.Lorry or TrafficKind.Bus;
         float tyre = heavy ? 0.32f : s.Kind is TrafficKind.Van or TrafficKind.Pickup ? 0.25f : 0.22f;
         var mesh = WheelMesh(s.WheelRadius, tyre);
+        MeshLod[] levels = [new(PlainWheelFrom, PlainWheelMesh(s.WheelRadius, tyre, 8, 6)), new(PlainestWheelFrom, PlainWheelMesh(s.WheelRadius, tyre, 6, 0))];
         // Set in under the body, the hub and spokes each a clear step out from the one below, the
         // spokes still inside the body's side: nothing pokes through it and no faces fight far away.
         float x = s.HalfWidth - tyre * 0.5f - WheelInset;
@@ -124,6 +155,7 @@ public static class TrafficCarBuilder
                 wheel.Transform.LocalPosition = new Vector3(side, s.WheelRadius, axles[a]);
                 var renderer = wheel.AddComponent<MeshRenderer>();
                 renderer.mesh = mesh;
+                renderer.lods = levels;
                 renderer.sharedMaterials = [TrafficMaterials.Wheel];
                 wheels.Add(wheel.Transform);
             }
@@ -144,6 +176,17 @@ public static class TrafficCarBuilder
         b.AddBox(Vector3.Zero, new Vector3(width + 4f * HubStep, radius * 1.05f, radius * 0.16f), color: spoke);
         b.AddBox(Vector3.Zero, new Vector3(width + 4f * HubStep, radius * 0.16f, radius * 1.05f), color: spoke);
         return b.Build("Traffic Wheel");
+    }
+
+    /// <summary>A wheel as it reads from a distance: the tyre and, if <paramref name="hubSides"/> is not 0, the hub; no spokes.</summary>
+    private static Mesh PlainWheelMesh(float radius, float width, int tyreSides, int hubSides)
+    {
+        var axle = MeshBuilder.Axis(Vector3.UnitX);
+        var b = new MeshBuilder();
+        b.AddCylinder(Vector3.Zero, radius, width, axle, tyreSides, TrafficMaterials.Tyre.color);
+        if (hubSides > 0)
+            b.AddCylinder(Vector3.Zero, radius * 0.55f, width + 2f * HubStep, axle, hubSides, TrafficMaterials.Hub.color);
+        return b.Build(hubSides > 0 ? "Traffic Wheel Plain" : "Traffic Wheel Plainest");
     }
 
     private static void AddLamps(ZT_TrafficCar car, TrafficBody shape)

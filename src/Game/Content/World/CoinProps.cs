@@ -14,10 +14,16 @@ internal static class CoinProps
 {
     public const int PerPiece = 6;
 
+    /// <summary>From here a coin draws with fewer sides, and further on as one plain disc.</summary>
+    public const float PlainFrom = 40f, PlainestFrom = 120f;
+
     private static Mesh? mesh;
+    private static MeshLod[]? levels;
     private static Material? gold;
 
-    private static Mesh CoinMesh => mesh ??= Build();
+    private static Mesh CoinMesh => mesh ??= Build(14, true);
+
+    private static MeshLod[] Levels => levels ??= [new(PlainFrom, Build(8, true)), new(PlainestFrom, Build(7, false))];
 
     private static Material Gold => gold ??= new Material("Coin Gold", Color.White) { glossiness = 0.8f, emission = new Color(0.35f, 0.24f, 0.02f) };
 
@@ -42,6 +48,7 @@ internal static class CoinProps
             var o = new SceneObject($"Coin {i}", piece.Transform);
             var r = o.AddComponent<MeshRenderer>();
             r.mesh = CoinMesh;
+            r.lods = Levels;
             r.sharedMaterials = [Gold];
             r.castShadows = false;
             var trigger = o.AddComponent<BoxCollider>();
@@ -55,12 +62,14 @@ internal static class CoinProps
         return line;
     }
 
-    private static Mesh Build()
+    /// <summary>A gold rim round a lighter face; without the face, one disc in a colour between the two.</summary>
+    private static Mesh Build(int sides, bool face)
     {
-        var face = MeshBuilder.Axis(Vector3.UnitZ);
+        var axis = MeshBuilder.Axis(Vector3.UnitZ);
         var b = new MeshBuilder();
-        b.AddCylinder(Vector3.Zero, 0.45f, 0.1f, face, 14, Color.FromHex("#E0A82E"));
-        b.AddCylinder(Vector3.Zero, 0.33f, 0.13f, face, 14, Color.FromHex("#F6CF55"));
-        return b.Build("Coin");
+        b.AddCylinder(Vector3.Zero, 0.45f, 0.1f, axis, sides, Color.FromHex(face ? "#E0A82E" : "#EDBD42"));
+        if (face)
+            b.AddCylinder(Vector3.Zero, 0.33f, 0.13f, axis, sides, Color.FromHex("#F6CF55"));
+        return b.Build(sides == 14 ? "Coin" : face ? "Coin Plain" : "Coin Plainest");
     }
 }

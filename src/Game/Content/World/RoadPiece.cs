@@ -22,6 +22,7 @@ internal static class RoadPiece
         o.Transform.Position = position;
         var road = o.AddComponent<MeshRenderer>();
         road.mesh = assets.Surface(piece);
+        road.lods = assets.SurfaceLevels(piece);
         road.sharedMaterials = [assets.Materials.Asphalt, assets.Materials.Steel];
         var surface = o.AddComponent<BoxCollider>();
         surface.center = new Vector3(0f, -0.25f, length / 2f);
@@ -46,7 +47,7 @@ internal static class RoadPiece
         {
             var group = new SceneObject(looks[i].Name, o.Transform);
             var roadside = assets.RoadsideOf(i, piece);
-            Renderer(group, "Roadside", roadside.Solid, [assets.Materials.Scenery]);
+            Renderer(group, "Roadside", roadside.Solid, [assets.Materials.Scenery]).lods = roadside.SolidLevels;
             if (roadside.Detail is not null)
                 group.AddComponent<DetailDistance>().detail = [Renderer(group, "Roadside Detail", roadside.Detail, [assets.Materials.Scenery])];
             if (roadside.Lights is not null)

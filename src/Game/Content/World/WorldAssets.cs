@@ -14,6 +14,7 @@ internal sealed class WorldAssets
     private static WorldAssets? shared;
 
     private readonly Mesh?[] _surfaces = new Mesh?[RoadGeometry.PieceLengths.Length];
+    private readonly MeshLod[]?[] _surfaceLevels = new MeshLod[]?[RoadGeometry.PieceLengths.Length];
     private readonly Roadside?[,] _roadsides = new Roadside?[LocationLooks.All.Length, RoadGeometry.PieceLengths.Length];
 
     private WorldAssets()
@@ -41,34 +42,51 @@ internal sealed class WorldAssets
 
     public Mesh Surface(int piece) => _surfaces[piece] ??= RoadSurface.Build(RoadGeometry.PieceLengths[piece]);
 
+    public MeshLod[] SurfaceLevels(int piece) =>
+        _surfaceLevels[piece] ??= [new MeshLod(RoadSurface.PlainFrom, RoadSurface.BuildPlain(RoadGeometry.PieceLengths[piece]))];
+
     public Roadside RoadsideOf(int location, int piece) => _roadsides[location, piece] ??= BuildRoadside(location, piece);
 
-    /// <summary>One location's props for one piece; <see cref="Lights"/> and <see cref="Detail"/> are null when empty.</summary>
-    public sealed record Roadside(Mesh Solid, Mesh? Detail, Mesh? Lights, Material[] LightMaterials);
+    /// <summary>Where the plain roadside takes over from the full one, and the plainest from the plain one (metres to a piece's near end).</summary>
+    public const float PlainFrom = 60f, PlainestFrom = 230f;
+
+    /// <summary>
+    /// One location's props for one piece, with the plainer forms of <see cref="Solid"/> for the
+    /// distance; <see cref="Lights"/> and <see cref="Detail"/> are null when empty.
+    /// </summary>
+    public sealed record Roadside(Mesh Solid, MeshLod[] SolidLevels, Mesh? Detail, Mesh? Lights, Material[] LightMaterials);
 
     private Roadside BuildRoadside(int location, int piece)
     {
         var look = LocationLooks.All[location];
         float length = RoadGeometry.PieceLengths[piece];
-        var canvas = new SceneryCanvas(length, location * 7919 + (int)length * 104729 + 17);
+        int seed = location * 7919 + (int)length * 104729 + 17;
+        var canvas = new SceneryCanvas(length, seed);
         look.BuildRoadside(canvas);
-        var solid = canvas.Solid.Build($"{look.Name} Roadside {length:0}");
-        var detail = canvas.Detail.VertexCount > 0 ? canvas.Detail.Build($"{look.Name} Roadside Detail {length:0}") : null;
+        var solid = canvas.Finish(canvas.Solid, $"{look.Name} Roadside {length:0}");
+        var levels = new MeshLod[2];
+        for (int i = 0; i < levels.Length; i++)
+        {
+            var plain = new SceneryCanvas(length, seed, i + 1);
+            look.BuildRoadside(plain);
+            levels[i] = new MeshLod(i == 0 ? PlainFrom : PlainestFrom, plain.Finish(plain.Solid, $"{look.Name} Roadside {length:0} Plain {i + 1}"));
+        }
+        var detail = canvas.Detail.VertexCount > 0 ? canvas.Finish(canvas.Detail, $"{look.Name} Roadside Detail {length:0}") : null;
 
         // Warm and cool lights as submeshes of one mesh, with only the materials of those present.
         var b = new MeshBuilder();
         var used = new List<Material>(2);
         if (canvas.Warm.VertexCount > 0)
         {
-            b.AddMesh(canvas.Warm.Build("Warm"), Matrix4x4.Identity);
+            b.AddMesh(canvas.Finish(canvas.Warm, "Warm"), Matrix4x4.Identity);
             used.Add(Glows[location][0]);
         }
         if (canvas.Cool.VertexCount > 0)
         {
             b.StartSubMesh();
-            b.AddMesh(canvas.Cool.Build("Cool"), Matrix4x4.Identity);
+            b.AddMesh(canvas.Finish(canvas.Cool, "Cool"), Matrix4x4.Identity);
             used.Add(Glows[location][1]);
         }
-        return new Roadside(solid, detail, used.Count > 0 ? b.Build($"{look.Name} Lights {length:0}") : null, [.. used]);
+        return new Roadside(solid, levels, detail, used.Count > 0 ? b.Build($"{look.Name} Lights {length:0}") : null, [.. used]);
     }
 }

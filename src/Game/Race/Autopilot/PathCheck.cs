@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.CompilerServices;
 
 namespace Overtake.Game.Race.Autopilot;
@@ -33,23 +34,48 @@ internal sealed class PathCheck
     private readonly float[] _lastAlong = new float[Capacity];
     private int _count;
 
+    /// <summary>Cars kept for the checks by the last <see cref="Prepare"/>.</summary>
+    public int Count => _count;
+
+    private readonly float[] _nearest = new float[Steps];
+    private readonly float[] _farthest = new float[Steps];
+    private float _ownHalfLength;
+    private float _speed;
+    private float _topSpeed;
+    private float _slowest;
+    private float _fastest;
+
+    /// <summary>
+    /// Works out the traffic's motion for the checks to come, which all use this car's half length
+    /// and accelerations between <paramref name="slowest"/> and <paramref name="fastest"/>. A car
+    /// that no such path comes near is left out: it could never be touched, passed or shaved.
+    /// </summary>
     // Hot every physics step of a short headless run: compile it optimised from the start.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Prepare(TrafficScan traffic, float z, float speed, float topSpeed)
+    public void Prepare(ReadOnlySpan<TrafficCarState> traffic, float z, float speed, float topSpeed,
+        float halfLength, float slowest, float fastest, bool keepUnreachable = false)
     {
         _count = 0;
+        _ownHalfLength = halfLength;
+        _speed = speed;
+        _topSpeed = topSpeed;
+        _slowest = slowest;
+        _fastest = fastest;
+        Reach(speed, topSpeed, slowest, _nearest);
+        Reach(speed, topSpeed, fastest, _farthest);
         float reach = MathF.Max(speed, topSpeed) * Steps * Step;
-        for (int i = 0; i < traffic.Count && _count < Capacity; i++)
+        for (int i = 0; i < traffic.Length && _count < Capacity; i++)
         {
             ref readonly var car = ref traffic[i];
             float dz = car.Z - z;
             // Too far ahead to be reached, or far enough behind never to catch up.
             if (dz - car.HalfLength > reach - car.VelocityZ * Steps * Step * 0.5f + 10f || dz + car.HalfLength < -30f)
                 continue;
-            int j = _count++;
+            int j = _count;
             _halfLength[j] = car.HalfLength;
             _start[j] = dz;
             _margin[j] = 1.2f + MathF.Max(0f, -car.VelocityZ) * 0.05f;
+            bool near = keepUnreachable;
             for (int k = 0; k < Steps; k++)
             {
                 float t = (k + 1) * Step;
@@ -58,15 +84,48 @@ internal sealed class PathCheck
                 _z[n] = dz + Travel(car.VelocityZ, t);
                 _left[n] = MathF.Min(car.X, heading) - car.HalfWidth;
                 _right[n] = MathF.Max(car.X, heading) + car.HalfWidth;
+                near = near || Near(_z[n], dz, k, _halfLength[j] + halfLength, _margin[j] + t * 0.3f);
             }
+            if (near)
+                _count++;
+        }
+    }
+
+    /// <summary>
+    /// Whether a path may come within the check's margin of a car at this step or pass it (its side
+    /// of us changing). Paths are bounded by the slowest and fastest ones, with a little to spare
+    /// for rounding.
+    /// </summary>
+    private bool Near(float carZ, float start, int k, float lengths, float margin)
+    {
+        const float Spare = 0.05f;
+        float leastAhead = carZ - _farthest[k];
+        float mostAhead = carZ - _nearest[k];
+        if (start > 0f)
+            return leastAhead <= Spare || leastAhead - lengths <= margin + Spare;
+        return mostAhead > -Spare || -mostAhead - lengths <= margin + Spare;
+    }
+
+    /// <summary>The distance covered after each step at this acceleration, as <see cref="TimeToContact"/> rolls it.</summary>
+    private static void Reach(float speed, float topSpeed, float accel, float[] into)
+    {
+        float v = speed;
+        float pz = 0f;
+        for (int k = 0; k < Steps; k++)
+        {
+            v = Math.Clamp(v + accel * Step, 0f, topSpeed);
+            pz += v * Step;
+            into[k] = pz;
         }
     }
 
     /// <summary>Seconds until the path touches a car (+∞ if it never does); the distance covered, the speed at the end and the closest sideways pass.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float TimeToContact(float x, float speed, float targetX, float accel, float topSpeed,
-        float halfWidth, float halfLength, float sideMargin, out float progress, out float endSpeed, out float closestSide)
+        float halfWidth, float sideMargin, out float progress, out float endSpeed, out float closestSide)
     {
+        Debug.Assert(accel >= _slowest && accel <= _fastest && speed == _speed && topSpeed == _topSpeed, "a path outside the prepared ones");
+        float halfLength = _ownHalfLength;
         float px = x;
         float pz = 0f;
         float v = speed;

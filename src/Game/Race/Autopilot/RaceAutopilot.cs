@@ -28,6 +28,7 @@ public sealed class RaceAutopilot : IDriveInput
 
     private const float FlashSeconds = 0.6f;
 
+    // Fastest first, slowest last.
     private static readonly float[] Accelerations = [1.5f, 0f, -4f, -9f];
 
     private readonly TrafficScan _scan = new();
@@ -62,8 +63,8 @@ public sealed class RaceAutopilot : IDriveInput
             _lane = NearestLane(position.X);
         UpdateOncomingPlan(Clock.DeltaTime);
         _scan.Scan(position, ZT_ZantorProperties.Instance.trafficCarsLayer);
-        _paths.Prepare(_scan, position.Z, speed, top);
-        var (bestX, bestAccel) = Plan(position.X, position.Z, speed, top, halfWidth, halfLength);
+        _paths.Prepare(_scan.Cars, position.Z, speed, top, halfLength, Accelerations[^1], Accelerations[0]);
+        var (bestX, bestAccel) = Plan(position.X, position.Z, speed, top, halfWidth);
 
         command.Steer = Steer(car, position, velocity, bestX);
         command.Throttle = bestAccel switch
@@ -80,7 +81,7 @@ public sealed class RaceAutopilot : IDriveInput
     }
 
     /// <summary>The target x and acceleration of the best manoeuvre; moves the lane it is heading for.</summary>
-    private (float X, float Acceleration) Plan(float x, float z, float speed, float top, float halfWidth, float halfLength)
+    private (float X, float Acceleration) Plan(float x, float z, float speed, float top, float halfWidth)
     {
         float bestScore = float.NegativeInfinity;
         int bestLane = _lane;
@@ -100,7 +101,7 @@ public sealed class RaceAutopilot : IDriveInput
                     if (safeFound && accel < 0f)
                         break;
                     float contact = _paths.TimeToContact(x, speed, targetX, accel, top,
-                        halfWidth, halfLength, sideMargin, out float progress, out float endSpeed, out float closestSide);
+                        halfWidth, sideMargin, out float progress, out float endSpeed, out float closestSide);
                     safeFound |= float.IsPositiveInfinity(contact);
                     float score = float.IsPositiveInfinity(contact)
                         ? Score(lane, side, progress, endSpeed, closestSide, halfWidth) + open

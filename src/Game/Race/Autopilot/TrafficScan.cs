@@ -24,6 +24,8 @@ internal sealed class TrafficScan
 
     public ref readonly TrafficCarState this[int index] => ref _cars[index];
 
+    public ReadOnlySpan<TrafficCarState> Cars => _cars.AsSpan(0, Count);
+
     public void Scan(Vector3 position, int trafficMask)
     {
         Count = 0;

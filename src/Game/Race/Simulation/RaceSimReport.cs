@@ -1,3 +1,4 @@
+using System.Text.Json;
 using System.Text.Json.Serialization;
 using Overtake.Game.Race.Chart;
 
@@ -56,4 +57,7 @@ public sealed class RaceSimReport
     /// <summary>Speed and score over the run, for a chart; not part of the JSON.</summary>
     [JsonIgnore]
     public RunTrace? Trace { get; set; }
+
+    /// <summary>The report as one line of compact JSON.</summary>
+    public string ToJson() => JsonSerializer.Serialize(this, RaceSimReportJson.Default.RaceSimReport);
 }

@@ -102,22 +102,25 @@ public sealed partial class ZT_TrafficPooling : Behaviour
     {
         if (lines.Length == 0 || Camera.Main is not { } camera)
             return;
-        if (!car.SceneObject.ActiveSelf)
-            car.SceneObject.SetActive(true);
 
         int lane = Rng.Range(0, lines.Length);
         int ahead = Rng.Range(nearest, farthest);
         float z = camera.Transform.Position.Z + ahead;
         if (fairness is not null)
         {
+            // The lane search leaves the car itself out, so a parked car need not be switched on
+            // to look: on a busy road that was a whole car switched on and off again every frame.
             lane = FairLane(car, lane, z);
             if (lane < 0)
             {
                 // Every lane would close the road there: sit this trip out.
-                car.SceneObject.SetActive(false);
+                if (car.SceneObject.ActiveSelf)
+                    car.SceneObject.SetActive(false);
                 return;
             }
         }
+        if (!car.SceneObject.ActiveSelf)
+            car.SceneObject.SetActive(true);
         car.currentLine = lane;
         var lanePosition = lines[lane].Position;
         var position = new Vector3(lanePosition.X, lanePosition.Y, z);

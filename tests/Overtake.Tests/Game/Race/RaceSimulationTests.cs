@@ -1,8 +1,10 @@
+using Overtake.Engine.Common;
 using Overtake.Engine.Storage;
 using Overtake.Game;
 using Overtake.Game.Content.Race;
 using Overtake.Game.Progress;
 using Overtake.Game.Race;
+using Overtake.Game.Race.Chart;
 using Overtake.Game.Race.Simulation;
 using Overtake.Tests.Engine.Storage;
 
@@ -75,6 +77,41 @@ public sealed class RaceSimulationTests
         Assert.Equal(90, report.frames);
         Assert.False(report.credited);
         Assert.True(report.saved);
+    }
+
+    public static TheoryData<string, RaceSimReport> Reports => new()
+    {
+        { "a fresh report", new RaceSimReport() },
+        {
+            "every field set, a trace, a reason with quotes and non-ASCII text",
+            new RaceSimReport
+            {
+                mode = "TimeAttack", seed = -7, car = 3, location = 4, gameSeconds = 104.01667f, ended = "timeup",
+                score = 2924.6086f, distance = 2.8048549f, nearMisses = 21, longestCombo = 4, overspeedSeconds = 25.133121f,
+                coins = new RaceSimCoins { distance = 140, nearMisses = 252, overspeed = 75, total = int.MaxValue },
+                credited = true, notSavedBecause = "the \"disk\" is full: é\n", roadCoins = 870, bestScore = 2924,
+                liveObjects = 1676, frames = 6402, wallMilliseconds = 1068.5904, allocatedBytesPerFrame = 1d / 3d,
+                Trace = new RunTrace(),
+            }
+        },
+        {
+            "figures that are not numbers",
+            new RaceSimReport { score = float.NaN, distance = float.PositiveInfinity, wallMilliseconds = double.NegativeInfinity, ended = "" }
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(Reports))]
+    public void TheReportsJsonIsWhatTheEnginesGeneralWriterMakesOfIt(string what, RaceSimReport report)
+    {
+        string json = report.ToJson();
+
+        Assert.True(Json.ToJson(report) == json, what);
+        Assert.DoesNotContain("Trace", json);
+        var back = Json.FromJson<RaceSimReport>(json);
+        Assert.Equal(report.notSavedBecause, back.notSavedBecause);
+        Assert.Equal(report.score, back.score);
+        Assert.Equal(report.coins.total, back.coins.total);
     }
 
     private static RaceSimReport Run(RaceSimOptions options, Func<bool>? stop = null) =>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Overtake.Engine.Core;
 using Overtake.Engine.Mathematics;
+using Overtake.Game.Content.World.Scenery;
 using Overtake.Game.World.Generators;
 
 namespace Overtake.Game.Content.World.Generated;
@@ -28,7 +29,7 @@ internal static class GeneratedScenery
     /// Where race cameras go, in a piece's space: over the asphalt and its shoulders, the crash
     /// orbit round a car at the edge included, up to above the high chase view, all along the road.
     /// </summary>
-    public static readonly Bounds RoadViewers = Bounds.FromMinMax(new Vector3(-20f, 0f, -1e5f), new Vector3(20f, 16f, 1e5f));
+    public static readonly Bounds RoadViewers = SceneryCanvas.RoadViewers;
     public const float BackRowsX = 45f;
 
     public static void Add(int location, int piece, SceneObject group, WorldAssets assets)

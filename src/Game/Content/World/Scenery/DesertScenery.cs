@@ -26,8 +26,8 @@ internal static class DesertScenery
             {
                 var radii = new Vector3(r.Range(14f, 34f), r.Range(2.5f, 7f), r.Range(18f, 40f));
                 float reach = MathF.Max(radii.X, radii.Z);
-                c.Blob(new Vector3(side * (14f + reach + r.Range(0f, 60f)), -0.8f, r.Range(0f, c.Length)), radii,
-                    c.Vary(r.Chance(0.5f) ? SandLight : SandDark, 0.04f), r.Range(-25f, 25f), coarse: true);
+                c.Mound(new Vector3(side * (14f + reach + r.Range(0f, 60f)), -0.8f, r.Range(0f, c.Length)), radii,
+                    c.Vary(r.Chance(0.5f) ? SandLight : SandDark, 0.04f), r.Range(-25f, 25f));
             }
             for (float z = r.Range(0f, 6f); z < c.Length - 1f; z += r.Range(6f, 14f))
                 Saguaro(c, new Vector3(side * r.Range(11f, 60f), 0f, z), r.Range(0.75f, 1.3f));

@@ -47,6 +47,12 @@ internal static class HighwayScenery
     {
         float x = side * 9.4f;
         c.Pillar(new Vector3(x, 0f, z), 0f, 0.1f, 9.2f, 6, Pole);
+        // From a distance the foot is under a pixel, and the arm and head read as one bar.
+        if (c.Plainness > 0)
+        {
+            c.Box(new Vector3(x - side * 1.05f, 9.05f, z), new Vector3(2.1f, 0.16f, 0.3f), Pole);
+            return;
+        }
         c.Box(new Vector3(x, 0.2f, z), new Vector3(0.4f, 0.4f, 0.4f), Pole);
         c.Box(new Vector3(x - side * 0.95f, 9.1f, z), new Vector3(1.9f, 0.12f, 0.14f), Pole);
         c.Box(new Vector3(x - side * 1.9f, 9.0f, z), new Vector3(0.75f, 0.16f, 0.34f), Pole);
@@ -61,12 +67,17 @@ internal static class HighwayScenery
             c.Pillar(new Vector3(x + post * (width / 2f - 0.4f), 0f, z), 0f, 0.09f, 3.2f, 5, Pole);
         var face = new Vector3(x, 4f, z - 0.07f);
         c.Box(face + new Vector3(0f, 0f, 0.05f), new Vector3(width, 2.2f, 0.08f), board);
-        c.Panel(face, width - 0.2f, 2.0f, -Vector3.UnitZ, board);
-        c.Panel(face + new Vector3(0f, 0f, -0.01f), width - 0.5f, 0.06f, -Vector3.UnitZ, SignWhite);
+        if (c.Plainness == 0)
+        {
+            c.Panel(face, width - 0.2f, 2.0f, -Vector3.UnitZ, board);
+            c.Panel(face + new Vector3(0f, 0f, -0.01f), width - 0.5f, 0.06f, -Vector3.UnitZ, SignWhite);
+        }
         for (int line = 0; line < 3; line++)
         {
+            // Drawn even where the lines are not, so the plain roadside's draws stay in step.
             float w = (width - 1.2f) * c.Random.Range(0.5f, 1f);
-            c.Panel(face + new Vector3(-(width - 1.2f - w) / 2f, 0.55f - line * 0.5f, -0.01f), w, 0.22f, -Vector3.UnitZ, SignWhite);
+            if (c.Plainness < 2)
+                c.Panel(face + new Vector3(-(width - 1.2f - w) / 2f, 0.55f - line * 0.5f, -0.01f), w, 0.22f, -Vector3.UnitZ, SignWhite);
         }
     }
 
@@ -75,8 +86,8 @@ internal static class HighwayScenery
         var r = c.Random;
         float radius = r.Range(30f, 70f);
         float x = side * (r.Range(30f, 150f) + radius);
-        c.Blob(new Vector3(x, -1f, r.Range(0f, c.Length)), new Vector3(radius, r.Range(6f, 16f), radius * r.Range(0.7f, 1.3f)),
-            c.Vary(HillGreen, 0.1f), r.Range(0f, 180f), coarse: true);
+        c.Mound(new Vector3(x, -1f, r.Range(0f, c.Length)), new Vector3(radius, r.Range(6f, 16f), radius * r.Range(0.7f, 1.3f)),
+            c.Vary(HillGreen, 0.1f), r.Range(0f, 180f));
     }
 
     private static void Tree(SceneryCanvas c, Vector3 at, float scale)

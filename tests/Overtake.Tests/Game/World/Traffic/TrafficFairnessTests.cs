@@ -1,4 +1,6 @@
+using System.Numerics;
 using Overtake.Engine.Common;
+using Overtake.Engine.Core;
 using Overtake.Game.Race;
 using Overtake.Game.World.Traffic;
 
@@ -126,8 +128,51 @@ public sealed class TrafficFairnessTests
         Assert.True(float.IsPositiveInfinity(stopped.speedCap));
     }
 
+    [Fact]
+    public void ACarThatFindsNoFairLaneIsParkedAndAParkedOneIsNotSwitchedOnToLook()
+    {
+        // One lane: any car on it closes the road, so no placement is ever fair.
+        using var rig = new TrafficRig();
+        var pool = rig.Pool([1.75f], (TrafficRig.Template(), 3));
+        pool.fairness = new TrafficFairness();
+        rig.CameraZ = 1000f;
+        var driving = pool._trafficCars[0];
+        TrafficRig.Place(pool, driving, 0, 500f);
+        var parked = pool._trafficCars[1];
+        var hooks = parked.SceneObject.AddComponent<EnableCount>();
+        rig.Race.gameStarted = true;
+
+        // Both are more than 100 m behind the camera: the pool tries to place them again each frame.
+        rig.World.Step(30);
+
+        Assert.False(driving.SceneObject.ActiveSelf);
+        Assert.Equal(500f, driving.Transform.Position.Z, 0.5f);
+        Assert.False(parked.SceneObject.ActiveSelf);
+        Assert.Equal((0, 0), (hooks.Enables, hooks.Disables));
+
+        // Once a second lane gives room, the same car goes out and its hooks run as ever.
+        var second = new SceneObject("Lane 1", pool.Transform);
+        second.Transform.Position = new Vector3(5.25f, 0f, 0f);
+        pool.lines = [pool.lines[0], second.Transform];
+        rig.World.Step();
+
+        Assert.True(parked.SceneObject.ActiveSelf);
+        Assert.InRange(parked.Transform.Position.Z, 1100f, 1300f);
+        Assert.Equal((1, 0), (hooks.Enables, hooks.Disables));
+    }
+
     private static LaneSpan[] Spans(ZT_TrafficPooling pool) =>
         pool._trafficCars.Where(car => car.SceneObject.ActiveSelf)
             .Select(car => new LaneSpan(car.currentLine, car.Transform.Position.Z - 2f, car.Transform.Position.Z + 2f))
             .ToArray();
+
+    private sealed class EnableCount : Behaviour
+    {
+        public int Enables;
+        public int Disables;
+
+        protected internal override void OnEnable() => Enables++;
+
+        protected internal override void OnDisable() => Disables++;
+    }
 }
