@@ -34,6 +34,8 @@ public sealed class DesktopApp(Options options)
         }
 
         using var _ = storage;
+        // The sounds are pure arithmetic: synthesised on workers while the first scenes are built.
+        Overtake.Game.Content.Audio.GameSounds.PrepareInBackground();
         if (options.Seed is { } seed)
             Rng.Seed(seed);
 

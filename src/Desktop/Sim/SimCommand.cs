@@ -3,6 +3,7 @@ using Overtake.Desktop.Cli;
 using Overtake.Engine.Diagnostics;
 using Overtake.Engine.Storage;
 using Overtake.Game.Content;
+using Overtake.Game.Content.Audio;
 using Overtake.Game.Race.Simulation;
 
 namespace Overtake.Desktop.Sim;
@@ -17,6 +18,7 @@ internal static class SimCommand
     {
         // Standard output carries the report alone; the log still goes to its file.
         Log.ConsoleEnabled = false;
+        GameSounds.PrepareInBackground();
         using var signals = new QuitSignals();
         Storage storage;
         try

@@ -2,54 +2,47 @@ using Overtake.Engine.Audio;
 
 namespace Overtake.Game.Content.Audio;
 
-/// <summary>Every sound the game makes, synthesised on first use and kept.</summary>
+/// <summary>Every sound the game makes, synthesised on first use (or ahead, on workers) and kept.</summary>
 public static class GameSounds
 {
     public const int SampleRate = 22050;
 
-    private static AudioClip? _engine;
-    private static AudioClip? _horn;
-    private static AudioClip? _siren;
-    private static AudioClip? _click;
-    private static AudioClip? _crash;
-    private static AudioClip? _countdownBeep;
-    private static AudioClip? _countdownGo;
-    private static AudioClip? _coin;
-    private static AudioClip? _whoosh;
-    private static AudioClip? _bombTick;
-    private static AudioClip? _wind;
-    private static AudioClip? _tyres;
-    private static AudioClip? _menuMusic;
-    private static AudioClip? _raceMusic;
+    private static readonly SoundSet Shared = new();
+
+    /// <summary>
+    /// Starts synthesising every sound on worker threads, so the scenes that ask for them while
+    /// they are built do not wait for the arithmetic (~60 ms on one thread). Later calls do nothing.
+    /// </summary>
+    public static void PrepareInBackground() => Shared.PrepareInBackground();
 
     /// <summary>Loops seamlessly; pitch it with the revs.</summary>
-    public static AudioClip Engine => _engine ??= EngineLoop.Build();
+    public static AudioClip Engine => Shared.Engine.Value;
 
     /// <summary>Loops; level and pitch with the speed.</summary>
-    public static AudioClip Wind => _wind ??= RoadNoiseLoops.Wind();
+    public static AudioClip Wind => Shared.Wind.Value;
 
     /// <summary>Loops; level with the speed.</summary>
-    public static AudioClip Tyres => _tyres ??= RoadNoiseLoops.Tyres();
+    public static AudioClip Tyres => Shared.Tyres.Value;
 
     /// <summary>Loops: the horn is held.</summary>
-    public static AudioClip Horn => _horn ??= HornSound.Build();
+    public static AudioClip Horn => Shared.Horn.Value;
 
     /// <summary>Loops; stands in for the horn on cars with a siren.</summary>
-    public static AudioClip Siren => _siren ??= SirenSound.Build();
+    public static AudioClip Siren => Shared.Siren.Value;
 
-    public static AudioClip Click => _click ??= ClickSound.Build();
-    public static AudioClip Crash => _crash ??= CrashSound.Build();
-    public static AudioClip CountdownBeep => _countdownBeep ??= CountdownBeeps.Beep();
-    public static AudioClip CountdownGo => _countdownGo ??= CountdownBeeps.Go();
-    public static AudioClip Coin => _coin ??= CoinChime.Build();
-    public static AudioClip NearMiss => _whoosh ??= WhooshSound.Build();
-    public static AudioClip BombTick => _bombTick ??= Audio.BombTick.Build();
-
-    /// <summary>Loops; play at the stored music volume.</summary>
-    public static AudioClip MenuMusic => _menuMusic ??= MusicBeds.Menu();
+    public static AudioClip Click => Shared.Click.Value;
+    public static AudioClip Crash => Shared.Crash.Value;
+    public static AudioClip CountdownBeep => Shared.CountdownBeep.Value;
+    public static AudioClip CountdownGo => Shared.CountdownGo.Value;
+    public static AudioClip Coin => Shared.Coin.Value;
+    public static AudioClip NearMiss => Shared.NearMiss.Value;
+    public static AudioClip BombTick => Shared.BombTick.Value;
 
     /// <summary>Loops; play at the stored music volume.</summary>
-    public static AudioClip RaceMusic => _raceMusic ??= MusicBeds.Race();
+    public static AudioClip MenuMusic => Shared.MenuMusic.Value;
+
+    /// <summary>Loops; play at the stored music volume.</summary>
+    public static AudioClip RaceMusic => Shared.RaceMusic.Value;
 
     public static IReadOnlyList<AudioClip> Loops => [Engine, Wind, Tyres, Horn, Siren, MenuMusic, RaceMusic];
 

@@ -48,7 +48,7 @@ internal sealed class WorldAssets
     public Roadside RoadsideOf(int location, int piece) => _roadsides[location, piece] ??= BuildRoadside(location, piece);
 
     /// <summary>Where the plain roadside takes over from the full one, and the plainest from the plain one (metres to a piece's near end).</summary>
-    public const float PlainFrom = 110f, PlainestFrom = 230f;
+    public const float PlainFrom = 60f, PlainestFrom = 230f;
 
     /// <summary>
     /// One location's props for one piece, with the plainer forms of <see cref="Solid"/> for the

@@ -47,6 +47,26 @@ public sealed class GameSoundsTests
     }
 
     [Fact]
+    public void Sounds_built_ahead_on_workers_are_the_ones_built_in_place()
+    {
+        var ahead = new SoundSet();
+        ahead.PrepareInBackground();
+        ahead.PrepareInBackground();
+        var inPlace = new SoundSet();
+
+        Assert.Equal(14, ahead.Everything.Count);
+        for (int i = 0; i < ahead.Everything.Count; i++)
+        {
+            var built = ahead.Everything[i].Value;
+            var expected = inPlace.Everything[i].Value;
+            Assert.Equal(expected.Name, built.Name);
+            Assert.True(expected.Samples.SequenceEqual(built.Samples), $"{built.Name} differs when built on a worker");
+            Assert.Same(built, ahead.Everything[i].Value);
+        }
+        Assert.Equal(ahead.Everything.Count, ahead.Everything.Select(l => l.Value.Name).Distinct().Count());
+    }
+
+    [Fact]
     public void One_shots_start_and_end_in_silence_and_nothing_clips()
     {
         foreach (var clip in GameSounds.OneShots)

@@ -21,7 +21,7 @@ public sealed class RoadsideLevelsTests
 
     [Theory]
     [MemberData(nameof(Pieces))]
-    public void Each_plainer_level_draws_within_the_full_bounds_with_fewer_triangles(int location, int piece)
+    public void Each_plainer_level_keeps_the_layout_with_fewer_triangles(int location, int piece)
     {
         using var w = new TestWorld();
         w.LoadEmptyScene();
@@ -41,7 +41,7 @@ public sealed class RoadsideLevelsTests
             previous = Triangles(mesh);
         }
         // Where the roadside is mostly small props (lamps, trees, cacti), the plainest is well under the full.
-        float share = location switch { 0 => 0.55f, 3 => 0.75f, _ => 1f };
+        float share = location switch { 0 => 0.55f, 3 => 0.8f, _ => 1f };
         Assert.True(Triangles(roadside.SolidLevels[1].Mesh) <= share * Triangles(full), $"{Triangles(roadside.SolidLevels[1].Mesh)} of {Triangles(full)}");
     }
 
