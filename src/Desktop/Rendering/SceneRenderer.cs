@@ -106,9 +106,9 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawRun(int index)
     {
-        var (mesh, first, count) = _batcher.Run(index);
+        var (mesh, first, count, glossy) = _batcher.Run(index);
         _stats.Triangles += (long)mesh.TriangleCount * count;
-        _surface.Draw(mesh, first, count);
+        _surface.Draw(mesh, first, count, glossy);
     }
 
     private void Collect(Vector3 eye)
