@@ -23,6 +23,14 @@ internal sealed unsafe class TextLayout
 
     public IReadOnlyList<Line> Lines => _lines;
 
+    /// <summary>Lets go of the label, so the next <see cref="Update"/> lays out whatever it is given.</summary>
+    public void Forget()
+    {
+        _label = null;
+        _version = -1;
+        _lines.Clear();
+    }
+
     /// <param name="wrapEm">Wrap width in multiples of the font size; infinity for no wrapping.</param>
     public void Update(Text label, Font font, float wrapEm)
     {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Overtake.Engine.UI;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -14,7 +13,7 @@ internal sealed unsafe class TextPainter(FontSet fonts, UiMesh mesh)
     private const float LineSpacing = 1.15f;
     private const float ShadowOffset = 0.06f;
 
-    private readonly ConditionalWeakTable<Text, TextLayout> _layouts = [];
+    private readonly TextLayoutCache _layouts = new();
 
     public void Draw(Text label, in UiElement e, in Matrix3x2 toWindow)
     {
@@ -33,7 +32,7 @@ internal sealed unsafe class TextPainter(FontSet fonts, UiMesh mesh)
         var font = fonts.Pick(label.bold, px);
         float boxW = e.Rect.Width * sx;
         float boxH = e.Rect.Height * sy;
-        var layout = _layouts.GetValue(label, static _ => new TextLayout());
+        var layout = _layouts.For(label);
         layout.Update(label, font, label.wrap ? boxW / px : float.PositiveInfinity);
 
         var lines = layout.Lines;
@@ -68,6 +67,9 @@ internal sealed unsafe class TextPainter(FontSet fonts, UiMesh mesh)
             }
         }
     }
+
+    /// <summary>Call once a frame after the last label.</summary>
+    public void EndFrame() => _layouts.EndFrame();
 
     /// <summary>The sweep band of a gloss material, on upright text only (the band is a window-space clip).</summary>
     private static bool TryGloss(Text label, in Matrix3x2 toWindow, out float from, out float to)

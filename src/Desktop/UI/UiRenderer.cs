@@ -53,6 +53,7 @@ public sealed class UiRenderer
             }
         }
         _mesh.Flush();
+        _text.EndFrame();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }

@@ -13,8 +13,11 @@ public sealed class AudioSystem : EngineSystem
     public const int DefaultMaxVoices = 32;
 
     private IAudioOutput _output;
-    private readonly List<Voice> _voices = [];
-    private readonly Stack<Voice> _pool = [];
+    /// <summary>Voices made up front: a race's traffic engines come and go without making new ones.</summary>
+    public const int WarmVoices = 96;
+
+    private readonly List<Voice> _voices = new(WarmVoices);
+    private readonly Stack<Voice> _pool = new(WarmVoices);
     private readonly List<AudioListener> _listeners = [];
     private readonly List<AudioSource> _finished = [];
     private VoiceState[] _states = new VoiceState[DefaultMaxVoices];
@@ -23,7 +26,12 @@ public sealed class AudioSystem : EngineSystem
     private int _lastVoiceId;
     private float _volume = 1f;
 
-    public AudioSystem(IAudioOutput? output = null) => _output = output ?? NullAudioOutput.Instance;
+    public AudioSystem(IAudioOutput? output = null)
+    {
+        _output = output ?? NullAudioOutput.Instance;
+        for (int i = 0; i < WarmVoices; i++)
+            _pool.Push(new Voice());
+    }
 
     /// <summary>The device; replacing it silences the old one first.</summary>
     public IAudioOutput Output

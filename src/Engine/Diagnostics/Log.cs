@@ -24,14 +24,20 @@ public static class Log
 
     public static string? FilePath { get; private set; }
 
-    public static void Info(string message) => Write(LogLevel.Info, message);
+    public static void Info(string message) => Write(LogLevel.Info, message, message);
 
-    public static void Warning(string message) => Write(LogLevel.Warning, message);
+    public static void Warning(string message) => Write(LogLevel.Warning, message, message);
 
-    public static void Error(string message) => Write(LogLevel.Error, message);
+    public static void Error(string message) => Write(LogLevel.Error, message, message);
+
+    public static void Info(ref LogLine message) => Write(LogLevel.Info, ref message);
+
+    public static void Warning(ref LogLine message) => Write(LogLevel.Warning, ref message);
+
+    public static void Error(ref LogLine message) => Write(LogLevel.Error, ref message);
 
     public static void Exception(Exception exception, string? context = null) =>
-        Write(LogLevel.Error, context is null ? exception.ToString() : $"{context}: {exception}");
+        Error(context is null ? exception.ToString() : string.Concat(context, ": ", exception.ToString()));
 
     /// <summary>Appends to <paramref name="path"/> from now on; the previous run's file becomes "<c>path</c>.1".</summary>
     public static void AttachFile(string path)
@@ -89,7 +95,20 @@ public static class Log
             Captures.Remove(capture);
     }
 
-    private static void Write(LogLevel level, string message)
+    private static void Write(LogLevel level, ref LogLine message)
+    {
+        try
+        {
+            Write(level, message.Text, text: null);
+        }
+        finally
+        {
+            message.Release();
+        }
+    }
+
+    /// <summary>One line to every sink; <paramref name="text"/> is the same line as a string if there is one already.</summary>
+    private static void Write(LogLevel level, ReadOnlySpan<char> message, string? text)
     {
         lock (Gate)
         {
@@ -97,29 +116,44 @@ public static class Log
             foreach (var capture in Captures)
             {
                 if (ReferenceEquals(capture.Flow, flow))
-                    capture.Add(message);
+                    capture.Add(text ??= message.ToString());
             }
             if (ConsoleEnabled)
                 WriteConsole(level, message);
             if (file is not null)
                 WriteFile(level, message, WallClock.UtcDateTime);
             else if (early is { Count: < EarlyLinesKept })
-                early.Add((WallClock.UtcDateTime, level, message));
+                early.Add((WallClock.UtcDateTime, level, text ??= message.ToString()));
         }
     }
 
     [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The log is the console's one writer")]
-    private static void WriteConsole(LogLevel level, string message)
+    private static void WriteConsole(LogLevel level, ReadOnlySpan<char> message)
     {
         var writer = level == LogLevel.Info ? Console.Out : Console.Error;
-        writer.WriteLine(Prefix(level) + message);
+        writer.Write(Prefix(level));
+        writer.WriteLine(message);
     }
 
-    private static void WriteFile(LogLevel level, string message, DateTime at)
+    // The file line is put together here rather than in a new string each time.
+    private static char[] fileLine = new char[256];
+
+    private static void WriteFile(LogLevel level, ReadOnlySpan<char> message, DateTime at)
     {
         try
         {
-            file!.WriteLine($"{at:yyyy-MM-dd HH:mm:ss.fff} {Prefix(level)}{message}");
+            var prefix = Prefix(level);
+            int needed = 24 + prefix.Length + message.Length;
+            if (fileLine.Length < needed)
+                fileLine = new char[Math.Max(needed, fileLine.Length * 2)];
+            var line = fileLine.AsSpan();
+            at.TryFormat(line, out int n, "yyyy-MM-dd HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture);
+            line[n++] = ' ';
+            prefix.CopyTo(line[n..]);
+            n += prefix.Length;
+            message.CopyTo(line[n..]);
+            n += message.Length;
+            file!.WriteLine(line[..n]);
         }
         catch (Exception e) when (e is IOException or ObjectDisposedException)
         {

@@ -27,11 +27,19 @@ public sealed class InvokeScheduler
         public bool Cancelled;
     }
 
-    private readonly List<Entry> _entries = [];
-    private readonly Stack<Entry> _spare = new();
+    // Entries made up front: a race's pooled cars start their repeating calls as they first drive.
+    private const int WarmEntries = 128;
+
+    private readonly List<Entry> _entries = new(WarmEntries);
+    private readonly Stack<Entry> _spare = new(WarmEntries);
     private readonly ClockState _clock;
 
-    internal InvokeScheduler(ClockState clock) => _clock = clock;
+    internal InvokeScheduler(ClockState clock)
+    {
+        _clock = clock;
+        for (int i = 0; i < WarmEntries; i++)
+            _spare.Push(new Entry());
+    }
 
     internal void Schedule(Component target, string methodName, float delay, float rate)
     {

@@ -9,6 +9,10 @@ internal static class Libc
     private const int NonBlocking = 0x800;
     private const int CloseOnExec = 0x80000;
     private const int SeekEnd = 2;
+    private const int WriteOnly = 1;
+    private const int Create = 0x40;
+    private const int Truncate = 0x200;
+    private const int ReadWriteForAll = 438; // 0666, less the umask
 
     private const int NoSuchFile = 2;
     private const int NotADirectory = 20;
@@ -125,6 +129,66 @@ internal static class Libc
         }
     }
 
+    /// <summary>
+    /// Writes the file whole and flushes it to the disk through the C library, which unlike a
+    /// <see cref="FileStream"/> allocates nothing; false when that is not available here (not
+    /// Linux), for the caller to write portably.
+    /// </summary>
+    /// <exception cref="IOException">The file could not be created, written or flushed.</exception>
+    public static bool TryWriteDurably(string path, ReadOnlySpan<byte> content)
+    {
+        if (!OperatingSystem.IsLinux())
+            return false;
+        int fd;
+        try
+        {
+            fd = OpenForWriting(path, WriteOnly | Create | Truncate | CloseOnExec, ReadWriteForAll);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
+        }
+
+        if (fd < 0)
+            throw Failure(path);
+        bool closed = false;
+        try
+        {
+            int done = 0;
+            while (done < content.Length)
+            {
+                var rest = content[done..];
+                nint count = Write(fd, ref MemoryMarshal.GetReference(rest), rest.Length);
+                if (count < 0)
+                {
+                    if (Marshal.GetLastPInvokeError() == Interrupted)
+                        continue;
+                    throw Failure(path);
+                }
+
+                done += (int)count;
+            }
+
+            if (Fsync(fd) != 0)
+                throw Failure(path);
+            closed = true;
+            if (Close(fd) != 0)
+                throw Failure(path);
+            return true;
+        }
+        finally
+        {
+            if (!closed)
+                _ = Close(fd);
+        }
+    }
+
+    private static IOException Failure(string path)
+    {
+        int errno = Marshal.GetLastPInvokeError();
+        return new IOException($"{Describe(errno)}: '{path}'", errno);
+    }
+
     private static string Describe(int errno) => $"{Marshal.GetPInvokeErrorMessage(errno)}, error {errno}";
 
     private static byte[]? ReadPortably(string path, int maxBytes)
@@ -148,6 +212,12 @@ internal static class Libc
 
     [DllImport("libc", EntryPoint = "open", SetLastError = true)]
     private static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+    [DllImport("libc", EntryPoint = "open", SetLastError = true)]
+    private static extern int OpenForWriting([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, int mode);
+
+    [DllImport("libc", EntryPoint = "write", SetLastError = true)]
+    private static extern nint Write(int fd, ref byte buffer, nint count);
 
     [DllImport("libc", EntryPoint = "read", SetLastError = true)]
     private static extern nint Read(int fd, byte[] buffer, nint count);

@@ -22,31 +22,48 @@ internal sealed class PrefsDocument
 
     public byte[] ToUtf8()
     {
-        var buffer = new System.Buffers.ArrayBufferWriter<byte>(256);
-        using (var writer = new Utf8JsonWriter(buffer))
+        var writer = new Writer();
+        return writer.Write(version, ints, floats, strings).ToArray();
+    }
+
+    /// <summary>
+    /// Writes stores into one buffer it keeps, so saving again (the race saves at every coin)
+    /// allocates nothing once the buffer has grown to the store's size. Not thread-safe.
+    /// </summary>
+    internal sealed class Writer
+    {
+        private readonly System.Buffers.ArrayBufferWriter<byte> buffer = new(4096);
+        private readonly Utf8JsonWriter json;
+
+        public Writer() => json = new Utf8JsonWriter(buffer);
+
+        /// <summary>The store as UTF-8 JSON; valid until the next write.</summary>
+        public ReadOnlySpan<byte> Write(int version, Dictionary<string, int> ints, Dictionary<string, float> floats, Dictionary<string, string> strings)
         {
-            writer.WriteStartObject();
-            writer.WriteNumber("version", version);
-            writer.WriteStartObject("ints");
+            buffer.ResetWrittenCount();
+            json.Reset(buffer);
+            json.WriteStartObject();
+            json.WriteNumber("version", version);
+            json.WriteStartObject("ints");
             foreach (var (key, value) in ints)
-                writer.WriteNumber(key, value);
-            writer.WriteEndObject();
-            writer.WriteStartObject("floats");
+                json.WriteNumber(key, value);
+            json.WriteEndObject();
+            json.WriteStartObject("floats");
             foreach (var (key, value) in floats)
             {
                 // The store refuses non-finite values, so this only guards against a future slip.
                 if (float.IsFinite(value))
-                    writer.WriteNumber(key, value);
+                    json.WriteNumber(key, value);
             }
-            writer.WriteEndObject();
-            writer.WriteStartObject("strings");
+            json.WriteEndObject();
+            json.WriteStartObject("strings");
             foreach (var (key, value) in strings)
-                writer.WriteString(key, value);
-            writer.WriteEndObject();
-            writer.WriteEndObject();
+                json.WriteString(key, value);
+            json.WriteEndObject();
+            json.WriteEndObject();
+            json.Flush();
+            return buffer.WrittenSpan;
         }
-
-        return buffer.WrittenSpan.ToArray();
     }
 
     /// <exception cref="NewerStoreException">A later version of the game wrote the file.</exception>

@@ -19,9 +19,12 @@ internal sealed class PrefsFiles(string folder, Func<DateTime> utcNow, StoreDisk
     /// <summary>After <see cref="Load"/>: what the player should hear about the stored progress, if a file was damaged.</summary>
     public string? Damage { get; private set; }
 
-    public string MainPath => Path.Combine(Folder, FileName);
+    // Made once: a race saves at every coin, and each save would build them again.
+    public string MainPath { get; } = Path.Combine(folder, FileName);
 
-    private string BackupPath => Path.Combine(Folder, BackupName);
+    private string BackupPath { get; } = Path.Combine(folder, BackupName);
+
+    private string PlainTempPath { get; } = Path.Combine(folder, TempName);
 
     /// <summary>
     /// The store to start with, and why it must not be saved over, if it must not; never throws.
@@ -83,7 +86,7 @@ internal sealed class PrefsFiles(string folder, Func<DateTime> utcNow, StoreDisk
 
     /// <summary>Replaces prefs.json so that a crash at any moment leaves the old or the new store whole.</summary>
     /// <exception cref="IOException">The new store is not on disk; the old one is as it was.</exception>
-    public void Write(byte[] content)
+    public void Write(ReadOnlySpan<byte> content)
     {
         var temp = TempPath();
         try
@@ -113,7 +116,7 @@ internal sealed class PrefsFiles(string folder, Func<DateTime> utcNow, StoreDisk
     // Something that is not a file sitting on the temp name must not stop every save.
     private string TempPath()
     {
-        var path = Path.Combine(Folder, TempName);
+        var path = PlainTempPath;
         if (!Directory.Exists(path))
             return path;
         var other = $"{path}-{Environment.ProcessId.ToString(CultureInfo.InvariantCulture)}";

@@ -11,6 +11,7 @@ namespace Overtake.Engine.Storage;
 public sealed class PrefsStore : IDisposable
 {
     private readonly Lock gate = new();
+    private readonly PrefsDocument.Writer writer = new();
     private readonly Dictionary<string, int> ints;
     private readonly Dictionary<string, float> floats;
     private readonly Dictionary<string, string> strings;
@@ -215,7 +216,7 @@ public sealed class PrefsStore : IDisposable
 
             try
             {
-                files.Write(new PrefsDocument { ints = ints, floats = floats, strings = strings }.ToUtf8());
+                files.Write(writer.Write(PrefsDocument.CurrentVersion, ints, floats, strings));
                 dirty = false;
                 if (SaveError is not null)
                     Log.Info($"[Prefs] Saved '{files.MainPath}' again");

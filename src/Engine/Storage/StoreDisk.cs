@@ -15,8 +15,10 @@ internal class StoreDisk
     /// <exception cref="StoreReadException">It exists but cannot be read as a regular file.</exception>
     public virtual byte[]? Read(string path) => Libc.ReadRegularFile(path, MaxStoreBytes);
 
-    public virtual void WriteDurably(string path, byte[] content)
+    public virtual void WriteDurably(string path, ReadOnlySpan<byte> content)
     {
+        if (Libc.TryWriteDurably(path, content))
+            return;
         using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1);
         stream.Write(content);
         stream.Flush(flushToDisk: true);

@@ -23,6 +23,15 @@ public sealed class RandomTrafficCarColor : Behaviour
     public Material? baseMaterial;
     public MeshRenderer? bodyRenderer;
 
+    // Every colour's paint is made while the pool is built, not when a car first drives.
+    protected override void OnCreate()
+    {
+        if (paintMaterial is null)
+            return;
+        foreach (var color in carColors)
+            PaintFor(paintMaterial, color);
+    }
+
     protected override void OnStart()
     {
         if (paintMaterial is null || baseMaterial is null)

@@ -39,6 +39,10 @@ public sealed class ZT_UIDynamicScoreDisplayer : Behaviour
             _age[i] = -1f;
             pops[i].SceneObject.SetActive(false);
         }
+        // Each label's first number sizes its buffer (and the first parses the format): done here,
+        // while the race loads, rather than at the first misses. Hidden until a miss shows it anyway.
+        foreach (var value in values)
+            value.SetText("+{0}", 88888);
     }
 
     protected override void OnEnable() => ZT_PlayerHandler.OnNearMiss += Show;

@@ -48,6 +48,74 @@ public sealed class LogTests : IDisposable
     }
 
     [Fact]
+    public void InterpolatedLinesReadAsTheLanguagesOwnFormattingWouldHaveThem()
+    {
+        int coins = -30;
+        float speed = 123.456f;
+        string? nothing = null;
+        var at = new DateTime(2026, 12, 25, 1, 2, 3, DateTimeKind.Utc);
+        string longer = new('x', 700);
+        var nested = new LogsWhenPrinted();
+        (Action Log, string Expected)[] cases =
+        [
+            (() => Log.Info($"[ZT_API] AddCurrency +{coins} | {0} -> {coins * 2}"), $"[ZT_API] AddCurrency +{coins} | {0} -> {coins * 2}"),
+            (() => Log.Info($"{speed:F2} km/h, {speed}"), $"{speed:F2} km/h, {speed}"),
+            (() => Log.Warning($"[{coins,6}] [{coins,-6}] [{speed,9:F1}] [{"ab",-4}]"), $"[{coins,6}] [{coins,-6}] [{speed,9:F1}] [{"ab",-4}]"),
+            (() => Log.Info($"none: '{nothing}' at {at:yyyy-MM-dd HH:mm}"), $"none: '{nothing}' at {at:yyyy-MM-dd HH:mm}"),
+            (() => Log.Error($"{longer}{coins}{longer}"), $"{longer}{coins}{longer}"),
+            (() => Log.Info($"outer {nested} done"), $"outer {nested} done"),
+        ];
+
+        using var capture = Log.BeginCapture();
+        foreach (var (log, _) in cases)
+            log();
+
+        var expected = new List<string>();
+        foreach (var (_, line) in cases)
+        {
+            if (line.StartsWith("outer", StringComparison.Ordinal))
+                expected.Add("inner line");
+            expected.Add(line);
+        }
+        Assert.Equal(expected, capture.Lines);
+    }
+
+    [Fact]
+    public void ALineToTheFileAllocatesNothingOnceWarm()
+    {
+        var path = folder.File(Log.FileName);
+        Log.ConsoleEnabled = false;
+        Log.AttachFile(path);
+        int old = 0;
+        for (int i = 0; i < 3; i++)
+            Log.Info($"[ZT_API] AddCurrency +{30} | {old} -> {old + 30} at {0.5f:F2}");
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (old = 0; old < 300; old += 30)
+        {
+            Log.Info($"[ZT_API] AddCurrency +{30} | {old} -> {old + 30} at {0.5f:F2}");
+            Log.Info("Player collided with the coin");
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Log.DetachFile();
+        Assert.Equal(0, allocated);
+        var lines = File.ReadAllLines(path);
+        Assert.Equal(23, lines.Length);
+        Assert.EndsWith(" [ZT_API] AddCurrency +30 | 270 -> 300 at 0.50", lines[^2]);
+        Assert.Matches(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3} Player collided with the coin$", lines[^1]);
+    }
+
+    private sealed class LogsWhenPrinted
+    {
+        public override string ToString()
+        {
+            Log.Info($"inner {"line"}");
+            return "nested";
+        }
+    }
+
+    [Fact]
     public void AttachingRotatesThePreviousRunsFile()
     {
         var path = folder.File(Log.FileName);

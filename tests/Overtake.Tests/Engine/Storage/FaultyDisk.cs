@@ -16,7 +16,7 @@ internal sealed class FaultyDisk : StoreDisk
         return base.Read(path);
     }
 
-    public override void WriteDurably(string path, byte[] content)
+    public override void WriteDurably(string path, ReadOnlySpan<byte> content)
     {
         Writes++;
         // A full disk takes part of the file before it refuses the rest.

@@ -54,6 +54,34 @@ public sealed class PrefsStoreTests : IDisposable
     }
 
     [Fact]
+    public void SavingAgainAndAgainAllocatesNothingOnceWarm()
+    {
+        using (var store = PrefsStore.Open(folder.Path))
+        {
+            store.SetString("name", "Driver");
+            store.SetFloat("volume", 0.8f);
+            // A race saves at every coin: warm up, then count.
+            for (int i = 0; i < 3; i++)
+            {
+                store.SetInt("coins", i);
+                Assert.True(store.Save());
+            }
+
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int coins = 30; coins <= 600; coins += 30)
+            {
+                store.SetInt("coins", coins);
+                Assert.True(store.Save());
+            }
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        using var reopened = PrefsStore.Open(folder.Path);
+        Assert.Equal(600, reopened.GetInt("coins"));
+        Assert.Equal("Driver", reopened.GetString("name"));
+    }
+
+    [Fact]
     public void AKeyHoldsOnlyTheTypeLastSet()
     {
         using (var store = PrefsStore.Open(folder.Path))
