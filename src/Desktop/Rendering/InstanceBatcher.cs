@@ -6,13 +6,15 @@ namespace Overtake.Desktop.Rendering;
 /// <summary>
 /// Collects one frame's copies and orders them so that every copy of one GPU mesh sits together:
 /// solid copies are grouped by mesh, meshes near to far so the depth test spares hidden pixels; see-through ones keep the order
-/// they came in (far to near) and only neighbours of one mesh share a call. Buffers are reused,
-/// so a warm frame allocates nothing.
+/// they came in (far to near) and only neighbours of one mesh share a call. Matte and glossy
+/// copies of a mesh go in separate runs, since they are lit by different shaders. Buffers are
+/// reused, so a warm frame allocates nothing.
 /// </summary>
 internal sealed class InstanceBatcher
 {
-    private readonly Dictionary<uint, int> _groupOfMesh = [];
+    private readonly Dictionary<ulong, int> _groupOfMesh = [];
     private RlMesh[] _groupMesh = new RlMesh[64];
+    private bool[] _groupGlossy = new bool[64];
     private int[] _groupCount = new int[64];
     private int[] _groupStart = new int[64];
     private float[] _groupDistance = new float[64];
@@ -26,8 +28,8 @@ internal sealed class InstanceBatcher
     private InstanceData[] _ordered = new InstanceData[256];
     private int _orderedCount;
 
-    /// <summary>Runs to draw: (mesh, first copy, copies).</summary>
-    private (RlMesh Mesh, int First, int Count)[] _runs = new (RlMesh, int, int)[64];
+    /// <summary>Runs to draw: (mesh, first copy, copies, lit per pixel).</summary>
+    private (RlMesh Mesh, int First, int Count, bool Glossy)[] _runs = new (RlMesh, int, int, bool)[64];
     private int _runCount;
     private int _firstSeeThroughRun;
 
@@ -50,18 +52,22 @@ internal sealed class InstanceBatcher
     {
         if (mesh.VaoId == 0)
             return;
-        if (!_groupOfMesh.TryGetValue(mesh.VaoId, out int group))
+        bool glossy = instance.Glossy;
+        ulong key = (ulong)mesh.VaoId << 1 | (glossy ? 1UL : 0UL);
+        if (!_groupOfMesh.TryGetValue(key, out int group))
         {
             group = _groups++;
             Grow(ref _groupMesh, _groups);
+            Grow(ref _groupGlossy, _groups);
             Grow(ref _groupCount, _groups);
             Grow(ref _groupStart, _groups);
             Grow(ref _groupDistance, _groups);
             Grow(ref _groupOrder, _groups);
             _groupMesh[group] = mesh;
+            _groupGlossy[group] = glossy;
             _groupCount[group] = 0;
             _groupDistance[group] = distance;
-            _groupOfMesh[mesh.VaoId] = group;
+            _groupOfMesh[key] = group;
         }
         _groupCount[group]++;
         _groupDistance[group] = MathF.Min(_groupDistance[group], distance);
@@ -82,7 +88,7 @@ internal sealed class InstanceBatcher
         {
             int g = _groupOrder[k];
             _groupStart[g] = start;
-            AddRun(_groupMesh[g], start, _groupCount[g]);
+            AddRun(_groupMesh[g], start, _groupCount[g], _groupGlossy[g]);
             start += _groupCount[g];
         }
         Grow(ref _ordered, start);
@@ -97,22 +103,24 @@ internal sealed class InstanceBatcher
         if (mesh.VaoId == 0)
             return;
         Grow(ref _ordered, _orderedCount + 1);
-        _ordered[_orderedCount] = InstanceData.Single(rlModel, color, surface);
-        if (_runCount > _firstSeeThroughRun && _runs[_runCount - 1].Mesh.VaoId == mesh.VaoId)
+        var instance = InstanceData.Single(rlModel, color, surface);
+        _ordered[_orderedCount] = instance;
+        bool glossy = instance.Glossy;
+        if (_runCount > _firstSeeThroughRun && _runs[_runCount - 1].Mesh.VaoId == mesh.VaoId && _runs[_runCount - 1].Glossy == glossy)
             _runs[_runCount - 1].Count++;
         else
-            AddRun(mesh, _orderedCount, 1);
+            AddRun(mesh, _orderedCount, 1, glossy);
         _orderedCount++;
     }
 
-    public (RlMesh Mesh, int First, int Count) Run(int index) => _runs[index];
+    public (RlMesh Mesh, int First, int Count, bool Glossy) Run(int index) => _runs[index];
 
     public int RunCount => _runCount;
 
-    private void AddRun(RlMesh mesh, int first, int count)
+    private void AddRun(RlMesh mesh, int first, int count, bool glossy)
     {
         Grow(ref _runs, _runCount + 1);
-        _runs[_runCount++] = (mesh, first, count);
+        _runs[_runCount++] = (mesh, first, count, glossy);
     }
 
     private static void Grow<T>(ref T[] buffer, int needed)

@@ -16,6 +16,12 @@ internal struct InstanceData
     public const int LookOffset = 64;
     public const int Slots = 4;
 
+    /// <summary>
+    /// Looks at most this glossy take their highlight per vertex with the rest of the light: it is
+    /// so broad and faint that it hardly changes across a face. Glossier ones are lit per pixel.
+    /// </summary>
+    public const float MatteGloss = 0.05f;
+
     public Matrix4x4 Model;
     public Vector4 Color0, Surface0;
     public Vector4 Color1, Surface1;
@@ -24,6 +30,9 @@ internal struct InstanceData
 
     public static InstanceData Single(in Matrix4x4 model, Vector4 color, Vector4 surface) =>
         new() { Model = model, Color0 = color, Surface0 = surface };
+
+    /// <summary>Whether any of the copy's looks needs the per-pixel highlight.</summary>
+    public readonly bool Glossy => MathF.Max(MathF.Max(Surface0.W, Surface1.W), MathF.Max(Surface2.W, Surface3.W)) > MatteGloss;
 
     public void SetLook(int slot, Vector4 color, Vector4 surface)
     {

@@ -4,8 +4,8 @@ using Raylib_cs;
 namespace Overtake.Desktop.Rendering;
 
 /// <summary>
-/// The lit shader drawn by instances: one frame's copies go up in one buffer, then each run of
-/// copies of one mesh is a single draw call. Buffers rotate over a few frames so an upload never
+/// The lit shaders drawn by instances: one frame's copies go up in one buffer, then each run of
+/// copies of one mesh is a single draw call, matte copies lit per vertex and glossy ones per pixel. Buffers rotate over a few frames so an upload never
 /// waits for the frame still being drawn from the last one.
 /// </summary>
 internal sealed unsafe class InstancedSurface : IDisposable
@@ -16,45 +16,27 @@ internal sealed unsafe class InstancedSurface : IDisposable
     private const int GlFloat = 0x1406;
     private const int BufferCount = 3;
 
-    private readonly int _view, _projection, _sunDirection, _sunColor, _ambient, _viewPosition, _fogColor, _fogRange;
+    private readonly LitProgram _matte = new(ShaderSources.MatteVertex, ShaderSources.MatteFragment);
+    private readonly LitProgram _glossy = new(ShaderSources.GlossyVertex, ShaderSources.GlossyFragment);
     private readonly uint[] _buffers = new uint[BufferCount];
     private int _capacityBytes;
     private int _current;
-
-    public InstancedSurface()
-    {
-        Shader = Raylib.LoadShaderFromMemory(ShaderSources.InstancedVertex, ShaderSources.InstancedFragment);
-        _view = Raylib.GetShaderLocation(Shader, "matView");
-        _projection = Raylib.GetShaderLocation(Shader, "matProjection");
-        _sunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
-        _sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
-        _ambient = Raylib.GetShaderLocation(Shader, "ambientColor");
-        _viewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");
-        _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
-        _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
-    }
-
-    public Shader Shader { get; }
-
-    public bool IsValid => Raylib.IsShaderValid(Shader);
+    private uint _active;
 
     /// <summary>Everything that holds for the whole frame, in raylib space.</summary>
     public void SetFrame(Vector3 sunDirection, Vector3 sunColor, Vector3 ambient, Vector3 viewPosition, Vector3 fogColor, Vector2 fogRange)
     {
-        Raylib.SetShaderValue(Shader, _sunDirection, sunDirection, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _sunColor, sunColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _viewPosition, viewPosition, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _fogColor, fogColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _fogRange, fogRange, ShaderUniformDataType.Vec2);
+        var toLight = sunDirection.LengthSquared() > 1e-12f ? -Vector3.Normalize(sunDirection) : Vector3.UnitY;
+        _matte.SetFrame(toLight, sunColor, ambient, viewPosition, fogColor, fogRange);
+        _glossy.SetFrame(toLight, sunColor, ambient, viewPosition, fogColor, fogRange);
     }
 
     /// <summary>Call inside 3D mode: takes the camera matrices raylib set and uploads this frame's copies.</summary>
     public void Begin(ReadOnlySpan<InstanceData> instances)
     {
-        Raylib.SetShaderValueMatrix(Shader, _view, Rlgl.GetMatrixModelview());
-        Raylib.SetShaderValueMatrix(Shader, _projection, Rlgl.GetMatrixProjection());
-        Rlgl.EnableShader(Shader.Id);
+        _matte.SetCamera();
+        _glossy.SetCamera();
+        Use(_matte.Shader.Id);
         int bytes = instances.Length * InstanceData.Stride;
         if (bytes > _capacityBytes)
             Grow(bytes);
@@ -67,13 +49,17 @@ internal sealed unsafe class InstancedSurface : IDisposable
     }
 
     /// <summary>Back to drawing copies after raylib's own drawing in between.</summary>
-    public void Resume() => Rlgl.EnableShader(Shader.Id);
+    public void Resume() => Use(_active);
 
     /// <summary>Draws <paramref name="count"/> copies of <paramref name="mesh"/> from the uploaded copies at <paramref name="first"/>.</summary>
-    public void Draw(Mesh mesh, int first, int count)
+    /// <param name="glossy">Lights the pixels for a sharp highlight; otherwise the light comes per vertex.</param>
+    public void Draw(Mesh mesh, int first, int count, bool glossy)
     {
         if (mesh.VaoId == 0 || count <= 0)
             return;
+        uint program = glossy ? _glossy.Shader.Id : _matte.Shader.Id;
+        if (program != _active)
+            Use(program);
         Rlgl.EnableVertexArray(mesh.VaoId);
         Rlgl.EnableVertexBuffer(_buffers[_current]);
         int offset = first * InstanceData.Stride;
@@ -109,6 +95,12 @@ internal sealed unsafe class InstancedSurface : IDisposable
         Rlgl.DisableShader();
     }
 
+    private void Use(uint program)
+    {
+        _active = program;
+        Rlgl.EnableShader(program);
+    }
+
     private static void Attribute(int location, int offset)
     {
         Rlgl.EnableVertexAttribute((uint)location);
@@ -136,6 +128,7 @@ internal sealed unsafe class InstancedSurface : IDisposable
                 Rlgl.UnloadVertexBuffer(_buffers[i]);
             _buffers[i] = 0;
         }
-        Raylib.UnloadShader(Shader);
+        _matte.Dispose();
+        _glossy.Dispose();
     }
 }

@@ -83,8 +83,7 @@ internal sealed class SceneRenderer : IDisposable
         _surface.End();
         if (env.skyMaterial is not null)
         {
-            _sky.Draw(camera, env.skyMaterial, sunDirection, sunLight, env.fog ? RlSpace.Rgb(fogColor) : null, width, height);
-            _stats.DrawCalls++;
+            _stats.DrawCalls += _sky.Draw(camera, env.skyMaterial, sunDirection, sunLight, env.fog ? RlSpace.Rgb(fogColor) : null, width, height);
         }
         _surface.Resume();
         if (_batcher.RunCount > _batcher.SolidRuns)
@@ -107,9 +106,9 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawRun(int index)
     {
-        var (mesh, first, count) = _batcher.Run(index);
+        var (mesh, first, count, glossy) = _batcher.Run(index);
         _stats.Triangles += (long)mesh.TriangleCount * count;
-        _surface.Draw(mesh, first, count);
+        _surface.Draw(mesh, first, count, glossy);
     }
 
     private void Collect(Vector3 eye)

@@ -5,61 +5,107 @@ using EngineMaterial = Overtake.Engine.Rendering.Material;
 
 namespace Overtake.Desktop.Rendering;
 
-/// <summary>Fills what the solid geometry left empty with the sky gradient seen from the camera.</summary>
+/// <summary>
+/// Fills what the solid geometry left empty with the sky seen from the camera: bands whose vertex
+/// colours carry the gradient and the sun's glow, then the sun's core added on a quad only as big as it.
+/// </summary>
 internal sealed class SkyPainter : IDisposable
 {
-    private readonly Shader _shader;
-    private readonly int _screenSize, _right, _up, _forward, _top, _horizon, _ground, _sunDirection, _sunColor;
+    private readonly Shader _bands;
+    private readonly Shader _core;
+    private readonly SkyBands _grid = new();
+    private readonly int _screenSize, _right, _up, _forward, _toSun, _sunColor;
 
     public SkyPainter()
     {
-        _shader = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
-        _screenSize = Raylib.GetShaderLocation(_shader, "screenSize");
-        _right = Raylib.GetShaderLocation(_shader, "camRight");
-        _up = Raylib.GetShaderLocation(_shader, "camUp");
-        _forward = Raylib.GetShaderLocation(_shader, "camForward");
-        _top = Raylib.GetShaderLocation(_shader, "skyTop");
-        _horizon = Raylib.GetShaderLocation(_shader, "skyHorizon");
-        _ground = Raylib.GetShaderLocation(_shader, "skyGround");
-        _sunDirection = Raylib.GetShaderLocation(_shader, "sunDirection");
-        _sunColor = Raylib.GetShaderLocation(_shader, "sunColor");
+        _bands = Raylib.LoadShaderFromMemory(ShaderSources.SkyBandVertex, ShaderSources.SkyBandFragment);
+        _core = Raylib.LoadShaderFromMemory(ShaderSources.SkyBandVertex, ShaderSources.SunCoreFragment);
+        _screenSize = Raylib.GetShaderLocation(_core, "screenSize");
+        _right = Raylib.GetShaderLocation(_core, "camRight");
+        _up = Raylib.GetShaderLocation(_core, "camUp");
+        _forward = Raylib.GetShaderLocation(_core, "camForward");
+        _toSun = Raylib.GetShaderLocation(_core, "toSun");
+        _sunColor = Raylib.GetShaderLocation(_core, "sunColor");
     }
 
-    /// <summary>Call inside 3D mode after the solid geometry. Directions are in engine space; the shader only reads heights and the sun angle.</summary>
+    /// <summary>Call inside 3D mode after the solid geometry. Directions are in engine space.</summary>
     /// <param name="fogColor">With fog on, what shows below the horizon: the far plane is fogged solid, so anything else would draw a band.</param>
-    public void Draw(Camera camera, EngineMaterial sky, Vector3 sunDirection, Vector3 sunColor, Vector3? fogColor, int width, int height)
+    /// <returns>Draw calls made.</returns>
+    public int Draw(Camera camera, EngineMaterial sky, Vector3 sunDirection, Vector3 sunColor, Vector3? fogColor, int width, int height)
     {
-        var (top, horizon, skyGround) = SkyGradient.Read(sky);
-        var ground = fogColor ?? RlSpace.Rgb(skyGround);
-        var t = camera.Transform;
-        float tan = MathF.Tan(Math.Clamp(camera.fieldOfView, 1f, 179f) * (MathF.PI / 360f));
-        Set(_screenSize, new Vector2(width, height));
-        Set(_right, t.Right * (tan * camera.Aspect));
-        Set(_up, t.Up * tan);
-        Set(_forward, t.Forward);
-        Set(_top, RlSpace.Rgb(top));
-        Set(_horizon, RlSpace.Rgb(horizon));
-        Set(_ground, ground);
-        Set(_sunDirection, sunDirection);
-        Set(_sunColor, sunColor);
+        var view = ViewOf(camera, sky, sunDirection, sunColor, fogColor);
+        _grid.Build(view);
 
-        // Inside 3D mode, so the depth test is on; the quad is given in clip space and faces either way.
-        Raylib.BeginShaderMode(_shader);
+        // Inside 3D mode, so the depth test is on; the quads are given in clip space and face either way.
         Rlgl.DisableBackfaceCulling();
+        Raylib.BeginShaderMode(_bands);
         Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(255, 255, 255, 255);
-        Rlgl.Vertex2f(-1f, 1f);
-        Rlgl.Vertex2f(-1f, -1f);
-        Rlgl.Vertex2f(1f, -1f);
-        Rlgl.Vertex2f(1f, 1f);
+        var rows = _grid.Rows;
+        var columns = _grid.Columns;
+        for (int r = 0; r + 1 < rows.Length; r++)
+        {
+            for (int c = 0; c + 1 < columns.Length; c++)
+            {
+                Corner(r + 1, c);
+                Corner(r, c);
+                Corner(r, c + 1);
+                Corner(r + 1, c + 1);
+            }
+        }
         Rlgl.End();
         Raylib.EndShaderMode();
+        int calls = 1;
+
+        if (SkyBands.TryGetSunBox(view, out var box))
+        {
+            Set(_screenSize, new Vector2(width, height));
+            Set(_right, view.Right * view.TanX);
+            Set(_up, view.Up * view.TanY);
+            Set(_forward, view.Forward);
+            Set(_toSun, view.ToSun);
+            Set(_sunColor, sunColor);
+            Raylib.BeginBlendMode(BlendMode.Additive);
+            Raylib.BeginShaderMode(_core);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(255, 255, 255, 255);
+            Rlgl.Vertex2f(box.X, box.W);
+            Rlgl.Vertex2f(box.X, box.Y);
+            Rlgl.Vertex2f(box.Z, box.Y);
+            Rlgl.Vertex2f(box.Z, box.W);
+            Rlgl.End();
+            Raylib.EndShaderMode();
+            Raylib.EndBlendMode();
+            calls++;
+        }
         Rlgl.EnableBackfaceCulling();
+        return calls;
     }
 
-    private void Set(int location, Vector3 v) => Raylib.SetShaderValue(_shader, location, v, ShaderUniformDataType.Vec3);
+    private static SkyView ViewOf(Camera camera, EngineMaterial sky, Vector3 sunDirection, Vector3 sunColor, Vector3? fogColor)
+    {
+        var (top, horizon, skyGround) = SkyGradient.Read(sky);
+        var t = camera.Transform;
+        float tan = MathF.Tan(Math.Clamp(camera.fieldOfView, 1f, 179f) * (MathF.PI / 360f));
+        var toSun = sunDirection.LengthSquared() > 1e-12f ? -Vector3.Normalize(sunDirection) : Vector3.UnitY;
+        return new SkyView(t.Right, t.Up, t.Forward, tan * camera.Aspect, tan,
+            RlSpace.Rgb(top), RlSpace.Rgb(horizon), fogColor ?? RlSpace.Rgb(skyGround), toSun, sunColor);
+    }
 
-    private void Set(int location, Vector2 v) => Raylib.SetShaderValue(_shader, location, v, ShaderUniformDataType.Vec2);
+    private void Corner(int row, int column)
+    {
+        var c = Vector3.Clamp(_grid.ColorAt(row, column), Vector3.Zero, Vector3.One) * 255f + new Vector3(0.5f);
+        var at = _grid.Position(row, column);
+        Rlgl.Color4ub((byte)c.X, (byte)c.Y, (byte)c.Z, 255);
+        Rlgl.Vertex2f(at.X, at.Y);
+    }
 
-    public void Dispose() => Raylib.UnloadShader(_shader);
+    private void Set(int location, Vector3 v) => Raylib.SetShaderValue(_core, location, v, ShaderUniformDataType.Vec3);
+
+    private void Set(int location, Vector2 v) => Raylib.SetShaderValue(_core, location, v, ShaderUniformDataType.Vec2);
+
+    public void Dispose()
+    {
+        Raylib.UnloadShader(_bands);
+        Raylib.UnloadShader(_core);
+    }
 }

@@ -6,7 +6,8 @@ namespace Overtake.Desktop.UI;
 
 /// <summary>
 /// The UI's typeface at a few atlas sizes, regular and bold. A label draws from the smallest atlas
-/// at least as large as its pixel size, scaled down with bilinear filtering.
+/// at least as large as its pixel size, scaled down with bilinear filtering. All atlases and the
+/// shapes' white texels live in one texture (see <see cref="UiAtlas"/>).
 /// </summary>
 internal sealed class FontSet
 {
@@ -34,15 +35,30 @@ internal sealed class FontSet
         "/usr/share/fonts/noto/NotoSans-Bold.ttf",
     ];
 
-    private readonly Font[] _regular;
-    private readonly Font[] _bold;
-    private readonly List<Font> _owned = [];
+    private Font[] _regular;
+    private Font[] _bold;
+    private Font[] _owned = [];
+    private Texture2D _atlas;
+
+    /// <summary>The texture every font and the shapes draw from (id 0 when no typeface loaded).</summary>
+    public Texture2D Atlas => _atlas;
+
+    /// <summary>Where in <see cref="Atlas"/> shapes read plain white.</summary>
+    public Rectangle White { get; }
 
     public FontSet()
     {
         var codepoints = Codepoints();
-        _regular = LoadFamily(RegularPaths, codepoints);
-        _bold = LoadFamily(BoldPaths, codepoints);
+        int regularCount = LoadFamily(RegularPaths, codepoints, out var regular);
+        int boldCount = LoadFamily(BoldPaths, codepoints, out var bold);
+        _owned = [.. regular, .. bold];
+        if (_owned.Length > 0)
+        {
+            (_atlas, White) = UiAtlas.Merge(_owned);
+            SetShapesTexture(_atlas, White);
+        }
+        _regular = _owned[..regularCount];
+        _bold = _owned[regularCount..];
         if (_bold.Length == 0)
             _bold = _regular;
         if (_regular.Length == 0)
@@ -67,19 +83,27 @@ internal sealed class FontSet
         return family[^1];
     }
 
-    public void Unload()
+    /// <summary>The fonts share one texture, so it goes once and each font's own glyph data after it.</summary>
+    public unsafe void Unload()
     {
+        if (_owned.Length == 0)
+            return;
+        UiAtlas.RestoreShapesTexture();
+        UnloadTexture(_atlas);
         foreach (var f in _owned)
-            UnloadFont(f);
-        _owned.Clear();
+        {
+            UnloadFontData(f.Glyphs, f.GlyphCount);
+            MemFree(f.Recs);
+        }
+        _owned = [];
     }
 
-    private Font[] LoadFamily(string[] paths, int[] codepoints)
+    private static int LoadFamily(string[] paths, int[] codepoints, out List<Font> fonts)
     {
+        fonts = [];
         var path = Array.Find(paths, File.Exists);
         if (path is null)
-            return [];
-        var fonts = new List<Font>();
+            return 0;
         foreach (int size in AtlasSizes)
         {
             var font = LoadFontEx(path, size, codepoints, codepoints.Length);
@@ -88,11 +112,9 @@ internal sealed class FontSet
                 Log.Warning($"[UI] Could not load '{path}' at {size} px.");
                 continue;
             }
-            SetTextureFilter(font.Texture, TextureFilter.Bilinear);
             fonts.Add(font);
-            _owned.Add(font);
         }
-        return [.. fonts];
+        return fonts.Count;
     }
 
     /// <summary>ASCII, Latin-1 and the typographic marks game text uses (dashes, quotes, bullet, ellipsis, euro).</summary>

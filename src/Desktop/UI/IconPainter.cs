@@ -1,6 +1,5 @@
 using System.Numerics;
 using Overtake.Engine.UI;
-using static Raylib_cs.Raylib;
 using Color = Overtake.Engine.Mathematics.Color;
 using RColor = Raylib_cs.Color;
 
@@ -10,7 +9,7 @@ namespace Overtake.Desktop.UI;
 /// Draws a <see cref="VectorIcon"/>'s primitives from its unit square (y down) mapped to the
 /// window, so icons scale and turn with their image. Detail parts take a darker tone of the colour.
 /// </summary>
-internal sealed class IconPainter
+internal sealed class IconPainter(UiMesh mesh)
 {
     private Matrix3x2 _m;
     private float _scale;
@@ -32,14 +31,13 @@ internal sealed class IconPainter
             switch (part.Kind)
             {
                 case IconPartKind.Polygon:
-                    for (int k = 2; k < p.Length; k++)
-                        DrawTriangle(P(p[0]), P(p[k - 1]), P(p[k]), col);
+                    Polygon(p, col);
                     break;
                 case IconPartKind.Disc:
-                    DrawCircleV(P(p[0]), part.Outer * _scale, col);
+                    UiGeometry.Circle(mesh, P(p[0]), part.Outer * _scale, col);
                     break;
                 case IconPartKind.Ring:
-                    DrawRing(P(p[0]), part.Inner * _scale, part.Outer * _scale, part.From + _rotation, part.To + _rotation, 36, col);
+                    UiGeometry.Ring(mesh, P(p[0]), part.Inner * _scale, part.Outer * _scale, part.From + _rotation, part.To + _rotation, 36, col);
                     break;
                 case IconPartKind.Stroke:
                     Stroke(part.Width, p, col);
@@ -55,10 +53,22 @@ internal sealed class IconPainter
         for (int i = 0; i < points.Length; i++)
         {
             var p = P(points[i]);
-            DrawCircleV(p, w * 0.5f, col);
+            UiGeometry.Circle(mesh, p, w * 0.5f, col);
             if (i > 0)
-                DrawLineEx(P(points[i - 1]), p, w, col);
+                UiGeometry.Line(mesh, P(points[i - 1]), p, w, col);
         }
+    }
+
+    /// <summary>A fan from the first point, as the icon's polygons are convex or fan-shaped.</summary>
+    private void Polygon(Vector2[] points, RColor col)
+    {
+        if (points.Length < 3)
+            return;
+        int first = mesh.Reserve(points.Length, 3 * (points.Length - 2));
+        foreach (var p in points)
+            mesh.Add(P(p), col);
+        for (int k = 2; k < points.Length; k++)
+            mesh.Triangle(first, first + k - 1, first + k);
     }
 
     private Vector2 P(Vector2 unit) => Vector2.Transform(unit, _m);

@@ -10,13 +10,14 @@ namespace Overtake.Desktop.UI;
 /// <summary>
 /// Draws images: rectangles (rounded or not), circles and rings, with fill amounts and outlines,
 /// and hands icons to <see cref="IconPainter"/>. Axis-aligned shapes use raylib's rounded
-/// primitives and a scissor for partial fills; turned ones are drawn as transformed polygons.
+/// shapes and a scissor for partial fills; turned ones are drawn as transformed polygons. All of
+/// it goes into the shared <see cref="UiMesh"/>.
 /// </summary>
-internal sealed class ShapePainter
+internal sealed class ShapePainter(UiMesh mesh)
 {
     private const int RadialPointCapacity = 80;
 
-    private readonly IconPainter _icons = new();
+    private readonly IconPainter _icons = new(mesh);
 
     public void Draw(Image image, in UiElement e, in Matrix3x2 toWindow)
     {
@@ -46,7 +47,7 @@ internal sealed class ShapePainter
         }
     }
 
-    private static void DrawAlignedBox(Image image, Rectangle r, float scale, Color fill, Color outline, float amount)
+    private void DrawAlignedBox(Image image, Rectangle r, float scale, Color fill, Color outline, float amount)
     {
         bool rounded = image.shape == ImageShape.RoundedRectangle && image.cornerRadius > 0f;
         float roundness = rounded ? Math.Clamp(2f * image.cornerRadius * scale / MathF.Min(r.Width, r.Height), 0f, 1f) : 0f;
@@ -60,24 +61,24 @@ internal sealed class ShapePainter
             {
                 bool clip = amount < 1f && Clip(r, image.fillMethod, amount);
                 if (rounded)
-                    DrawRectangleRounded(r, roundness, segments, Paint.ToRaylib(fill));
+                    UiGeometry.RoundedRect(mesh, r.X, r.Y, r.Width, r.Height, roundness, segments, Paint.ToRaylib(fill));
                 else
-                    DrawRectangleRec(r, Paint.ToRaylib(fill));
+                    mesh.Rect(r.X, r.Y, r.Width, r.Height, Paint.ToRaylib(fill));
                 if (clip)
-                    EndScissorMode();
+                    EndClip();
             }
         }
         if (image.outline && outline.A > 0f)
         {
             float width = MathF.Max(1f, image.outlineWidth * scale);
             if (rounded)
-                DrawRectangleRoundedLinesEx(r, roundness, segments, width, Paint.ToRaylib(outline));
+                UiGeometry.RoundedRectLines(mesh, r.X, r.Y, r.Width, r.Height, roundness, segments, width, Paint.ToRaylib(outline));
             else
-                DrawRectangleLinesEx(r, width, Paint.ToRaylib(outline));
+                UiGeometry.RectLines(mesh, r.X, r.Y, r.Width, r.Height, width, Paint.ToRaylib(outline));
         }
     }
 
-    private static void DrawTurnedBox(Image image, UiRect rect, in Matrix3x2 m, Color fill, Color outline, float amount)
+    private void DrawTurnedBox(Image image, UiRect rect, in Matrix3x2 m, Color fill, Color outline, float amount)
     {
         if (amount > 0f && fill.A > 0f)
         {
@@ -86,10 +87,9 @@ internal sealed class ShapePainter
                 // Fan in local space, mapped point by point.
                 Span<Vector2> points = stackalloc Vector2[RadialPointCapacity];
                 int n = RadialOutline(rect.Center, rect.Size * 0.5f, amount, points);
-                var c = Vector2.Transform(rect.Center, m);
-                var col = Paint.ToRaylib(fill);
-                for (int i = 0; i + 1 < n; i++)
-                    DrawTriangle(c, Vector2.Transform(points[i + 1], m), Vector2.Transform(points[i], m), col);
+                for (int i = 0; i < n; i++)
+                    points[i] = Vector2.Transform(points[i], m);
+                Fan(Vector2.Transform(rect.Center, m), points[..n], Paint.ToRaylib(fill));
             }
             else
             {
@@ -104,14 +104,14 @@ internal sealed class ShapePainter
             var c = Vector2.Transform(new Vector2(rect.XMax, rect.YMax), m);
             var d = Vector2.Transform(new Vector2(rect.X, rect.YMax), m);
             var col = Paint.ToRaylib(outline);
-            DrawLineEx(a, b, width, col);
-            DrawLineEx(b, c, width, col);
-            DrawLineEx(c, d, width, col);
-            DrawLineEx(d, a, width, col);
+            UiGeometry.Line(mesh, a, b, width, col);
+            UiGeometry.Line(mesh, b, c, width, col);
+            UiGeometry.Line(mesh, c, d, width, col);
+            UiGeometry.Line(mesh, d, a, width, col);
         }
     }
 
-    private static void DrawRound(Image image, UiRect rect, in Matrix3x2 m, Color fill, Color outline, float amount, bool aligned)
+    private void DrawRound(Image image, UiRect rect, in Matrix3x2 m, Color fill, Color outline, float amount, bool aligned)
     {
         float scale = Paint.ScaleOf(m);
         var centre = Vector2.Transform(rect.Center, m);
@@ -125,25 +125,25 @@ internal sealed class ShapePainter
             {
                 // Twelve o'clock, clockwise; raylib's angles already run clockwise on screen.
                 float start = -90f + Paint.RotationOf(m);
-                DrawRing(centre, inner, radius, start, start + 360f * amount, segments, col);
+                UiGeometry.Ring(mesh, centre, inner, radius, start, start + 360f * amount, segments, col);
             }
             else if (aligned)
             {
                 var box = new Rectangle(centre.X - radius, centre.Y - radius, radius * 2f, radius * 2f);
                 bool clip = Clip(box, image.fillMethod, amount);
-                DrawRing(centre, inner, radius, 0f, 360f, segments, col);
+                UiGeometry.Ring(mesh, centre, inner, radius, 0f, 360f, segments, col);
                 if (clip)
-                    EndScissorMode();
+                    EndClip();
             }
             else
             {
-                DrawRing(centre, inner, radius, 0f, 360f, segments, col);
+                UiGeometry.Ring(mesh, centre, inner, radius, 0f, 360f, segments, col);
             }
         }
         if (image.outline && outline.A > 0f)
         {
             float width = MathF.Max(1f, image.outlineWidth * scale);
-            DrawRing(centre, radius - width, radius, 0f, 360f, segments, Paint.ToRaylib(outline));
+            UiGeometry.Ring(mesh, centre, radius - width, radius, 0f, 360f, segments, Paint.ToRaylib(outline));
         }
     }
 
@@ -158,7 +158,7 @@ internal sealed class ShapePainter
     }
 
     /// <summary>Starts a scissor over the filled part; false (nothing started) when it would be empty.</summary>
-    private static bool Clip(Rectangle r, FillMethod method, float amount)
+    private bool Clip(Rectangle r, FillMethod method, float amount)
     {
         int x0 = (int)MathF.Floor(r.X);
         int y0 = (int)MathF.Floor(r.Y);
@@ -168,31 +168,49 @@ internal sealed class ShapePainter
             x1 = (int)MathF.Round(r.X + r.Width * amount);
         else
             y0 = (int)MathF.Round(r.Y + r.Height * (1f - amount));
+        // The scissor applies when triangles are drawn, so what is queued goes first.
+        mesh.Flush();
         BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
         return true;
+    }
+
+    private void EndClip()
+    {
+        mesh.Flush();
+        EndScissorMode();
     }
 
     private static UiRect Partial(UiRect r, FillMethod method, float amount) => method == FillMethod.Horizontal
         ? r with { Width = r.Width * amount }
         : new UiRect(r.X, r.Y + r.Height * (1f - amount), r.Width, r.Height * amount);
 
-    private static void Quad(UiRect r, in Matrix3x2 m, Raylib_cs.Color col)
+    private void Quad(UiRect r, in Matrix3x2 m, Raylib_cs.Color col)
     {
         var a = Vector2.Transform(r.Position, m);
         var b = Vector2.Transform(new Vector2(r.XMax, r.Y), m);
         var c = Vector2.Transform(new Vector2(r.XMax, r.YMax), m);
         var d = Vector2.Transform(new Vector2(r.X, r.YMax), m);
-        DrawTriangle(a, c, b, col);
-        DrawTriangle(a, d, c, col);
+        mesh.Quad(a, b, c, d, col);
     }
 
-    private static void RadialBox(Vector2 centre, Vector2 half, float amount, Color fill)
+    private void RadialBox(Vector2 centre, Vector2 half, float amount, Color fill)
     {
         Span<Vector2> points = stackalloc Vector2[RadialPointCapacity];
         int n = RadialOutline(centre, half, amount, points);
-        var col = Paint.ToRaylib(fill);
-        for (int i = 0; i + 1 < n; i++)
-            DrawTriangle(centre, points[i + 1], points[i], col);
+        Fan(centre, points[..n], Paint.ToRaylib(fill));
+    }
+
+    /// <summary>Triangles from a centre to each pair of neighbouring points.</summary>
+    private void Fan(Vector2 centre, ReadOnlySpan<Vector2> points, Raylib_cs.Color col)
+    {
+        if (points.Length < 2)
+            return;
+        int c = mesh.Reserve(points.Length + 1, 3 * (points.Length - 1));
+        mesh.Add(centre, col);
+        foreach (var p in points)
+            mesh.Add(p, col);
+        for (int i = 1; i < points.Length; i++)
+            mesh.Triangle(c, c + i, c + i + 1);
     }
 
     /// <summary>Points on the box edge from twelve o'clock clockwise through <paramref name="amount"/> of a turn, corners included.</summary>

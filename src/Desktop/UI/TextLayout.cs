@@ -18,20 +18,29 @@ internal sealed unsafe class TextLayout
     private readonly Line _single = new();
     private Text? _label;
     private int _version = -1;
-    private uint _fontTexture;
+    private nint _fontGlyphs;
     private float _wrapEm = float.NaN;
 
     public IReadOnlyList<Line> Lines => _lines;
 
+    /// <summary>Lets go of the label, so the next <see cref="Update"/> lays out whatever it is given.</summary>
+    public void Forget()
+    {
+        _label = null;
+        _version = -1;
+        _lines.Clear();
+    }
+
     /// <param name="wrapEm">Wrap width in multiples of the font size; infinity for no wrapping.</param>
     public void Update(Text label, Font font, float wrapEm)
     {
-        if (ReferenceEquals(label, _label) && label.Version == _version && font.Texture.Id == _fontTexture
+        if (ReferenceEquals(label, _label) && label.Version == _version && (nint)font.Glyphs == _fontGlyphs
             && (wrapEm == _wrapEm || MathF.Abs(wrapEm - _wrapEm) < 0.01f))
             return;
         _label = label;
         _version = label.Version;
-        _fontTexture = font.Texture.Id;
+        // Every atlas shares one texture; the glyph table tells them apart.
+        _fontGlyphs = (nint)font.Glyphs;
         _wrapEm = wrapEm;
         _lines.Clear();
 
@@ -79,10 +88,21 @@ internal sealed unsafe class TextLayout
 
     internal sealed class Line
     {
+        private int[] _glyphs = new int[16];
+        private float[] _pen = new float[16];
+
         /// <summary>Null-terminated, for raylib's pointer overloads; may be longer than the text.</summary>
         public byte[] Utf8 { get; private set; } = [0];
 
         public float WidthEm { get; private set; }
+
+        /// <summary>Glyph indices of the characters that draw (spaces and tabs only advance).</summary>
+        public ReadOnlySpan<int> Glyphs => _glyphs.AsSpan(0, GlyphCount);
+
+        /// <summary>Where each of <see cref="Glyphs"/> starts, in the atlas's pixels from the line's left.</summary>
+        public ReadOnlySpan<float> PenX => _pen.AsSpan(0, GlyphCount);
+
+        public int GlyphCount { get; private set; }
 
         public static Line Of(string s, Font font)
         {
@@ -91,7 +111,7 @@ internal sealed unsafe class TextLayout
             return line;
         }
 
-        /// <summary>Encodes into this line's own buffer, growing it only when the text outgrows it.</summary>
+        /// <summary>Encodes and places the glyphs into this line's own buffers, growing them only when the text outgrows them.</summary>
         public void Set(ReadOnlySpan<char> s, Font font)
         {
             int needed = Encoding.UTF8.GetByteCount(s) + 1;
@@ -99,8 +119,54 @@ internal sealed unsafe class TextLayout
                 Utf8 = new byte[Math.Max(32, needed * 2)];
             int written = Encoding.UTF8.GetBytes(s, Utf8);
             Utf8[written] = 0;
-            fixed (byte* p = Utf8)
-                WidthEm = MeasureTextEx(font, (sbyte*)p, font.BaseSize, 0f).X / font.BaseSize;
+            if (_glyphs.Length < s.Length)
+            {
+                _glyphs = new int[s.Length * 2];
+                _pen = new float[s.Length * 2];
+            }
+            (GlyphCount, float width) = Place(s, font, _glyphs, _pen);
+            WidthEm = width / font.BaseSize;
+        }
+
+        /// <summary>
+        /// raylib's own placement: each glyph advances by its advance (its rectangle's width when
+        /// that is 0); the measured width counts the offset too in that case, as MeasureTextEx does.
+        /// </summary>
+        private static (int Count, float Width) Place(ReadOnlySpan<char> s, Font font, int[] glyphs, float[] pen)
+        {
+            int count = 0;
+            float x = 0f, width = 0f;
+            while (!s.IsEmpty)
+            {
+                Rune.DecodeFromUtf16(s, out var rune, out int used);
+                s = s[used..];
+                int index = GlyphIndex(font, rune.Value);
+                var info = font.Glyphs[index];
+                float recWidth = font.Recs[index].Width;
+                if (rune.Value != ' ' && rune.Value != '\t')
+                {
+                    glyphs[count] = index;
+                    pen[count++] = x;
+                }
+                x += info.AdvanceX == 0 ? recWidth : info.AdvanceX;
+                width += info.AdvanceX > 0 ? info.AdvanceX : recWidth + info.OffsetX;
+            }
+            return (count, width);
+        }
+
+        /// <summary>The glyph for a codepoint, else the question mark's, else the first, like raylib's lookup.</summary>
+        private static int GlyphIndex(Font font, int codepoint)
+        {
+            int fallback = 0;
+            for (int i = 0; i < font.GlyphCount; i++)
+            {
+                int value = font.Glyphs[i].Value;
+                if (value == codepoint)
+                    return i;
+                if (value == '?')
+                    fallback = i;
+            }
+            return fallback;
         }
     }
 }

@@ -1,18 +1,19 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
-using Overtake.Engine.Mathematics;
 using Overtake.Engine.UI;
+using Raylib_cs;
 using static Raylib_cs.Raylib;
+using Color = Overtake.Engine.Mathematics.Color;
+using RColor = Raylib_cs.Color;
 
 namespace Overtake.Desktop.UI;
 
 /// <summary>Draws labels: alignment in their rectangle, wrapping, a soft drop shadow, scale and rotation.</summary>
-internal sealed unsafe class TextPainter(FontSet fonts)
+internal sealed unsafe class TextPainter(FontSet fonts, UiMesh mesh)
 {
     private const float LineSpacing = 1.15f;
     private const float ShadowOffset = 0.06f;
 
-    private readonly ConditionalWeakTable<Text, TextLayout> _layouts = [];
+    private readonly TextLayoutCache _layouts = new();
 
     public void Draw(Text label, in UiElement e, in Matrix3x2 toWindow)
     {
@@ -31,7 +32,7 @@ internal sealed unsafe class TextPainter(FontSet fonts)
         var font = fonts.Pick(label.bold, px);
         float boxW = e.Rect.Width * sx;
         float boxH = e.Rect.Height * sy;
-        var layout = _layouts.GetValue(label, static _ => new TextLayout());
+        var layout = _layouts.For(label);
         layout.Update(label, font, label.wrap ? boxW / px : float.PositiveInfinity);
 
         var lines = layout.Lines;
@@ -55,19 +56,20 @@ internal sealed unsafe class TextPainter(FontSet fonts)
             float w = line.WidthEm * px;
             float x = column switch { 0 => 0f, 1 => (boxW - w) * 0.5f, _ => boxW - w };
             var at = origin + ux * x + uy * y;
-            fixed (byte* p = line.Utf8)
+            if (label.shadow)
+                Glyphs(line, font, at + shadowShift, ux, uy, rotation, px, shadow);
+            Glyphs(line, font, at, ux, uy, rotation, px, color);
+            if (gloss && BeginBand(at, w, px, glossFrom, glossTo))
             {
-                if (label.shadow)
-                    DrawTextPro(font, (sbyte*)p, at + shadowShift, Vector2.Zero, rotation, px, 0f, shadow);
-                DrawTextPro(font, (sbyte*)p, at, Vector2.Zero, rotation, px, 0f, color);
-                if (gloss && BeginBand(at, w, px, glossFrom, glossTo))
-                {
-                    DrawTextPro(font, (sbyte*)p, at, Vector2.Zero, rotation, px, 0f, glossColor);
-                    EndScissorMode();
-                }
+                Glyphs(line, font, at, ux, uy, rotation, px, glossColor);
+                mesh.Flush();
+                EndScissorMode();
             }
         }
     }
+
+    /// <summary>Call once a frame after the last label.</summary>
+    public void EndFrame() => _layouts.EndFrame();
 
     /// <summary>The sweep band of a gloss material, on upright text only (the band is a window-space clip).</summary>
     private static bool TryGloss(Text label, in Matrix3x2 toWindow, out float from, out float to)
@@ -80,12 +82,52 @@ internal sealed unsafe class TextPainter(FontSet fonts)
         return to > 0f && from < 1f && to > from;
     }
 
-    private static bool BeginBand(Vector2 at, float width, float height, float from, float to)
+    /// <summary>
+    /// One quad per glyph where raylib's text drawing puts it, but with one texel of the atlas's
+    /// padding instead of all of it: filtering reads no further, so the picture is the same and
+    /// less of the window is blended.
+    /// </summary>
+    private void Glyphs(TextLayout.Line line, Font font, Vector2 at, Vector2 ux, Vector2 uy, float rotation, float px, RColor col)
+    {
+        if (font.Texture.Id != fonts.Atlas.Id)
+        {
+            // raylib's built-in font, when no typeface was found, has a texture of its own.
+            mesh.Flush();
+            fixed (byte* p = line.Utf8)
+                DrawTextPro(font, (sbyte*)p, at, Vector2.Zero, rotation, px, 0f, col);
+            return;
+        }
+        float k = px / font.BaseSize;
+        float pad = MathF.Min(font.GlyphPadding, 1);
+        float tw = font.Texture.Width;
+        float th = font.Texture.Height;
+        var glyphs = line.Glyphs;
+        var pen = line.PenX;
+        for (int i = 0; i < glyphs.Length; i++)
+        {
+            var rec = font.Recs[glyphs[i]];
+            var info = font.Glyphs[glyphs[i]];
+            var p0 = at + ux * ((pen[i] + info.OffsetX - pad) * k) + uy * ((info.OffsetY - pad) * k);
+            var down = uy * ((rec.Height + 2f * pad) * k);
+            var across = ux * ((rec.Width + 2f * pad) * k);
+            float u0 = (rec.X - pad) / tw, v0 = (rec.Y - pad) / th;
+            float u1 = (rec.X + rec.Width + pad) / tw, v1 = (rec.Y + rec.Height + pad) / th;
+            int v = mesh.Reserve(4, 6);
+            mesh.Add(p0, new Vector2(u0, v0), col);
+            mesh.Add(p0 + down, new Vector2(u0, v1), col);
+            mesh.Add(p0 + down + across, new Vector2(u1, v1), col);
+            mesh.Add(p0 + across, new Vector2(u1, v0), col);
+            mesh.Quad(v, v + 1, v + 2, v + 3);
+        }
+    }
+
+    private bool BeginBand(Vector2 at, float width, float height, float from, float to)
     {
         int x0 = (int)MathF.Floor(at.X + width * MathF.Max(0f, from));
         int x1 = (int)MathF.Ceiling(at.X + width * MathF.Min(1f, to));
         if (x1 <= x0)
             return false;
+        mesh.Flush();
         BeginScissorMode(x0, (int)MathF.Floor(at.Y), x1 - x0, (int)MathF.Ceiling(height * 1.2f));
         return true;
     }

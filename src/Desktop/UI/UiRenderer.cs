@@ -14,13 +14,16 @@ namespace Overtake.Desktop.UI;
 public sealed class UiRenderer
 {
     private readonly FontSet _fonts;
-    private readonly ShapePainter _shapes = new();
+    private readonly UiMesh _mesh = new();
+    private readonly ShapePainter _shapes;
     private readonly TextPainter _text;
 
     public UiRenderer()
     {
         _fonts = new FontSet();
-        _text = new TextPainter(_fonts);
+        _mesh.UseTexture(_fonts.Atlas, _fonts.White);
+        _shapes = new ShapePainter(_mesh);
+        _text = new TextPainter(_fonts, _mesh);
     }
 
     public void Draw(EngineHost host)
@@ -49,9 +52,15 @@ public sealed class UiRenderer
                     break;
             }
         }
+        _mesh.Flush();
+        _text.EndFrame();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
 
-    public void Unload() => _fonts.Unload();
+    public void Unload()
+    {
+        _mesh.Dispose();
+        _fonts.Unload();
+    }
 }

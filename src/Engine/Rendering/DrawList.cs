@@ -42,7 +42,9 @@ public sealed class DrawList
         var frustum = Frustum.Of(camera);
         var eye = camera.Transform.Position;
         int mask = camera.cullingMask;
-        var (fogStart, fogEnd) = world.Environment.fog ? world.Environment.FogRange(camera.farClipPlane) : (float.MaxValue / 4f, float.MaxValue / 2f);
+        var env = world.Environment;
+        var (fogStart, fogEnd) = env.fog ? env.FogRange(camera.farClipPlane) : (float.MaxValue / 4f, float.MaxValue / 2f);
+        float fogged = env.fog ? env.FogCutoffDistance(camera.farClipPlane) : float.MaxValue;
         // A box spans about its diagonal × this ÷ its distance in pixels (more seen end on, never less
         // than its nearest point makes it); under the camera's smallest size it is not worth a draw.
         float pixelsPerUnit = camera.PixelsPerUnitAtUnitDistance;
@@ -60,8 +62,8 @@ public sealed class DrawList
                 continue;
             }
             float nearest = Vector3.Distance(eye, bounds.ClosestPoint(eye));
-            // Fog is complete at its end, so a box wholly beyond it would draw only the fog colour.
-            if (nearest >= fogEnd)
+            // A box wholly this deep in the fog would draw as the fog colour, or too close to it to tell.
+            if (nearest >= fogged)
             {
                 Culled++;
                 continue;

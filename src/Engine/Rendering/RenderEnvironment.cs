@@ -26,6 +26,12 @@ public sealed class RenderEnvironment
     public float fogStart = 0.35f;
     public float fogEnd = 1f;
 
+    /// <summary>
+    /// How much of a thing the fog must hide before it is not drawn at all: the last per cent or two
+    /// are too faint to tell from the fog, and cost as much as anything near. 1 draws all up to the fog's end.
+    /// </summary>
+    public float fogCutoff = 0.98f;
+
     /// <summary>Defaults to the sky's horizon colour (or the camera background without a sky) until set.</summary>
     public Color fogColor
     {
@@ -43,6 +49,19 @@ public sealed class RenderEnvironment
 
     /// <summary>Fog distances for a camera: (start, end) in world units.</summary>
     public (float Start, float End) FogRange(float farClipPlane) => (farClipPlane * fogStart, farClipPlane * MathF.Max(fogEnd, fogStart + 1e-3f));
+
+    /// <summary>
+    /// From how far the fog hides at least <see cref="fogCutoff"/> of what is drawn, for a camera with
+    /// this far distance; the fog ramps smoothly (3t² − 2t³) from its start to its end.
+    /// </summary>
+    public float FogCutoffDistance(float farClipPlane)
+    {
+        var (start, end) = FogRange(farClipPlane);
+        float y = Math.Clamp(fogCutoff, 0f, 1f);
+        // The ramp's inverse: t = 1/2 − sin(asin(1 − 2y) / 3).
+        float t = 0.5f - MathF.Sin(MathF.Asin(1f - 2f * y) / 3f);
+        return y >= 1f ? end : start + (end - start) * Math.Clamp(t, 0f, 1f);
+    }
 
     /// <summary>Derives the ambient light from the sky, as an engine does after a sky change.</summary>
     public void RecomputeAmbient()

@@ -24,6 +24,9 @@ public static class TrafficCarBuilder
     /// <summary>From here a wheel draws without spokes and with fewer sides, and further on as a plain six-sided tyre.</summary>
     public const float PlainWheelFrom = 30f, PlainestWheelFrom = 80f;
 
+    /// <summary>From here a car's lenses are a few pixels across and only their outer faces are drawn.</summary>
+    public const float PlainDetailsFrom = 60f;
+
     private static readonly Quaternion Backwards = Euler.ToQuaternion(0f, 180f, 0f);
 
     public static SceneObject Build(TrafficModel model)
@@ -53,7 +56,9 @@ public static class TrafficCarBuilder
         var paint = TrafficMaterials.Paint(model.Name + " Paint", model.Paints[0]);
         var bodyRenderer = Part(root, "Body", shape.Paint.Build(model.Name + " Body"), [paint]);
         var (details, materials) = Details(model.Name, shape);
-        Part(root, "Details", details, materials);
+        var detailRenderer = Part(root, "Details", details, materials);
+        if (PlainDetails(details) is { } plain)
+            detailRenderer.lods = [new MeshLod(PlainDetailsFrom, plain)];
 
         var colours = root.AddComponent<RandomTrafficCarColor>();
         colours.carColors = model.Paints;
@@ -105,6 +110,28 @@ public static class TrafficCarBuilder
             materials.Add(material);
         }
         return (combined.Build(name + " Details"), [.. materials]);
+    }
+
+    /// <summary>
+    /// The details as they read from a distance: lenses by the face they show ahead or behind, and no
+    /// undersides. Null if a part would go empty, which would shift the materials.
+    /// </summary>
+    private static Mesh? PlainDetails(Mesh details)
+    {
+        var b = new MeshBuilder();
+        for (int i = 0; i < details.SubMeshCount; i++)
+        {
+            if (i > 0)
+                b.StartSubMesh();
+            if (i == 0)
+                b.AddSubMesh(details, i, Matrix4x4.Identity, keepFace: static (_, facing) => facing.Y >= -0.5f * facing.Length());
+            else
+                b.AddSubMesh(details, i, Matrix4x4.Identity, keepFace: static (corner, facing) => facing.Z * corner.Z > 0f && MathF.Abs(facing.Z) > 0.5f * facing.Length());
+            if (b.CurrentSubMesh != i)
+                return null;
+        }
+        var plain = b.Build(details.Name + " Plain");
+        return plain.SubMeshCount == details.SubMeshCount ? plain : null;
     }
 
     private static Transform[] Wheels(SceneObject root, TrafficShape s)

@@ -22,6 +22,7 @@ internal static class RoadPiece
         o.Transform.Position = position;
         var road = o.AddComponent<MeshRenderer>();
         road.mesh = assets.Surface(piece);
+        road.lods = assets.SurfaceLevels(piece);
         road.sharedMaterials = [assets.Materials.Asphalt, assets.Materials.Steel];
         var surface = o.AddComponent<BoxCollider>();
         surface.center = new Vector3(0f, -0.25f, length / 2f);

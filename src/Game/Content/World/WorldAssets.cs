@@ -14,6 +14,7 @@ internal sealed class WorldAssets
     private static WorldAssets? shared;
 
     private readonly Mesh?[] _surfaces = new Mesh?[RoadGeometry.PieceLengths.Length];
+    private readonly MeshLod[]?[] _surfaceLevels = new MeshLod[]?[RoadGeometry.PieceLengths.Length];
     private readonly Roadside?[,] _roadsides = new Roadside?[LocationLooks.All.Length, RoadGeometry.PieceLengths.Length];
 
     private WorldAssets()
@@ -41,10 +42,13 @@ internal sealed class WorldAssets
 
     public Mesh Surface(int piece) => _surfaces[piece] ??= RoadSurface.Build(RoadGeometry.PieceLengths[piece]);
 
+    public MeshLod[] SurfaceLevels(int piece) =>
+        _surfaceLevels[piece] ??= [new MeshLod(RoadSurface.PlainFrom, RoadSurface.BuildPlain(RoadGeometry.PieceLengths[piece]))];
+
     public Roadside RoadsideOf(int location, int piece) => _roadsides[location, piece] ??= BuildRoadside(location, piece);
 
     /// <summary>Where the plain roadside takes over from the full one, and the plainest from the plain one (metres to a piece's near end).</summary>
-    public const float PlainFrom = 110f, PlainestFrom = 230f;
+    public const float PlainFrom = 60f, PlainestFrom = 230f;
 
     /// <summary>
     /// One location's props for one piece, with the plainer forms of <see cref="Solid"/> for the

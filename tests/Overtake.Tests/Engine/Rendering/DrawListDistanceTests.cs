@@ -180,6 +180,7 @@ public sealed class DrawListDistanceTests
         var env = RenderWorld.Current!.Environment;
         env.fog = true;
         env.fogEnd = 0.5f;
+        env.fogCutoff = 1f;
         Box(w, "in the fog", 140f, size: 10f);
         Box(w, "just inside its end", 149.5f, size: 10f);
         Box(w, "past the fog", 151f, size: 10f);
@@ -189,6 +190,31 @@ public sealed class DrawListDistanceTests
         Assert.Equal(["in the fog:full", "just inside its end:full"], Drawn(cam).Order());
         env.fog = false;
         Assert.Equal(4, Drawn(cam).Length);
+    }
+
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(0.9f)]
+    [InlineData(0.98f)]
+    [InlineData(0.999f)]
+    public void What_the_fog_hides_all_but_a_trace_of_is_not_sent(float cutoff)
+    {
+        using var w = new TestWorld();
+        w.LoadEmptyScene();
+        var cam = Camera(w, far: 300f);
+        var env = RenderWorld.Current!.Environment;
+        env.fog = true;
+        env.fogCutoff = cutoff;
+        var (start, end) = env.FogRange(cam.farClipPlane);
+        float from = env.FogCutoffDistance(cam.farClipPlane);
+        // The fog as the shader ramps it, at the distance where drawing stops, is the cutoff.
+        float t = (from - start) / (end - start);
+        Assert.Equal(cutoff, t * t * (3f - 2f * t), 3);
+        Assert.InRange(from, start, end);
+        Box(w, "short of it", from - 0.5f, size: 4f);
+        Box(w, "from it", from + 0.01f, size: 4f);
+
+        Assert.Equal(["short of it:full"], Drawn(cam));
     }
 
     [Fact]

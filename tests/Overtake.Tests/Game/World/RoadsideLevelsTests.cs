@@ -21,7 +21,7 @@ public sealed class RoadsideLevelsTests
 
     [Theory]
     [MemberData(nameof(Pieces))]
-    public void Each_plainer_level_draws_within_the_full_bounds_with_fewer_triangles(int location, int piece)
+    public void Each_plainer_level_keeps_the_layout_with_fewer_triangles(int location, int piece)
     {
         using var w = new TestWorld();
         w.LoadEmptyScene();
@@ -41,7 +41,26 @@ public sealed class RoadsideLevelsTests
             previous = Triangles(mesh);
         }
         // Where the roadside is mostly small props (lamps, trees, cacti), the plainest is well under the full.
-        float share = location switch { 0 => 0.55f, 3 => 0.75f, _ => 1f };
+        float share = location switch { 0 => 0.55f, 3 => 0.8f, _ => 1f };
         Assert.True(Triangles(roadside.SolidLevels[1].Mesh) <= share * Triangles(full), $"{Triangles(roadside.SolidLevels[1].Mesh)} of {Triangles(full)}");
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void The_plain_road_keeps_its_markings_and_rails_and_drops_the_posts(int piece)
+    {
+        var full = WorldAssets.Shared.Surface(piece);
+        var level = Assert.Single(WorldAssets.Shared.SurfaceLevels(piece));
+        var plain = level.Mesh!;
+
+        Assert.Equal(full.SubMeshCount, plain.SubMeshCount);
+        // The asphalt's top, the lines and the rails stand where they did.
+        Assert.Equal(full.Bounds.Max, plain.Bounds.Max);
+        Assert.Equal(full.Bounds.Min.X, plain.Bounds.Min.X);
+        for (int i = 0; i < full.SubMeshCount; i++)
+            Assert.InRange(plain.GetSubMesh(i).IndexCount, 1, full.GetSubMesh(i).IndexCount * 2 / 3);
+        Assert.True(level.Distance >= 100f, "posts are only dropped where they are under a pixel wide");
     }
 }

@@ -92,9 +92,7 @@ internal static class HighwayScenery
 
     private static void Tree(SceneryCanvas c, Vector3 at, float scale)
     {
-        // Deep in the fog a trunk is under a pixel wide; the crown alone stands for the tree.
-        if (c.Plainness < 2)
-            c.Pillar(at, 0f, 0.18f * scale, 2.4f * scale, 5, Trunk);
+        c.Pillar(at, 0f, 0.18f * scale, 2.4f * scale, 5, Trunk);
         c.Blob(at + new Vector3(0f, 3.2f * scale, 0f), new Vector3(1.8f, 2f, 1.8f) * scale, c.Vary(Bush, 0.1f), c.Random.Range(0f, 90f), coarse: true);
     }
 }

@@ -10,7 +10,7 @@ namespace Overtake.Game.Content.World.Scenery;
 /// costs a few renderers however much stands on it.
 /// Coordinates are the piece's: z from 0 to <see cref="Length"/>, x away from the road.
 /// A canvas with a <paramref name="plainness"/> draws the same layout (the same seed gives the
-/// same draws) with plainer shapes, for the distance: 1 from about a hundred metres, 2 deep in the fog.
+/// same draws) with plainer shapes, for the distance: 1 where poles and trunks are a few pixels wide, 2 deep in the fog.
 /// </summary>
 internal sealed class SceneryCanvas(float length, int seed, int plainness = 0)
 {
@@ -80,11 +80,12 @@ internal sealed class SceneryCanvas(float length, int seed, int plainness = 0)
     public void Pebble(Vector3 center, Vector3 radii, Color color, float yaw = 0f) =>
         Detail.AddMesh(TinyBlob, Place(center, radii, yaw), color);
 
-    /// <summary>An upright cone with no base, <paramref name="baseY"/> at the bottom: the base is never seen. Four-sided in the plain roadside, three in the plainest.</summary>
+    /// <summary>An upright cone with no base, <paramref name="baseY"/> at the bottom: the base is never seen. At most four-sided in the plainest roadside.</summary>
     public void Cone(Vector3 at, float baseY, float radius, float height, int segments, Color color)
     {
-        if (Plainness > 0)
-            segments = Math.Min(segments, Plainness == 1 ? 4 : 3);
+        // Cones are big (pines, tops): they lose a side only deep in the fog.
+        if (Plainness > 1)
+            segments = Math.Min(segments, 4);
         var apex = at + new Vector3(0f, baseY + height, 0f);
         for (int i = 0; i < segments; i++)
         {

@@ -1,0 +1,165 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+
+namespace Overtake.Desktop.UI;
+
+/// <summary>
+/// The interface's triangles for one draw call: indexed, so neighbouring triangles share their
+/// corners, and written into managed arrays rather than vertex by vertex through raylib. A
+/// software rasteriser shades every vertex and sets up every triangle on the calling thread, so
+/// raylib's quads (four corners for each triangle of a fan, no sharing) cost it about twice this.
+/// Everything samples the shared <see cref="UiAtlas"/> texture through raylib's default shader.
+/// </summary>
+internal sealed unsafe class UiMesh : IDisposable
+{
+    private const int MaxVertices = 16384;
+    private const int MaxIndices = MaxVertices * 3;
+    private const int GlFloat = 0x1406;
+    private const int GlUnsignedByte = 0x1401;
+
+    private readonly Vertex[] _vertices = new Vertex[MaxVertices];
+    private readonly ushort[] _indices = new ushort[MaxIndices];
+    private int _vertexCount;
+    private int _indexCount;
+    private uint _vao;
+    private uint _vbo;
+    private uint _ebo;
+    private uint _texture;
+
+    /// <summary>Where shapes sample plain white.</summary>
+    public Vector2 WhiteUv { get; private set; }
+
+    public int VertexCount => _vertexCount;
+    public int IndexCount => _indexCount;
+
+    /// <summary>Triangles and vertices sent so far, for the frame figures.</summary>
+    public long SentTriangles { get; private set; }
+
+    public void UseTexture(Texture2D texture, Rectangle white)
+    {
+        _texture = texture.Id;
+        WhiteUv = new Vector2((white.X + white.Width * 0.5f) / texture.Width, (white.Y + white.Height * 0.5f) / texture.Height);
+    }
+
+    /// <summary>Room for this many more vertices and indices, drawing what is queued when there is not.</summary>
+    public int Reserve(int vertices, int indices)
+    {
+        if (_vertexCount + vertices > MaxVertices || _indexCount + indices > MaxIndices)
+            Flush();
+        return _vertexCount;
+    }
+
+    public int Add(Vector2 p, Vector2 uv, RColor c)
+    {
+        _vertices[_vertexCount] = new Vertex(p, uv, c);
+        return _vertexCount++;
+    }
+
+    public int Add(Vector2 p, RColor c) => Add(p, WhiteUv, c);
+
+    public void Triangle(int a, int b, int c)
+    {
+        _indices[_indexCount++] = (ushort)a;
+        _indices[_indexCount++] = (ushort)b;
+        _indices[_indexCount++] = (ushort)c;
+    }
+
+    /// <summary>Two triangles over four corners given in order around the quad.</summary>
+    public void Quad(int a, int b, int c, int d)
+    {
+        Triangle(a, b, c);
+        Triangle(a, c, d);
+    }
+
+    /// <summary>A plain quad from four corners in order around it.</summary>
+    public void Quad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, RColor col)
+    {
+        int i = Reserve(4, 6);
+        Add(a, col);
+        Add(b, col);
+        Add(c, col);
+        Add(d, col);
+        Quad(i, i + 1, i + 2, i + 3);
+    }
+
+    public void Rect(float x, float y, float w, float h, RColor col) =>
+        Quad(new Vector2(x, y), new Vector2(x, y + h), new Vector2(x + w, y + h), new Vector2(x + w, y), col);
+
+    /// <summary>Draws what is queued in one call and starts empty.</summary>
+    public void Flush()
+    {
+        if (_indexCount == 0)
+        {
+            _vertexCount = 0;
+            return;
+        }
+        EnsureBuffers();
+        fixed (Vertex* v = _vertices)
+            Rlgl.UpdateVertexBuffer(_vbo, v, _vertexCount * sizeof(Vertex), 0);
+        fixed (ushort* i = _indices)
+            Rlgl.UpdateVertexBufferElements(_ebo, i, _indexCount * sizeof(ushort), 0);
+
+        uint shader = Rlgl.GetShaderIdDefault();
+        int* locs = Rlgl.GetShaderLocsDefault();
+        Rlgl.EnableShader(shader);
+        var mvp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        Rlgl.SetUniformMatrix(locs[(int)ShaderLocationIndex.MatrixMvp], mvp);
+        var white = Vector4.One;
+        Rlgl.SetUniform(locs[(int)ShaderLocationIndex.ColorDiffuse], &white, (int)ShaderUniformDataType.Vec4, 1);
+        int sampler = 0;
+        Rlgl.SetUniform(locs[(int)ShaderLocationIndex.MapAlbedo], &sampler, (int)ShaderUniformDataType.Int, 1);
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(_texture);
+        Rlgl.EnableVertexArray(_vao);
+        Rlgl.DrawVertexArrayElements(0, _indexCount, null);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+
+        SentTriangles += _indexCount / 3;
+        _vertexCount = 0;
+        _indexCount = 0;
+    }
+
+    private void EnsureBuffers()
+    {
+        if (_vao != 0)
+            return;
+        _vao = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(_vao);
+        _vbo = Rlgl.LoadVertexBuffer(null, MaxVertices * sizeof(Vertex), true);
+        int stride = sizeof(Vertex);
+        int* locs = Rlgl.GetShaderLocsDefault();
+        Attribute((uint)locs[(int)ShaderLocationIndex.VertexPosition], 2, GlFloat, false, stride, 0);
+        Attribute((uint)locs[(int)ShaderLocationIndex.VertexTexcoord01], 2, GlFloat, false, stride, 8);
+        Attribute((uint)locs[(int)ShaderLocationIndex.VertexColor], 4, GlUnsignedByte, true, stride, 16);
+        _ebo = Rlgl.LoadVertexBufferElement(null, MaxIndices * sizeof(ushort), true);
+        Rlgl.DisableVertexArray();
+    }
+
+    private static void Attribute(uint location, int size, int type, bool normalized, int stride, int offset)
+    {
+        Rlgl.SetVertexAttribute(location, size, type, normalized, stride, offset);
+        Rlgl.EnableVertexAttribute(location);
+    }
+
+    public void Dispose()
+    {
+        if (_vao == 0)
+            return;
+        Rlgl.UnloadVertexArray(_vao);
+        Rlgl.UnloadVertexBuffer(_vbo);
+        Rlgl.UnloadVertexBuffer(_ebo);
+        _vao = 0;
+    }
+
+    [StructLayout(LayoutKind.Sequential, Pack = 1)]
+    private readonly struct Vertex(Vector2 p, Vector2 uv, RColor c)
+    {
+        public readonly Vector2 P = p;
+        public readonly Vector2 Uv = uv;
+        public readonly RColor C = c;
+    }
+}
