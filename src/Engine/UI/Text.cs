@@ -20,7 +20,8 @@ public sealed class Text : Graphic
     public bool shadow;
 
     [Setting] private string _text = "";
-    private char[] _chars = [];
+    // Sized for a number up front: a label that first shows one mid-race makes no garbage then.
+    private char[] _chars = new char[16];
     private int _charCount;
     private bool _charsLive;
     private string? _compositeSource;

@@ -21,10 +21,10 @@ internal sealed class QueryGrid : ITransformWatcher
     private readonly Dictionary<long, int> _cellOf = new(1024);
     private readonly ValueBuffer<Cell> _cells = new(1024);
     private readonly ValueBuffer<int> _freeCells = new(1024);
-    private readonly ValueBuffer<int> _large = new(8);
+    private readonly ValueBuffer<int> _large = new(32);
     private readonly ValueBuffer<int> _pending = new(512);
-    private SlotIndex[] _slots = new SlotIndex[64];
-    private int[] _seen = new int[64];
+    private SlotIndex[] _slots = new SlotIndex[1024];
+    private int[] _seen = new int[1024];
     private int _stamp;
     private int _syncedStep = -1;
     private int _syncedTopology = int.MinValue;
