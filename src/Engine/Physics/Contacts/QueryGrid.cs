@@ -15,7 +15,7 @@ internal sealed class QueryGrid : ITransformWatcher
     private const int LargeCells = 256;
 
     private readonly ShapeTable _shapes;
-    private readonly Dictionary<Transform, int> _firstSlotOf = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Transform, int> _firstSlotOf = new(1024, ReferenceEqualityComparer.Instance);
     // Sized for a busy road up front: cells are recycled as things move on, so once these tables
     // reach their working size, moving and querying make no garbage.
     private readonly Dictionary<long, int> _cellOf = new(1024);
@@ -31,7 +31,7 @@ internal sealed class QueryGrid : ITransformWatcher
     private bool _extentDirty;
     private int _minX, _minZ, _maxX, _maxZ;
 
-    private const int ReadyCells = 256;
+    private const int ReadyCells = 640;
 
     public QueryGrid(ShapeTable shapes)
     {
