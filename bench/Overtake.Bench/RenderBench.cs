@@ -10,7 +10,8 @@ namespace Overtake.Bench;
 
 /// <summary>
 /// The engine's share of drawing a frame: culling and listing 500 renderers (half of them moved
-/// every frame, so their world bounds are recomputed) and 50 lamps. The allocation goal is zero.
+/// every frame, so their world bounds are recomputed) and 50 lamps; with <see cref="Levels"/>, each
+/// renderer also carries two plainer levels to choose from. The allocation goal is zero.
 /// </summary>
 [MemoryDiagnoser]
 [ShortRunJob]
@@ -23,6 +24,9 @@ public class RenderBench
     private readonly List<Transform> _moving = [];
     private float _t;
 
+    [Params(false, true)]
+    public bool Levels { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
@@ -30,6 +34,7 @@ public class RenderBench
         _host.Scenes.Register("Crowd", 0, _ =>
         {
             var mesh = Mesh.Box(Vector3.One);
+            MeshLod[] levels = [new(20f, Mesh.Box(Vector3.One)), new(60f, Mesh.Box(Vector3.One))];
             var paint = new Material("Paint", Color.Red);
             var glass = new Material("Glass", Color.Blue.WithAlpha(0.5f));
             for (int i = 0; i < 500; i++)
@@ -39,6 +44,8 @@ public class RenderBench
                 var r = o.AddComponent<MeshRenderer>();
                 r.mesh = mesh;
                 r.sharedMaterial = i % 25 == 0 ? glass : paint;
+                if (Levels)
+                    r.lods = levels;
                 if (i % 2 == 0)
                     _moving.Add(o.Transform);
                 if (i % 10 == 0)

@@ -125,7 +125,7 @@ internal sealed class ShapePainter(UiMesh mesh)
             {
                 // Twelve o'clock, clockwise; raylib's angles already run clockwise on screen.
                 float start = -90f + Paint.RotationOf(m);
-                UiGeometry.Ring(mesh, centre, inner, radius, start, start + 360f * amount, segments, col);
+                UiGeometry.Ring(mesh, centre, inner, radius, start, start + 360f * amount, UiGeometry.ArcSegments(radius, 360f * amount, segments), col);
             }
             else if (aligned)
             {

@@ -32,10 +32,13 @@ internal sealed unsafe class UiMesh : IDisposable
     public Vector2 WhiteUv { get; private set; }
 
     public int VertexCount => _vertexCount;
-    public int IndexCount => _indexCount;
 
-    /// <summary>Triangles and vertices sent so far, for the frame figures.</summary>
-    public long SentTriangles { get; private set; }
+    internal ReadOnlySpan<ushort> Indices => _indices.AsSpan(0, _indexCount);
+
+    internal Vector2 PositionOf(int vertex) => _vertices[vertex].P;
+
+    internal Vector2 UvOf(int vertex) => _vertices[vertex].Uv;
+    public int IndexCount => _indexCount;
 
     public void UseTexture(Texture2D texture, Rectangle white)
     {
@@ -118,7 +121,6 @@ internal sealed unsafe class UiMesh : IDisposable
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
 
-        SentTriangles += _indexCount / 3;
         _vertexCount = 0;
         _indexCount = 0;
     }
