@@ -160,6 +160,60 @@ public class UiGeometryTests
         }
     }
 
+    public static TheoryData<float, float, float, float, float> ClipBoxes => new()
+    {
+        // box x0, y0, x1, y1; the area of a 100 × 40 rectangle at (10, 20) inside it
+        { 0f, 0f, 60f, 100f, 50f * 40f },    // a bar filled halfway
+        { 0f, 30f, 200f, 100f, 100f * 30f }, // from below, as a vertical fill
+        { 20f, 25f, 30f, 35f, 10f * 10f },  // a band inside on all sides
+        { 200f, 0f, 300f, 100f, 0f },       // nothing left
+        { -5f, -5f, 500f, 500f, 100f * 40f },
+    };
+
+    [Theory]
+    [MemberData(nameof(ClipBoxes))]
+    public void Clipping_keeps_exactly_the_part_inside_the_box(float x0, float y0, float x1, float y1, float area)
+    {
+        var mesh = new UiMesh();
+        mesh.Rect(0f, 0f, 5f, 5f, Ink); // before the mark: left alone
+        int mark = mesh.MarkForClip();
+        mesh.Rect(10f, 20f, 100f, 40f, Ink);
+        mesh.ClipTo(mark, x0, y0, x1, y1);
+
+        Assert.Equal(25f + area, TriangleArea(mesh), 0.01f);
+        var idx = mesh.Indices;
+        for (int t = 6; t < idx.Length; t++)
+        {
+            var p = mesh.PositionOf(idx[t]);
+            Assert.InRange(p.X, x0 - 1e-3f, x1 + 1e-3f);
+            Assert.InRange(p.Y, y0 - 1e-3f, y1 + 1e-3f);
+        }
+    }
+
+    [Fact]
+    public void A_clipped_glyph_keeps_its_texture_where_it_was()
+    {
+        var mesh = new UiMesh();
+        int mark = mesh.MarkForClip();
+        int v = mesh.Reserve(4, 6);
+        mesh.Add(new Vector2(0f, 0f), new Vector2(0.1f, 0.2f), Ink);
+        mesh.Add(new Vector2(0f, 10f), new Vector2(0.1f, 0.4f), Ink);
+        mesh.Add(new Vector2(20f, 10f), new Vector2(0.5f, 0.4f), Ink);
+        mesh.Add(new Vector2(20f, 0f), new Vector2(0.5f, 0.2f), Ink);
+        mesh.Quad(v, v + 1, v + 2, v + 3);
+        mesh.ClipTo(mark, 5f, -1f, 15f, 11f);
+
+        var idx = mesh.Indices;
+        Assert.NotEqual(0, idx.Length);
+        foreach (int i in idx)
+        {
+            var p = mesh.PositionOf(i);
+            var expected = new Vector2(0.1f + 0.4f * p.X / 20f, 0.2f + 0.2f * p.Y / 10f);
+            Assert.True(Vector2.Distance(expected, mesh.UvOf(i)) < 1e-5f, $"uv at {p}");
+        }
+        Assert.Equal(100f, TriangleArea(mesh), 0.01f);
+    }
+
     /// <summary>raylib's rounded outline: each corner's arc from its start angle, clockwise on screen.</summary>
     private static Vector2[] Outline(float x, float y, float w, float h, float r, int segments)
     {
