@@ -15,6 +15,9 @@ public static class GameSounds
     /// </summary>
     public static void PrepareInBackground() => Shared.PrepareInBackground();
 
+    /// <summary>Every sound built before play: a race's first coin or near miss then synthesises nothing mid-race.</summary>
+    public static void EnsureAll() => Shared.EnsureAll();
+
     /// <summary>Loops seamlessly; pitch it with the revs.</summary>
     public static AudioClip Engine => Shared.Engine.Value;
 

@@ -49,6 +49,13 @@ internal sealed class SoundSet
         }
     }
 
+    /// <summary>Every sound built: those a worker is on are waited for, those none has started are built here.</summary>
+    public void EnsureAll()
+    {
+        foreach (var clip in Everything)
+            _ = clip.Value;
+    }
+
     private static void Build(Lazy<AudioClip> clip)
     {
         try

@@ -38,5 +38,7 @@ public static class HighwayDesertScene
         RaceCamera.Build(spawn.Transform);
         // The score sits at the top centre; the banner goes below the car instead.
         Ads.AdsContent.AddBanner(Platform.Ads.BannerPosition.Bottom);
+        // Built on workers since the start, so this seldom waits.
+        Audio.GameSounds.EnsureAll();
     }
 }

@@ -64,6 +64,11 @@ public sealed class GameSoundsTests
             Assert.Same(built, ahead.Everything[i].Value);
         }
         Assert.Equal(ahead.Everything.Count, ahead.Everything.Select(l => l.Value.Name).Distinct().Count());
+
+        // Without workers, making sure builds each in place.
+        var alone = new SoundSet();
+        alone.EnsureAll();
+        Assert.All(alone.Everything, clip => Assert.True(clip.IsValueCreated));
     }
 
     [Fact]
