@@ -52,7 +52,12 @@ internal static unsafe class UiAtlas
                 new Span<byte>(texels + (white.Y + y) * stride + white.X * BytesPerTexel, WhiteSide * BytesPerTexel).Fill(255);
 
             var image = new Image { Data = texels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
-            var texture = LoadTextureFromImage(image);
+            // Uploaded as RGBA: the software rasteriser samples its own format fastest, and shapes
+            // used to read raylib's RGBA white texel.
+            var rgba = ImageCopy(image);
+            ImageFormat(ref rgba, PixelFormat.UncompressedR8G8B8A8);
+            var texture = LoadTextureFromImage(rgba);
+            UnloadImage(rgba);
             SetTextureFilter(texture, TextureFilter.Bilinear);
             for (int i = 0; i < fonts.Length; i++)
             {

@@ -29,16 +29,29 @@ internal static class UiGeometry
             return;
         }
         int n = 4 * (segments + 1);
-        int first = mesh.Reserve(n, 3 * (n - 2));
+        int first = mesh.Reserve(n + 4, 3 * (10 + 4 * segments));
         for (int corner = 0; corner < 4; corner++)
         {
             var centre = CornerCentre(x, y, w, h, radius, corner);
             for (int k = 0; k <= segments; k++)
                 mesh.Add(centre + Direction(CornerAngles[corner] + 90f * k / segments) * radius, col);
         }
-        // A convex outline: a fan from its first corner covers it once.
-        for (int k = 1; k + 1 < n; k++)
-            mesh.Triangle(first, first + k, first + k + 1);
+        int c = first + n;
+        for (int corner = 0; corner < 4; corner++)
+            mesh.Add(CornerCentre(x, y, w, h, radius, corner), col);
+        // raylib's pieces: a middle box, four edge boxes and a fan in each corner. Long slivers
+        // (a fan across the whole box) would cover the same pixels but cost the rasteriser far
+        // more, as every block along their edges is only partly inside.
+        mesh.Quad(c, c + 1, c + 2, c + 3);
+        for (int corner = 0; corner < 4; corner++)
+        {
+            int next = (corner + 1) % 4;
+            int arcEnd = first + corner * (segments + 1) + segments;
+            int nextStart = first + next * (segments + 1);
+            mesh.Quad(arcEnd, nextStart, c + next, c + corner);
+            for (int k = 0; k < segments; k++)
+                mesh.Triangle(c + corner, first + corner * (segments + 1) + k, first + corner * (segments + 1) + k + 1);
+        }
     }
 
     /// <summary>A band <paramref name="thick"/> wide just outside a rounded rectangle.</summary>

@@ -24,7 +24,7 @@ public class UiGeometryTests
 
     [Theory]
     [MemberData(nameof(RoundedBoxes))]
-    public void A_rounded_rectangle_covers_its_outline_once_with_raylibs_corner_points(float x, float y, float w, float h, int segments)
+    public void A_rounded_rectangle_covers_its_outline_once_in_raylibs_pieces(float x, float y, float w, float h, int segments)
     {
         var mesh = new UiMesh();
         const float roundness = 0.6f;
@@ -32,10 +32,12 @@ public class UiGeometryTests
 
         float r = UiGeometry.CornerRadius(w, h, roundness);
         var outline = Outline(x, y, w, h, r, segments);
-        Assert.Equal(outline.Length, mesh.VertexCount);
+        // The outline's points, then the four corner centres the pieces share.
+        Assert.Equal(outline.Length + 4, mesh.VertexCount);
         for (int i = 0; i < outline.Length; i++)
             Assert.True(Vector2.Distance(outline[i], mesh.PositionOf(i)) < 1e-3f, $"corner point {i}");
-        Assert.Equal(outline.Length - 2, mesh.Indices.Length / 3);
+        Assert.Equal(new Vector2(x + r, y + r), mesh.PositionOf(outline.Length));
+        Assert.Equal(2 + 8 + 4 * segments, mesh.Indices.Length / 3);
         Assert.Equal(PolygonArea(outline), TriangleArea(mesh), 0.5f);
     }
 
