@@ -34,8 +34,13 @@ public static class StaticBatching
     /// (null keeps its own form) at its place: the first merge draws while the nearest point of all
     /// the batches' bounds is nearer than <paramref name="farDistance"/>, the second from there on.
     /// </summary>
+    /// <param name="farViewers">
+    /// Where the cameras that see the far merge stay, given the near merge's bounds (root space);
+    /// null: <paramref name="viewers"/>. Faces turned away from all of it leave the far merge.
+    /// </param>
     public static StaticBatch CombineLevels(SceneObject root, Func<MeshRenderer, MeshRenderer?>? far, float farDistance,
-        Predicate<MeshRenderer>? include = null, int maxVertices = DefaultMaxVertices, Bounds? viewers = null)
+        Predicate<MeshRenderer>? include = null, int maxVertices = DefaultMaxVertices, Bounds? viewers = null,
+        Func<Bounds, Bounds>? farViewers = null)
     {
         ArgumentNullException.ThrowIfNull(root);
         ArgumentOutOfRangeException.ThrowIfLessThan(maxVertices, 3);
@@ -66,9 +71,9 @@ public static class StaticBatching
             sources.Add(renderer);
         }
 
-        Func<Vector3, Vector3, bool>? keep = viewers is { } box ? (point, facing) => SeenFrom(box, point, facing) : null;
-        var batches = near.Build(root, "Static Batch", maxVertices, keep);
-        var farBatches = anyPlain ? plain.Build(root, "Static Batch Far", maxVertices, keep) : [];
+        var batches = near.Build(root, "Static Batch", maxVertices, Keep(viewers));
+        var farKeep = Keep(farViewers is not null && batches.Count > 0 ? farViewers(Union(batches)) : viewers);
+        var farBatches = anyPlain ? plain.Build(root, "Static Batch Far", maxVertices, farKeep) : [];
         if (farBatches.Count > 0)
             ShareLevel(batches, farBatches, farDistance);
         foreach (var renderer in sources)
@@ -76,13 +81,24 @@ public static class StaticBatching
         return new StaticBatch(batches, sources) { Far = farBatches };
     }
 
+    private static Func<Vector3, Vector3, bool>? Keep(Bounds? viewers) =>
+        viewers is { } box ? (point, facing) => SeenFrom(box, point, facing) : null;
+
+    private static Bounds Union(List<MeshRenderer> batches)
+    {
+        var box = batches[0].mesh!.Bounds;
+        foreach (var r in batches)
+            box.Encapsulate(r.mesh!.Bounds);
+        return box;
+    }
+
     // One box picks the level for all: were each batch to measure from its own bounds, a near and a
     // far batch could both draw (or neither) as the camera came up to the block.
     private static void ShareLevel(List<MeshRenderer> near, List<MeshRenderer> far, float distance)
     {
-        var level = near.Count > 0 ? near[0].mesh!.Bounds : far[0].mesh!.Bounds;
-        foreach (var r in near.Concat(far))
-            level.Encapsulate(r.mesh!.Bounds);
+        var level = Union(far);
+        if (near.Count > 0)
+            level.Encapsulate(Union(near));
         foreach (var r in near)
         {
             r.levelBounds = level;

@@ -28,6 +28,9 @@ public sealed class StaticBlockBatch : Behaviour
 
     public float farDistance = 100f;
 
+    /// <summary>Where the cameras that see the far merge stay, given the near merge's bounds in this object's space; null: <see cref="viewers"/>.</summary>
+    public Func<Bounds, Bounds>? farViewers;
+
     /// <summary>The merged renderers of the last merge.</summary>
     public List<MeshRenderer> batches = [];
 
@@ -47,7 +50,7 @@ public sealed class StaticBlockBatch : Behaviour
         _dirty = false;
         Clear(batches);
         Clear(farBatches);
-        var merged = StaticBatching.CombineLevels(SceneObject, far, farDistance, viewers: viewers);
+        var merged = StaticBatching.CombineLevels(SceneObject, far, farDistance, viewers: viewers, farViewers: farViewers);
         batches.AddRange(merged.Batches);
         farBatches.AddRange(merged.Far);
     }

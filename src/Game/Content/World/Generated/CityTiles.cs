@@ -77,7 +77,7 @@ internal static class CityTiles
         [
             TileKit.Template("City Road Straight Distant", Road(c => { Walkway(c, 0f, 0f, Cell, Walk); Walkway(c, 0f, Cell - Walk, Cell, Walk); LampHead(c, 2f, 0.6f); }), a.Materials.Scenery, glow),
             TileKit.Template("City Road Corner Distant", Road(c => { Walkway(c, 0f, 0f, Walk, Cell); Walkway(c, Walk, 0f, Cell - Walk, Walk); LampHead(c, 0.6f, 0.6f); }), a.Materials.Scenery, glow),
-            TileKit.Template("City Road T Distant", Road(c => { Walkway(c, 0f, 0f, Walk, Cell); Corner(c, 1f, 1f); Corner(c, 1f, 0f); }), a.Materials.Scenery, glow),
+            null, // the junction has no lamp or paint to lose
             TileKit.Template("City Road Crossing Distant", Road(c => { Corner(c, 0f, 0f); Corner(c, 1f, 0f); Corner(c, 0f, 1f); Corner(c, 1f, 1f); }), a.Materials.Scenery, glow),
         ];
     }

@@ -38,6 +38,14 @@ internal static class GeneratedScenery
     /// <summary>From how far off a piece's london rows draw their plainer merge.</summary>
     public const float LondonFarDistance = 90f;
 
+    /// <summary>
+    /// Where a camera stands that sees a piece's far merge. The road moves a piece to the front once
+    /// the camera is its length (at most 80 m) past its end, nearer than either far distance, so the
+    /// far merge is only ever seen from ahead of the blocks: over the road, the distance before them.
+    /// </summary>
+    internal static Bounds AheadOf(Bounds near, float distance) =>
+        Bounds.FromMinMax(RoadViewers.Min, RoadViewers.Max with { Z = near.Min.Z - distance });
+
     public static void Add(int location, int piece, SceneObject group, WorldAssets assets)
     {
         float length = RoadGeometry.PieceLengths[piece];
@@ -54,6 +62,7 @@ internal static class GeneratedScenery
         batch.viewers = RoadViewers;
         batch.far = GeneratedTemplates.StandIn(t.CityDistant);
         batch.farDistance = CityFarDistance;
+        batch.farViewers = near => AheadOf(near, CityFarDistance);
         float span = CityCells * CityTiles.Cell;
         float half = CityTiles.Cell / 2f;
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
@@ -86,6 +95,7 @@ internal static class GeneratedScenery
         batch.viewers = RoadViewers;
         batch.far = GeneratedTemplates.StandIn(t.LondonFar);
         batch.farDistance = LondonFarDistance;
+        batch.farViewers = near => AheadOf(near, LondonFarDistance);
         int cells = (int)MathF.Round(length / (LondonPieces.Cell + 1f));
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
         {

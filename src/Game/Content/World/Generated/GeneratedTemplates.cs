@@ -24,9 +24,9 @@ internal sealed class GeneratedTemplates(WorldAssets assets)
 
     private Dictionary<Mesh, MeshRenderer>? _londonFar;
 
-    /// <summary>For each terrace, mews arch and square, the plainer one the rows draw from afar.</summary>
+    /// <summary>For each terrace, mews arch, square and back-row tree, the plainer one the rows draw from afar.</summary>
     public IReadOnlyDictionary<Mesh, MeshRenderer> LondonFar => _londonFar ??= Pairs(
-        (LondonTerraces, LondonPieces.FarTerraces(assets)), (LondonArches, LondonPieces.FarArches(assets)), (LondonSquares, LondonPieces.FarSquares(assets)));
+        (LondonTerraces, LondonPieces.FarTerraces(assets)), (LondonArches, LondonPieces.FarArches(assets)), (LondonSquares, LondonPieces.FarSquares(assets)), (LondonTrees, LondonPieces.FarTrees(assets)));
 
     public SceneObject?[] LondonArches { get; } = LondonPieces.Arches(assets);
     public SceneObject?[] LondonTerraces { get; } = LondonPieces.Terraces(assets);

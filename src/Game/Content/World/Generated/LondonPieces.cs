@@ -2,6 +2,7 @@ using System.Numerics;
 using Overtake.Engine.Core;
 using Overtake.Engine.Mathematics;
 using Overtake.Engine.Physics;
+using Overtake.Engine.Rendering;
 using Overtake.Game.Content.World.Scenery;
 
 namespace Overtake.Game.Content.World.Generated;
@@ -162,18 +163,36 @@ internal static class LondonPieces
         return [Template("London Lane", c, a)];
     }
 
-    public static SceneObject?[] Trees(WorldAssets a)
+    public static SceneObject?[] Trees(WorldAssets a) => Trees(a, far: false);
+
+    /// <summary>
+    /// The back rows' trees as the distance shows them: from ahead they stand behind two rows of
+    /// houses, the crown showing over the roofs, so a plainer crown does.
+    /// </summary>
+    public static SceneObject?[] FarTrees(WorldAssets a) => Trees(a, far: true);
+
+    private static SceneObject?[] Trees(WorldAssets a, bool far)
     {
         var c = new SceneryCanvas(Cell, 7950);
         c.Solid.AddPlane(new Vector3(0f, 0.02f, 0f), Cell, Cell, color: Hedge);
-        Tree(c, new Vector3(0.5f, 0f, 0.5f), 1.2f);
-        return [Template("London Trees", c, a)];
+        Tree(c, new Vector3(0.5f, 0f, 0.5f), 1.2f, far);
+        return [Template(far ? "London Trees Far" : "London Trees", c, a)];
     }
 
-    private static void Tree(SceneryCanvas c, Vector3 at, float scale)
+    private static readonly Mesh PlainCrown = Mesh.Sphere(1f, 2, 5);
+
+    private static void Tree(SceneryCanvas c, Vector3 at, float scale, bool far = false)
     {
         c.Pillar(at, 0f, 0.25f * scale, 3.5f * scale, 3, Color.FromHex("#4A3A30"));
-        c.Pebble(at + new Vector3(0f, 5.6f * scale, 0f), new Vector3(2.8f, 3.2f, 2.8f) * scale, c.Vary(Hedge, 0.12f), scale * 40f);
+        var crown = at + new Vector3(0f, 5.6f * scale, 0f);
+        var radii = new Vector3(2.8f, 3.2f, 2.8f) * scale;
+        var color = c.Vary(Hedge, 0.12f);
+        if (!far)
+        {
+            c.Pebble(crown, radii, color, scale * 40f);
+            return;
+        }
+        c.Solid.AddMesh(PlainCrown, Matrix4x4.CreateScale(radii) * Matrix4x4.CreateRotationY(scale * 40f * MathF.PI / 180f) * Matrix4x4.CreateTranslation(crown), color);
     }
 
     private static SceneObject Template(string name, SceneryCanvas c, WorldAssets a, string tag = SceneObject.Untagged) =>
