@@ -39,7 +39,7 @@ internal static class LondonPieces
 
     public static SceneObject?[] Terraces(WorldAssets a) => Terraces(a, far: false);
 
-    /// <summary>The terraces as the distance shows them, in the same order: windows and doors as flat panes, chimneys as their front and top.</summary>
+    /// <summary>The terraces as the distance shows them, in the same order: dark windows and doors as flat panes, chimneys as their front and top.</summary>
     public static SceneObject?[] FarTerraces(WorldAssets a) => Terraces(a, far: true);
 
     private static SceneObject?[] Terraces(WorldAssets a, bool far)
@@ -211,8 +211,9 @@ internal static class LondonPieces
         RoofAlongRow(c, x, width, height, 2.4f, c.Vary(Slate, 0.05f));
         Chimney(c, new Vector3(x - width / 2f + 0.35f, height + 2.3f, 0f), (brick * 0.9f) with { A = 1f }, far);
         float face = -Half - 0.02f;
-        // From afar a frame is a pixel's rim: the pane alone, a little larger, keeps the window's size and place.
-        // The random draws are the same either way, so the same doors and lit windows show at every distance.
+        // From afar a frame is a pixel's rim around its pane: a dark window or a door becomes one pane
+        // the frame's size in their blended colour. The random draws are the same either way, so the
+        // same doors and lit windows show at every distance.
         for (int s = 0; s < storeys; s++)
         {
             float y = 0.4f + s * Storey + 1.7f;
@@ -221,23 +222,36 @@ internal static class LondonPieces
                 float wx = x + (w == 0 ? -1.1f : 1.1f);
                 if (s == 0 && w == 0)
                 {
-                    if (!far)
-                        c.Panel(new Vector3(wx, 1.5f, face), 1.2f, 2.4f, -Vector3.UnitZ, Frame);
                     var door = Doors[c.Random.Range(0, Doors.Length)];
-                    c.Panel(new Vector3(wx, 1.45f, face - 0.01f), far ? 1.05f : 0.95f, 2.2f, -Vector3.UnitZ, door);
+                    if (far)
+                    {
+                        c.Panel(new Vector3(wx, 1.5f, face), 1.2f, 2.4f, -Vector3.UnitZ, Framed(door, 0.95f * 2.2f / (1.2f * 2.4f)));
+                        continue;
+                    }
+                    c.Panel(new Vector3(wx, 1.5f, face), 1.2f, 2.4f, -Vector3.UnitZ, Frame);
+                    c.Panel(new Vector3(wx, 1.45f, face - 0.01f), 0.95f, 2.2f, -Vector3.UnitZ, door);
                     continue;
                 }
-                if (!far)
-                    c.Panel(new Vector3(wx, y, face), 1.2f, 1.7f, -Vector3.UnitZ, Frame);
+                bool lit = c.Random.Chance(0.18f);
+                if (far && !lit)
+                {
+                    c.Panel(new Vector3(wx, y, face), 1.2f, 1.7f, -Vector3.UnitZ, FramedGlass);
+                    continue;
+                }
+                c.Panel(new Vector3(wx, y, face), 1.2f, 1.7f, -Vector3.UnitZ, Frame);
                 var pane = new Vector3(wx, y, face - 0.01f);
-                float pw = far ? 1.05f : 0.95f, ph = far ? 1.55f : 1.45f;
-                if (c.Random.Chance(0.18f))
-                    c.LightPanel(pane, pw, ph, -Vector3.UnitZ);
+                if (lit)
+                    c.LightPanel(pane, 0.95f, 1.45f, -Vector3.UnitZ);
                 else
-                    c.Panel(pane, pw, ph, -Vector3.UnitZ, Glass);
+                    c.Panel(pane, 0.95f, 1.45f, -Vector3.UnitZ, Glass);
             }
         }
     }
+
+    private static readonly Color FramedGlass = Framed(Glass, 0.95f * 1.45f / (1.2f * 1.7f));
+
+    /// <summary>What a pane in its white frame averages to when the frame is too thin to see: <paramref name="share"/> is the pane's part of the area.</summary>
+    private static Color Framed(Color pane, float share) => (pane * share + Frame * (1f - share)) with { A = 1f };
 
     /// <summary>A gable roof whose ridge runs along the row, as a terrace's does, over a house of full depth.</summary>
     private static void RoofAlongRow(SceneryCanvas c, float x, float width, float eaves, float rise, Color color)
