@@ -47,9 +47,12 @@ internal sealed class EdgeFilter : IDisposable
         Raylib.EndTextureMode();
         Raylib.SetShaderValue(_shader, _texel, new Vector2(1f / width, 1f / height), ShaderUniformDataType.Vec2);
         Raylib.BeginShaderMode(_shader);
+        // The copy covers the whole window: blending it would only add a read of every pixel.
+        Rlgl.DisableColorBlend();
         // A render texture is stored upside down; the negative height turns it upright.
         Raylib.DrawTextureRec(_target.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, Color.White);
         Raylib.EndShaderMode();
+        Rlgl.EnableColorBlend();
     }
 
     public void Dispose()

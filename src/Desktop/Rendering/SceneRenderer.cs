@@ -77,14 +77,16 @@ internal sealed class SceneRenderer : IDisposable
         Collect(eye);
         _stats.PrepareTicks = Stopwatch.GetTimestamp() - prepareStart;
         Raylib.BeginMode3D(rlCamera);
+        // Solid surfaces and the sky cover what is behind them: blending them would only cost
+        // every pixel a read of the picture (a software rasteriser does not skip it for opaque alpha).
+        Rlgl.DisableColorBlend();
         _surface.Begin(_batcher.Instances);
         for (int i = 0; i < _batcher.SolidRuns; i++)
             DrawRun(i);
         _surface.End();
         if (env.skyMaterial is not null)
-        {
             _stats.DrawCalls += _sky.Draw(camera, env.skyMaterial, sunDirection, sunLight, env.fog ? RlSpace.Rgb(fogColor) : null, width, height);
-        }
+        Rlgl.EnableColorBlend();
         _surface.Resume();
         if (_batcher.RunCount > _batcher.SolidRuns)
         {

@@ -28,7 +28,7 @@ internal sealed class SkyPainter : IDisposable
         _sunColor = Raylib.GetShaderLocation(_core, "sunColor");
     }
 
-    /// <summary>Call inside 3D mode after the solid geometry. Directions are in engine space.</summary>
+    /// <summary>Call inside 3D mode after the solid geometry, with blending off (the bands cover); it is off again after. Directions are in engine space.</summary>
     /// <param name="fogColor">With fog on, what shows below the horizon: the far plane is fogged solid, so anything else would draw a band.</param>
     /// <returns>Draw calls made.</returns>
     public int Draw(Camera camera, EngineMaterial sky, Vector3 sunDirection, Vector3 sunColor, Vector3? fogColor, int width, int height)
@@ -64,6 +64,7 @@ internal sealed class SkyPainter : IDisposable
             Set(_forward, view.Forward);
             Set(_toSun, view.ToSun);
             Set(_sunColor, sunColor);
+            Rlgl.EnableColorBlend();
             Raylib.BeginBlendMode(BlendMode.Additive);
             Raylib.BeginShaderMode(_core);
             Rlgl.Begin(DrawMode.Quads);
@@ -75,6 +76,7 @@ internal sealed class SkyPainter : IDisposable
             Rlgl.End();
             Raylib.EndShaderMode();
             Raylib.EndBlendMode();
+            Rlgl.DisableColorBlend();
             calls++;
         }
         Rlgl.EnableBackfaceCulling();

@@ -37,7 +37,8 @@ internal sealed class IconPainter(UiMesh mesh)
                     UiGeometry.Circle(mesh, P(p[0]), part.Outer * _scale, col);
                     break;
                 case IconPartKind.Ring:
-                    UiGeometry.Ring(mesh, P(p[0]), part.Inner * _scale, part.Outer * _scale, part.From + _rotation, part.To + _rotation, 36, col);
+                    UiGeometry.Ring(mesh, P(p[0]), part.Inner * _scale, part.Outer * _scale, part.From + _rotation, part.To + _rotation,
+                        UiGeometry.ArcSegments(part.Outer * _scale, part.To - part.From, 36), col);
                     break;
                 case IconPartKind.Stroke:
                     Stroke(part.Width, p, col);

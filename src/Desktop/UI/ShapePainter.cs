@@ -1,7 +1,6 @@
 using System.Numerics;
 using Overtake.Engine.UI;
 using Raylib_cs;
-using static Raylib_cs.Raylib;
 using Color = Overtake.Engine.Mathematics.Color;
 using Image = Overtake.Engine.UI.Image;
 
@@ -59,13 +58,13 @@ internal sealed class ShapePainter(UiMesh mesh)
                 RadialBox(new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f), new Vector2(r.Width, r.Height) * 0.5f, amount, fill);
             else
             {
-                bool clip = amount < 1f && Clip(r, image.fillMethod, amount);
+                int mark = mesh.MarkForClip();
                 if (rounded)
                     UiGeometry.RoundedRect(mesh, r.X, r.Y, r.Width, r.Height, roundness, segments, Paint.ToRaylib(fill));
                 else
                     mesh.Rect(r.X, r.Y, r.Width, r.Height, Paint.ToRaylib(fill));
-                if (clip)
-                    EndClip();
+                if (amount < 1f)
+                    Clip(mark, r, image.fillMethod, amount);
             }
         }
         if (image.outline && outline.A > 0f)
@@ -125,15 +124,14 @@ internal sealed class ShapePainter(UiMesh mesh)
             {
                 // Twelve o'clock, clockwise; raylib's angles already run clockwise on screen.
                 float start = -90f + Paint.RotationOf(m);
-                UiGeometry.Ring(mesh, centre, inner, radius, start, start + 360f * amount, segments, col);
+                UiGeometry.Ring(mesh, centre, inner, radius, start, start + 360f * amount, UiGeometry.ArcSegments(radius, 360f * amount, segments), col);
             }
             else if (aligned)
             {
                 var box = new Rectangle(centre.X - radius, centre.Y - radius, radius * 2f, radius * 2f);
-                bool clip = Clip(box, image.fillMethod, amount);
+                int mark = mesh.MarkForClip();
                 UiGeometry.Ring(mesh, centre, inner, radius, 0f, 360f, segments, col);
-                if (clip)
-                    EndClip();
+                Clip(mark, box, image.fillMethod, amount);
             }
             else
             {
@@ -157,8 +155,8 @@ internal sealed class ShapePainter(UiMesh mesh)
         _icons.Draw(icon, unit, color);
     }
 
-    /// <summary>Starts a scissor over the filled part; false (nothing started) when it would be empty.</summary>
-    private bool Clip(Rectangle r, FillMethod method, float amount)
+    /// <summary>Cuts what was drawn since <paramref name="mark"/> to the filled part, on whole pixels as a scissor would.</summary>
+    private void Clip(int mark, Rectangle r, FillMethod method, float amount)
     {
         int x0 = (int)MathF.Floor(r.X);
         int y0 = (int)MathF.Floor(r.Y);
@@ -168,16 +166,7 @@ internal sealed class ShapePainter(UiMesh mesh)
             x1 = (int)MathF.Round(r.X + r.Width * amount);
         else
             y0 = (int)MathF.Round(r.Y + r.Height * (1f - amount));
-        // The scissor applies when triangles are drawn, so what is queued goes first.
-        mesh.Flush();
-        BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
-        return true;
-    }
-
-    private void EndClip()
-    {
-        mesh.Flush();
-        EndScissorMode();
+        mesh.ClipTo(mark, x0, y0, Math.Max(x0, x1), Math.Max(y0, y1));
     }
 
     private static UiRect Partial(UiRect r, FillMethod method, float amount) => method == FillMethod.Horizontal

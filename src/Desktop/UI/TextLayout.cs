@@ -1,7 +1,6 @@
 using System.Text;
 using Overtake.Engine.UI;
 using Raylib_cs;
-using static Raylib_cs.Raylib;
 
 namespace Overtake.Desktop.UI;
 
@@ -84,7 +83,7 @@ internal sealed unsafe class TextLayout
             _lines.Add(Line.Of(current.ToString(), font));
     }
 
-    private static float MeasureEm(string s, Font font) => MeasureTextEx(font, s, font.BaseSize, 0f).X / font.BaseSize;
+    private static float MeasureEm(string s, Font font) => Line.Place(s, font, [], []).Width / font.BaseSize;
 
     internal sealed class Line
     {
@@ -132,7 +131,8 @@ internal sealed unsafe class TextLayout
         /// raylib's own placement: each glyph advances by its advance (its rectangle's width when
         /// that is 0); the measured width counts the offset too in that case, as MeasureTextEx does.
         /// </summary>
-        private static (int Count, float Width) Place(ReadOnlySpan<char> s, Font font, int[] glyphs, float[] pen)
+        /// <remarks>With empty <paramref name="glyphs"/> and <paramref name="pen"/> it only measures.</remarks>
+        internal static (int Count, float Width) Place(ReadOnlySpan<char> s, Font font, Span<int> glyphs, Span<float> pen)
         {
             int count = 0;
             float x = 0f, width = 0f;
@@ -143,7 +143,7 @@ internal sealed unsafe class TextLayout
                 int index = GlyphIndex(font, rune.Value);
                 var info = font.Glyphs[index];
                 float recWidth = font.Recs[index].Width;
-                if (rune.Value != ' ' && rune.Value != '\t')
+                if (rune.Value != ' ' && rune.Value != '\t' && !glyphs.IsEmpty)
                 {
                     glyphs[count] = index;
                     pen[count++] = x;

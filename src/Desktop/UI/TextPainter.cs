@@ -59,11 +59,11 @@ internal sealed unsafe class TextPainter(FontSet fonts, UiMesh mesh)
             if (label.shadow)
                 Glyphs(line, font, at + shadowShift, ux, uy, rotation, px, shadow);
             Glyphs(line, font, at, ux, uy, rotation, px, color);
-            if (gloss && BeginBand(at, w, px, glossFrom, glossTo))
+            if (gloss && Band(at, w, px, glossFrom, glossTo, out var band))
             {
+                int mark = mesh.MarkForClip();
                 Glyphs(line, font, at, ux, uy, rotation, px, glossColor);
-                mesh.Flush();
-                EndScissorMode();
+                mesh.ClipTo(mark, band.X, band.Y, band.X + band.Width, band.Y + band.Height);
             }
         }
     }
@@ -121,14 +121,12 @@ internal sealed unsafe class TextPainter(FontSet fonts, UiMesh mesh)
         }
     }
 
-    private bool BeginBand(Vector2 at, float width, float height, float from, float to)
+    /// <summary>The gloss band's box on whole window pixels; false when it is empty.</summary>
+    private static bool Band(Vector2 at, float width, float height, float from, float to, out Rectangle band)
     {
         int x0 = (int)MathF.Floor(at.X + width * MathF.Max(0f, from));
         int x1 = (int)MathF.Ceiling(at.X + width * MathF.Min(1f, to));
-        if (x1 <= x0)
-            return false;
-        mesh.Flush();
-        BeginScissorMode(x0, (int)MathF.Floor(at.Y), x1 - x0, (int)MathF.Ceiling(height * 1.2f));
-        return true;
+        band = new Rectangle(x0, MathF.Floor(at.Y), x1 - x0, MathF.Ceiling(height * 1.2f));
+        return x1 > x0;
     }
 }

@@ -125,6 +125,17 @@ internal static class UiGeometry
     public static void Circle(UiMesh mesh, Vector2 centre, float radius, RColor col) =>
         Sector(mesh, centre, MathF.Max(radius, 0.1f), 0f, 360f, Math.Min(36, SegmentsFor(radius, CircleTolerance)), col);
 
+    /// <summary>
+    /// Segments for an arc: the full circle's <paramref name="segments"/> spread over any sweep would
+    /// make a short arc (a gauge's red zone) as finely cut as the whole ring, so a sweep takes only
+    /// as many as keep it within the circle tolerance, never more than it had.
+    /// </summary>
+    public static int ArcSegments(float radius, float sweepDegrees, int segments)
+    {
+        int enough = (int)MathF.Ceiling(SegmentsFor(radius, CircleTolerance) * MathF.Abs(sweepDegrees) / 360f);
+        return Math.Clamp(enough, 1, Math.Max(1, segments));
+    }
+
     /// <summary>How many segments keep a full circle within <paramref name="tolerance"/> pixels of true (at least 8).</summary>
     public static int SegmentsFor(float radius, float tolerance)
     {

@@ -21,6 +21,7 @@ internal sealed unsafe class UiMesh : IDisposable
 
     private readonly Vertex[] _vertices = new Vertex[MaxVertices];
     private readonly ushort[] _indices = new ushort[MaxIndices];
+    private readonly ushort[] _clipScratch = new ushort[MaxIndices];
     private int _vertexCount;
     private int _indexCount;
     private uint _vao;
@@ -32,10 +33,13 @@ internal sealed unsafe class UiMesh : IDisposable
     public Vector2 WhiteUv { get; private set; }
 
     public int VertexCount => _vertexCount;
-    public int IndexCount => _indexCount;
 
-    /// <summary>Triangles and vertices sent so far, for the frame figures.</summary>
-    public long SentTriangles { get; private set; }
+    internal ReadOnlySpan<ushort> Indices => _indices.AsSpan(0, _indexCount);
+
+    internal Vector2 PositionOf(int vertex) => _vertices[vertex].P;
+
+    internal Vector2 UvOf(int vertex) => _vertices[vertex].Uv;
+    public int IndexCount => _indexCount;
 
     public void UseTexture(Texture2D texture, Rectangle white)
     {
@@ -87,6 +91,72 @@ internal sealed unsafe class UiMesh : IDisposable
     public void Rect(float x, float y, float w, float h, RColor col) =>
         Quad(new Vector2(x, y), new Vector2(x, y + h), new Vector2(x + w, y + h), new Vector2(x + w, y), col);
 
+    /// <summary>
+    /// Marks the start of triangles to be cut by <see cref="ClipTo"/>, making room first so that no
+    /// draw happens between the mark and the cut.
+    /// </summary>
+    public int MarkForClip()
+    {
+        Reserve(MaxVertices / 4, MaxIndices / 4);
+        return _indexCount;
+    }
+
+    /// <summary>
+    /// Cuts the triangles queued since <paramref name="mark"/> to a window box, as a scissor of that
+    /// box would (a pixel is kept when its centre is inside), without ending the draw call.
+    /// </summary>
+    public void ClipTo(int mark, float x0, float y0, float x1, float y1)
+    {
+        int n = _indexCount - mark;
+        _indices.AsSpan(mark, n).CopyTo(_clipScratch);
+        _indexCount = mark;
+        Span<int> a = stackalloc int[16];
+        Span<int> b = stackalloc int[16];
+        for (int t = 0; t + 2 < n; t += 3)
+        {
+            if (_vertexCount + 12 > MaxVertices || _indexCount + 18 > MaxIndices)
+                break;
+            a[0] = _clipScratch[t];
+            a[1] = _clipScratch[t + 1];
+            a[2] = _clipScratch[t + 2];
+            int count = CutPlane(a, 3, b, 0, x0, true);
+            count = CutPlane(b, count, a, 0, x1, false);
+            count = CutPlane(a, count, b, 1, y0, true);
+            count = CutPlane(b, count, a, 1, y1, false);
+            for (int k = 1; k + 1 < count; k++)
+                Triangle(a[0], a[k], a[k + 1]);
+        }
+    }
+
+    /// <summary>One side of a polygon of vertex indices, new corners where its edges cross the line.</summary>
+    private int CutPlane(Span<int> from, int count, Span<int> to, int axis, float limit, bool keepAbove)
+    {
+        int m = 0;
+        for (int i = 0; i < count; i++)
+        {
+            int cur = from[i];
+            int next = from[(i + 1) % count];
+            float dc = Side(cur, axis, limit, keepAbove);
+            float dn = Side(next, axis, limit, keepAbove);
+            if (dc >= 0f)
+                to[m++] = cur;
+            if ((dc >= 0f) != (dn >= 0f))
+            {
+                float k = dc / (dc - dn);
+                var va = _vertices[cur];
+                var vb = _vertices[next];
+                to[m++] = Add(Vector2.Lerp(va.P, vb.P, k), Vector2.Lerp(va.Uv, vb.Uv, k), va.C);
+            }
+        }
+        return m;
+    }
+
+    private float Side(int vertex, int axis, float limit, bool keepAbove)
+    {
+        float v = axis == 0 ? _vertices[vertex].P.X : _vertices[vertex].P.Y;
+        return keepAbove ? v - limit : limit - v;
+    }
+
     /// <summary>Draws what is queued in one call and starts empty.</summary>
     public void Flush()
     {
@@ -118,7 +188,6 @@ internal sealed unsafe class UiMesh : IDisposable
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
 
-        SentTriangles += _indexCount / 3;
         _vertexCount = 0;
         _indexCount = 0;
     }

@@ -68,6 +68,16 @@ public static class Log
         }
     }
 
+    /// <summary>
+    /// Forgets the lines kept for a file not attached yet and keeps no more; for a process that
+    /// will not attach one (a test of what a frame allocates, where each kept line is a string).
+    /// </summary>
+    internal static void DiscardEarlyLines()
+    {
+        lock (Gate)
+            early = null;
+    }
+
     public static void DetachFile()
     {
         lock (Gate)

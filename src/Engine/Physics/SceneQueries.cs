@@ -16,8 +16,10 @@ internal sealed class SceneQueries
 {
     private readonly PhysicsWorld _world;
     private readonly QueryGrid _grid;
-    private readonly ValueBuffer<int> _found = new(32);
-    private readonly ValueBuffer<Candidate> _hits = new(16);
+    // Sized for the autopilot's look down a busy road (a box over the whole traffic ahead), so a
+    // denser stretch than any before does not grow them mid-race.
+    private readonly ValueBuffer<int> _found = new(512);
+    private readonly ValueBuffer<Candidate> _hits = new(64);
     private int _topology = -1;
 
     public SceneQueries(PhysicsWorld world)

@@ -15,13 +15,13 @@ public sealed class InvokeScheduler
 {
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
-    private static readonly ConcurrentDictionary<(Type, string), MethodInvoker?> Invokers = new();
+    private static readonly ConcurrentDictionary<(Type, string), Action<Component>?> Invokers = new();
 
     private sealed class Entry
     {
         public Component Target = null!;
         public string Name = "";
-        public MethodInvoker Call = null!;
+        public Action<Component> Call = null!;
         public double Due;
         public float Rate;
         public bool Cancelled;
@@ -46,7 +46,7 @@ public sealed class InvokeScheduler
         var type = target.GetType();
         if (!Invokers.TryGetValue((type, methodName), out var invoker))
         {
-            invoker = FindMethod(type, methodName) is { } method ? MethodInvoker.Create(method) : null;
+            invoker = FindMethod(type, methodName) is { } method ? Caller(method) : null;
             Invokers.TryAdd((type, methodName), invoker);
         }
         if (invoker is null)
@@ -143,6 +143,19 @@ public sealed class InvokeScheduler
             _spare.Push(e);
         }
         _entries.RemoveRange(kept, _entries.Count - kept);
+    }
+
+    // A compiled call rather than a reflection invoker: the invoker switches to generated code
+    // after its first calls, which allocates in the middle of a race.
+    private static Action<Component> Caller(MethodInfo method) =>
+        (Action<Component>)typeof(InvokeScheduler).GetMethod(nameof(Typed), BindingFlags.NonPublic | BindingFlags.Static)!
+            .MakeGenericMethod(method.DeclaringType!).Invoke(null, [method])!;
+
+    private static Action<Component> Typed<T>(MethodInfo method)
+        where T : Component
+    {
+        var call = method.CreateDelegate<Action<T>>();
+        return target => call((T)target);
     }
 
     private static MethodInfo? FindMethod(Type type, string name)

@@ -20,7 +20,8 @@ public sealed class Text : Graphic
     public bool shadow;
 
     [Setting] private string _text = "";
-    private char[] _chars = [];
+    // Sized for a number up front: a label that first shows one mid-race makes no garbage then.
+    private char[] _chars = new char[16];
     private int _charCount;
     private bool _charsLive;
     private string? _compositeSource;
@@ -92,6 +93,18 @@ public sealed class Text : Graphic
     public void SetText(string format, int arg)
     {
         Span<char> buffer = stackalloc char[128];
+        int hole = PlainHole(format);
+        if (hole >= 0 && format.Length + 8 <= buffer.Length)
+        {
+            // "+{0}", "{0} m": the number goes straight in. The general formatter's generic code
+            // boxes the number until the runtime has optimised it, dozens of calls in.
+            format.AsSpan(0, hole).CopyTo(buffer);
+            arg.TryFormat(buffer[hole..], out int digits, default, CultureInfo.InvariantCulture);
+            var after = format.AsSpan(hole + 3);
+            after.CopyTo(buffer[(hole + digits)..]);
+            SetChars(buffer[..(hole + digits + after.Length)]);
+            return;
+        }
         if (buffer.TryWrite(CultureInfo.InvariantCulture, Composite(format), out int written, arg))
             SetChars(buffer[..written]);
         else
@@ -106,6 +119,15 @@ public sealed class Text : Graphic
             SetChars(buffer[..written]);
         else
             text = string.Format(CultureInfo.InvariantCulture, format, arg0, arg1);
+    }
+
+    /// <summary>Where a format's one "{0}" is, when nothing else in it is a brace; else −1.</summary>
+    private static int PlainHole(string format)
+    {
+        int at = format.IndexOf("{0}", StringComparison.Ordinal);
+        if (at < 0)
+            return -1;
+        return format.AsSpan(0, at).IndexOfAny('{', '}') >= 0 || format.AsSpan(at + 3).IndexOfAny('{', '}') >= 0 ? -1 : at;
     }
 
     // Parsing a composite format costs; a label keeps the last one it was given, and every label

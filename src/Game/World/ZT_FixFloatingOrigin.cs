@@ -13,7 +13,8 @@ namespace Overtake.Game.World;
 /// </summary>
 public sealed class ZT_FixFloatingOrigin : Behaviour
 {
-    public List<SceneObject> targetObjects = [];
+    // Room for the four targets from the start, so the first shift grows nothing.
+    public List<SceneObject> targetObjects = new(4);
     public float zLimit = 1000f;
 
     protected override void OnUpdate()

@@ -15,23 +15,23 @@ internal sealed class QueryGrid : ITransformWatcher
     private const int LargeCells = 256;
 
     private readonly ShapeTable _shapes;
-    private readonly Dictionary<Transform, int> _firstSlotOf = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Transform, int> _firstSlotOf = new(1024, ReferenceEqualityComparer.Instance);
     // Sized for a busy road up front: cells are recycled as things move on, so once these tables
     // reach their working size, moving and querying make no garbage.
     private readonly Dictionary<long, int> _cellOf = new(1024);
     private readonly ValueBuffer<Cell> _cells = new(1024);
     private readonly ValueBuffer<int> _freeCells = new(1024);
-    private readonly ValueBuffer<int> _large = new(8);
+    private readonly ValueBuffer<int> _large = new(32);
     private readonly ValueBuffer<int> _pending = new(512);
-    private SlotIndex[] _slots = new SlotIndex[64];
-    private int[] _seen = new int[64];
+    private SlotIndex[] _slots = new SlotIndex[1024];
+    private int[] _seen = new int[1024];
     private int _stamp;
     private int _syncedStep = -1;
     private int _syncedTopology = int.MinValue;
     private bool _extentDirty;
     private int _minX, _minZ, _maxX, _maxZ;
 
-    private const int ReadyCells = 256;
+    private const int ReadyCells = 640;
 
     public QueryGrid(ShapeTable shapes)
     {

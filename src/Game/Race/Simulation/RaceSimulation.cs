@@ -48,8 +48,9 @@ public static class RaceSimulation
         int maxFrames = (int)MathF.Ceiling(options.Seconds / RaceSimOptions.FrameSeconds);
         int frames = 0;
         bool stopped = false;
-        // Steady frames only: from one second in, and not the frame that ends the run (its results
-        // and the store's save are a one-off, not what every frame costs).
+        // Steady frames only: from one second in while the run goes on. The frame that ends it and
+        // those after (its results, the crash flow, the store's save) are a one-off, not what every
+        // frame of driving costs.
         long allocated = 0;
         int steadyFrames = 0;
         var wall = Stopwatch.StartNew();
@@ -67,7 +68,7 @@ public static class RaceSimulation
                 stopped = true;
                 break;
             }
-            if (frames > 60)
+            if (frames > 60 && race?.player is { crashed: false })
             {
                 allocated += GC.GetAllocatedBytesForCurrentThread() - before;
                 steadyFrames++;
