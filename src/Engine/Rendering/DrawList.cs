@@ -74,7 +74,7 @@ public sealed class DrawList
                 TooSmall++;
                 continue;
             }
-            var mesh = mr.lods.Length == 0 ? mr.mesh : mr.MeshAt(nearest);
+            var mesh = mr.lods.Length == 0 ? mr.mesh : mr.MeshAt(mr.LevelDistance(eye, nearest));
             if (mesh is null || mesh.SubMeshCount == 0)
             {
                 Culled++;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Overtake.Engine.Mathematics;
 
 namespace Overtake.Engine.Rendering;
@@ -12,6 +13,13 @@ public sealed class MeshRenderer : Renderer
 
     /// <summary>Plainer versions for the distance, in any order; replace the array to change them, as the bounds follow it.</summary>
     public MeshLod[] lods = [];
+
+    /// <summary>
+    /// When set, the box (in this object's space) whose nearest point picks the level, in place of
+    /// the renderer's own bounds: renderers that stand in for one another at a distance share one,
+    /// so that at any distance exactly one of them draws.
+    /// </summary>
+    public Bounds? levelBounds;
 
     private Bounds _worldBounds;
     private Mesh? _boundsMesh;
@@ -50,6 +58,10 @@ public sealed class MeshRenderer : Renderer
         }
         return local;
     }
+
+    /// <summary>How far the level is chosen from: the nearest point of <see cref="levelBounds"/>, else <paramref name="nearest"/> (that of the bounds).</summary>
+    public float LevelDistance(Vector3 eye, float nearest) =>
+        levelBounds is { } box ? Vector3.Distance(eye, BoundsMath.Transform(box, Transform.LocalToWorldMatrix).ClosestPoint(eye)) : nearest;
 
     /// <summary>
     /// What is drawn when the nearest point of the bounds is <paramref name="distance"/> away: the

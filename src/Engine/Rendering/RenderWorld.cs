@@ -15,8 +15,9 @@ public sealed class RenderWorld : EngineSystem
     [ThreadStatic] private static EngineHost? _cachedHost;
     [ThreadStatic] private static RenderWorld? _cachedWorld;
 
-    private readonly List<Renderer> _renderers = [];
-    private readonly List<Light> _lights = [];
+    // Sized for a race's roads and lamps, so the lists do not grow (and make garbage) mid-race.
+    private readonly List<Renderer> _renderers = new(4096);
+    private readonly List<Light> _lights = new(512);
     private readonly List<Camera> _cameras = [];
 
     public RenderEnvironment Environment { get; } = new();

@@ -4,4 +4,7 @@ namespace Overtake.Engine.Rendering;
 public sealed record StaticBatch(IReadOnlyList<MeshRenderer> Batches, IReadOnlyList<MeshRenderer> Sources)
 {
     public static readonly StaticBatch Empty = new([], []);
+
+    /// <summary>The merge for the distance, drawn where <see cref="Batches"/> stop; empty when none was asked for.</summary>
+    public IReadOnlyList<MeshRenderer> Far { get; init; } = [];
 }

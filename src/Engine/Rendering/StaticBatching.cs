@@ -25,7 +25,22 @@ public static class StaticBatching
     /// Where, in the root's space, every camera that will see the batch stays. Faces that look away
     /// from all of it are never drawn (back faces are culled), so they are left out of the merge.
     /// </param>
-    public static StaticBatch Combine(SceneObject root, Predicate<MeshRenderer>? include = null, int maxVertices = DefaultMaxVertices, Bounds? viewers = null)
+    public static StaticBatch Combine(SceneObject root, Predicate<MeshRenderer>? include = null, int maxVertices = DefaultMaxVertices, Bounds? viewers = null) =>
+        CombineLevels(root, null, 0f, include, maxVertices, viewers);
+
+    /// <summary>
+    /// Merges as <see cref="Combine"/> does, and
+    /// a second time for the distance with each renderer's plainer stand-in from <paramref name="far"/>
+    /// (null keeps its own form) at its place: the first merge draws while the nearest point of all
+    /// the batches' bounds is nearer than <paramref name="farDistance"/>, the second from there on.
+    /// </summary>
+    /// <param name="farViewers">
+    /// Where the cameras that see the far merge stay, given the near merge's bounds (root space);
+    /// null: <paramref name="viewers"/>. Faces turned away from all of it leave the far merge.
+    /// </param>
+    public static StaticBatch CombineLevels(SceneObject root, Func<MeshRenderer, MeshRenderer?>? far, float farDistance,
+        Predicate<MeshRenderer>? include = null, int maxVertices = DefaultMaxVertices, Bounds? viewers = null,
+        Func<Bounds, Bounds>? farViewers = null)
     {
         ArgumentNullException.ThrowIfNull(root);
         ArgumentOutOfRangeException.ThrowIfLessThan(maxVertices, 3);
@@ -33,8 +48,9 @@ public static class StaticBatching
             return StaticBatch.Empty;
 
         var sources = new List<MeshRenderer>();
-        var groups = new Dictionary<BatchLook, List<BatchPart>>();
-        var order = new List<BatchLook>();
+        var near = new Looks();
+        var plain = new Looks();
+        bool anyPlain = false;
         foreach (var renderer in root.GetComponentsInChildren<MeshRenderer>())
         {
             if (!renderer.Enabled || renderer.mesh is not { SubMeshCount: > 0 } mesh || (include is not null && !include(renderer)))
@@ -42,29 +58,57 @@ public static class StaticBatching
             var toRoot = renderer.Transform.LocalToWorldMatrix * worldToRoot;
             if (!Matrix4x4.Invert(toRoot, out _))
                 continue;
-            for (int i = 0; i < mesh.SubMeshCount; i++)
+            near.Add(mesh, renderer.sharedMaterials, renderer.SceneObject.Layer, toRoot);
+            if (far is not null)
             {
-                if (mesh.GetSubMesh(i).IndexCount == 0)
-                    continue;
-                var material = DrawList.MaterialFor(renderer.sharedMaterials, i);
-                var look = BatchLook.Of(material, renderer.SceneObject.Layer);
-                if (!groups.TryGetValue(look, out var parts))
-                {
-                    groups[look] = parts = [];
-                    order.Add(look);
-                }
-                parts.Add(new BatchPart(mesh, i, toRoot, look.Transparent ? null : material.color.WithAlpha(1f)));
+                var stand = far(renderer);
+                anyPlain |= stand is not null;
+                if (stand is null)
+                    plain.Add(mesh, renderer.sharedMaterials, renderer.SceneObject.Layer, toRoot);
+                else if (stand.mesh is { } m)
+                    plain.Add(m, stand.sharedMaterials, renderer.SceneObject.Layer, toRoot);
             }
             sources.Add(renderer);
         }
 
-        var batches = new List<MeshRenderer>();
-        Func<Vector3, Vector3, bool>? keep = viewers is { } box ? (point, facing) => SeenFrom(box, point, facing) : null;
-        foreach (var look in order)
-            Build(root, look, groups[look], maxVertices, batches, keep);
+        var batches = near.Build(root, "Static Batch", maxVertices, Keep(viewers));
+        var farKeep = Keep(farViewers is not null && batches.Count > 0 ? farViewers(Union(batches)) : viewers);
+        var farBatches = anyPlain ? plain.Build(root, "Static Batch Far", maxVertices, farKeep) : [];
+        if (farBatches.Count > 0)
+            ShareLevel(batches, farBatches, farDistance);
         foreach (var renderer in sources)
             renderer.Enabled = false;
-        return new StaticBatch(batches, sources);
+        return new StaticBatch(batches, sources) { Far = farBatches };
+    }
+
+    private static Func<Vector3, Vector3, bool>? Keep(Bounds? viewers) =>
+        viewers is { } box ? (point, facing) => SeenFrom(box, point, facing) : null;
+
+    private static Bounds Union(List<MeshRenderer> batches)
+    {
+        var box = batches[0].mesh!.Bounds;
+        foreach (var r in batches)
+            box.Encapsulate(r.mesh!.Bounds);
+        return box;
+    }
+
+    // One box picks the level for all: were each batch to measure from its own bounds, a near and a
+    // far batch could both draw (or neither) as the camera came up to the block.
+    private static void ShareLevel(List<MeshRenderer> near, List<MeshRenderer> far, float distance)
+    {
+        var level = Union(far);
+        if (near.Count > 0)
+            level.Encapsulate(Union(near));
+        foreach (var r in near)
+        {
+            r.levelBounds = level;
+            r.lods = [new MeshLod(distance, null)];
+        }
+        foreach (var r in far)
+        {
+            r.levelBounds = level;
+            r.lods = [new MeshLod(0f, null), new MeshLod(distance, r.mesh)];
+        }
     }
 
     /// <summary>
@@ -81,32 +125,61 @@ public static class StaticBatching
         return Vector3.Dot(facing, far - point) > 0f;
     }
 
-    private static void Build(SceneObject root, BatchLook look, List<BatchPart> parts, int maxVertices, List<MeshRenderer> batches, Func<Vector3, Vector3, bool>? keep)
+    private static MeshRenderer Emit(SceneObject root, string name, BatchLook look, MeshBuilder builder, Material material, int index)
     {
-        var material = look.ToMaterial(batches.Count);
-        var builder = new MeshBuilder();
-        foreach (var part in parts)
-        {
-            int vertices = MeshBuilder.VerticesOf(part.Mesh, part.SubMesh);
-            if (builder.VertexCount > 0 && builder.VertexCount + vertices > maxVertices)
-            {
-                batches.Add(Emit(root, look, builder, material, batches.Count));
-                builder = new MeshBuilder();
-            }
-            builder.AddSubMesh(part.Mesh, part.SubMesh, part.Matrix, part.Color, keep);
-        }
-        if (builder.VertexCount > 0)
-            batches.Add(Emit(root, look, builder, material, batches.Count));
-    }
-
-    private static MeshRenderer Emit(SceneObject root, BatchLook look, MeshBuilder builder, Material material, int index)
-    {
-        var o = new SceneObject($"Static Batch {index}", root.Transform) { Layer = look.Layer };
+        var o = new SceneObject($"{name} {index}", root.Transform) { Layer = look.Layer };
         var r = o.AddComponent<MeshRenderer>();
         r.mesh = builder.Build(o.Name);
         r.sharedMaterials = [material];
         r.castShadows = false;
         return r;
+    }
+
+    /// <summary>The submeshes of one merge, grouped by look in the order the looks first came.</summary>
+    private sealed class Looks
+    {
+        private readonly Dictionary<BatchLook, List<BatchPart>> _groups = [];
+        private readonly List<BatchLook> _order = [];
+
+        public void Add(Mesh mesh, Material[] materials, int layer, Matrix4x4 toRoot)
+        {
+            for (int i = 0; i < mesh.SubMeshCount; i++)
+            {
+                if (mesh.GetSubMesh(i).IndexCount == 0)
+                    continue;
+                var material = DrawList.MaterialFor(materials, i);
+                var look = BatchLook.Of(material, layer);
+                if (!_groups.TryGetValue(look, out var parts))
+                {
+                    _groups[look] = parts = [];
+                    _order.Add(look);
+                }
+                parts.Add(new BatchPart(mesh, i, toRoot, look.Transparent ? null : material.color.WithAlpha(1f)));
+            }
+        }
+
+        public List<MeshRenderer> Build(SceneObject root, string name, int maxVertices, Func<Vector3, Vector3, bool>? keep)
+        {
+            var batches = new List<MeshRenderer>();
+            foreach (var look in _order)
+            {
+                var material = look.ToMaterial(batches.Count);
+                var builder = new MeshBuilder();
+                foreach (var part in _groups[look])
+                {
+                    int vertices = MeshBuilder.VerticesOf(part.Mesh, part.SubMesh);
+                    if (builder.VertexCount > 0 && builder.VertexCount + vertices > maxVertices)
+                    {
+                        batches.Add(Emit(root, name, look, builder, material, batches.Count));
+                        builder = new MeshBuilder();
+                    }
+                    builder.AddSubMesh(part.Mesh, part.SubMesh, part.Matrix, part.Color, keep);
+                }
+                if (builder.VertexCount > 0)
+                    batches.Add(Emit(root, name, look, builder, material, batches.Count));
+            }
+            return batches;
+        }
     }
 
     private readonly record struct BatchPart(Mesh Mesh, int SubMesh, Matrix4x4 Matrix, Color? Color);

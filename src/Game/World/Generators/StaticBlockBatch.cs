@@ -20,8 +20,22 @@ public sealed class StaticBlockBatch : Behaviour
     /// </summary>
     public Bounds? viewers;
 
+    /// <summary>
+    /// When set, the plainer stand-in for a placed renderer (null: its own form): a second merge of
+    /// them draws in place of the first once the blocks are <see cref="farDistance"/> away.
+    /// </summary>
+    public Func<MeshRenderer, MeshRenderer?>? far;
+
+    public float farDistance = 100f;
+
+    /// <summary>Where the cameras that see the far merge stay, given the near merge's bounds in this object's space; null: <see cref="viewers"/>.</summary>
+    public Func<Bounds, Bounds>? farViewers;
+
     /// <summary>The merged renderers of the last merge.</summary>
     public List<MeshRenderer> batches = [];
+
+    /// <summary>The last merge's renderers for the distance (empty without <see cref="far"/>).</summary>
+    public List<MeshRenderer> farBatches = [];
 
     public void Refresh() => _dirty = true;
 
@@ -34,7 +48,16 @@ public sealed class StaticBlockBatch : Behaviour
     public void Rebuild()
     {
         _dirty = false;
-        foreach (var old in batches)
+        Clear(batches);
+        Clear(farBatches);
+        var merged = StaticBatching.CombineLevels(SceneObject, far, farDistance, viewers: viewers, farViewers: farViewers);
+        batches.AddRange(merged.Batches);
+        farBatches.AddRange(merged.Far);
+    }
+
+    private static void Clear(List<MeshRenderer> list)
+    {
+        foreach (var old in list)
         {
             if (old is { IsDestroyed: false })
             {
@@ -42,7 +65,6 @@ public sealed class StaticBlockBatch : Behaviour
                 SceneObject.Destroy(old.SceneObject);
             }
         }
-        batches.Clear();
-        batches.AddRange(StaticBatching.Combine(SceneObject, viewers: viewers).Batches);
+        list.Clear();
     }
 }

@@ -66,20 +66,41 @@ internal static class CityTiles
         ];
     }
 
-    public static SceneObject?[] Buildings(WorldAssets a) => Towers(a, far: false);
+    /// <summary>
+    /// The roads as a block seen from afar shows them, in the same order: asphalt, pavements and the
+    /// lamps' glowing heads; poles, dashes and crossings are too thin to see there.
+    /// </summary>
+    public static SceneObject?[] DistantRoads(WorldAssets a)
+    {
+        var glow = a.Glows[CityIndex];
+        return
+        [
+            TileKit.Template("City Road Straight Distant", Road(c => { Walkway(c, 0f, 0f, Cell, Walk); Walkway(c, 0f, Cell - Walk, Cell, Walk); LampHead(c, 2f, 0.6f); }), a.Materials.Scenery, glow),
+            TileKit.Template("City Road Corner Distant", Road(c => { Walkway(c, 0f, 0f, Walk, Cell); Walkway(c, Walk, 0f, Cell - Walk, Walk); LampHead(c, 0.6f, 0.6f); }), a.Materials.Scenery, glow),
+            null, // the junction has no lamp or paint to lose
+            TileKit.Template("City Road Crossing Distant", Road(c => { Corner(c, 0f, 0f); Corner(c, 1f, 0f); Corner(c, 0f, 1f); Corner(c, 1f, 1f); }), a.Materials.Scenery, glow),
+        ];
+    }
+
+    public static SceneObject?[] Buildings(WorldAssets a) => Towers(a, TowerForm.Whole);
 
     /// <summary>The towers as the back columns show them, in the same order: the same shape and window bands, no street-level detail.</summary>
-    public static SceneObject?[] FarBuildings(WorldAssets a) => Towers(a, far: true);
+    public static SceneObject?[] FarBuildings(WorldAssets a) => Towers(a, TowerForm.Back);
 
-    private static SceneObject?[] Towers(WorldAssets a, bool far)
+    /// <summary>The towers as a block seen from afar shows them, in the same order: the lit lobby stays, its canopy and the plant room go.</summary>
+    public static SceneObject?[] DistantBuildings(WorldAssets a) => Towers(a, TowerForm.Distant);
+
+    private enum TowerForm { Whole, Distant, Back }
+
+    private static SceneObject?[] Towers(WorldAssets a, TowerForm form)
     {
         float[] heights = [14f, 22f, 31f, 44f, 62f, 84f];
         var list = new SceneObject?[heights.Length];
         for (int i = 0; i < heights.Length; i++)
         {
             var c = new SceneryCanvas(Cell, 9100 + i * 37);
-            Tower(c, heights[i], Facades[i % Facades.Length], cool: i % 3 == 1, far);
-            list[i] = TileKit.Template($"City Tower {heights[i]:0}{(far ? " Far" : "")}", c, a.Materials.Scenery, a.Glows[CityIndex]);
+            Tower(c, heights[i], Facades[i % Facades.Length], cool: i % 3 == 1, form);
+            list[i] = TileKit.Template($"City Tower {heights[i]:0}{(form == TowerForm.Whole ? "" : " " + form)}", c, a.Materials.Scenery, a.Glows[CityIndex]);
         }
         return list;
     }
@@ -140,10 +161,13 @@ internal static class CityTiles
     {
         // There is a lamp on most road cells: a three-sided pole with its head on top, no arm.
         c.Pillar(new Vector3(x, 0f, z), Kerb, 0.1f, 6.5f, 3, Pole);
-        c.Light(new Vector3(x, 6.7f, z), new Vector3(0.3f, 0.06f, 0.5f), cool: true);
+        LampHead(c, x, z);
     }
 
-    private static void Tower(SceneryCanvas c, float height, Color facade, bool cool, bool far)
+    private static void LampHead(SceneryCanvas c, float x, float z) =>
+        c.Light(new Vector3(x, 6.7f, z), new Vector3(0.3f, 0.06f, 0.5f), cool: true);
+
+    private static void Tower(SceneryCanvas c, float height, Color facade, bool cool, TowerForm form)
     {
         var r = c.Random;
         c.Solid.AddPlane(new Vector3(Cell / 2f, 0.02f, Cell / 2f), Cell, Cell, color: Paving);
@@ -154,7 +178,7 @@ internal static class CityTiles
         if (body < height)
             c.Box(mid + new Vector3(0f, body + (height - body) / 2f, 0f), new Vector3(side * 0.7f, height - body, side * 0.7f), facade);
         // A plant room shows only on roofs low enough to be seen from the road.
-        if (height < 15f && !far)
+        if (height < 15f && form == TowerForm.Whole)
             c.Box(mid + new Vector3(0f, height + 0.3f, 0f), new Vector3(side * 0.6f, 0.6f, side * 0.6f), Roof);
 
         // Window bands on every face, some floors dark; the lobby and its canopy face the street (+x).
@@ -167,10 +191,11 @@ internal static class CityTiles
                     c.LightPanel(mid + n * (side / 2f + 0.02f) + new Vector3(0f, y, 0f), side - 1.4f, 1.3f, n, cool ^ r.Chance(0.2f));
             }
         }
-        if (far)
+        if (form == TowerForm.Back)
             return;
         c.LightPanel(mid + new Vector3(side / 2f + 0.02f, 1.4f, 0f), 3f, 2.4f, Vector3.UnitX);
-        c.Box(mid + new Vector3(side / 2f + 0.6f, 3f, 0f), new Vector3(1.2f, 0.15f, 3.6f), Roof);
+        if (form == TowerForm.Whole)
+            c.Box(mid + new Vector3(side / 2f + 0.6f, 3f, 0f), new Vector3(1.2f, 0.15f, 3.6f), Roof);
     }
 
     private const float HighFloors = 28f;

@@ -32,6 +32,20 @@ internal static class GeneratedScenery
     public static readonly Bounds RoadViewers = SceneryCanvas.RoadViewers;
     public const float BackRowsX = 45f;
 
+    /// <summary>From how far off a piece's city blocks draw their plainer merge.</summary>
+    public const float CityFarDistance = 90f;
+
+    /// <summary>From how far off a piece's london rows draw their plainer merge.</summary>
+    public const float LondonFarDistance = 90f;
+
+    /// <summary>
+    /// Where a camera stands that sees a piece's far merge. The road moves a piece to the front once
+    /// the camera is its length (at most 80 m) past its end, nearer than either far distance, so the
+    /// far merge is only ever seen from ahead of the blocks: over the road, the distance before them.
+    /// </summary>
+    internal static Bounds AheadOf(Bounds near, float distance) =>
+        Bounds.FromMinMax(RoadViewers.Min, RoadViewers.Max with { Z = near.Min.Z - distance });
+
     public static void Add(int location, int piece, SceneObject group, WorldAssets assets)
     {
         float length = RoadGeometry.PieceLengths[piece];
@@ -44,7 +58,11 @@ internal static class GeneratedScenery
     private static void City(SceneObject group, float length, GeneratedTemplates t)
     {
         var block = new SceneObject("City Blocks", group.Transform);
-        block.AddComponent<StaticBlockBatch>().viewers = RoadViewers;
+        var batch = block.AddComponent<StaticBlockBatch>();
+        batch.viewers = RoadViewers;
+        batch.far = GeneratedTemplates.StandIn(t.CityDistant);
+        batch.farDistance = CityFarDistance;
+        batch.farViewers = near => AheadOf(near, CityFarDistance);
         float span = CityCells * CityTiles.Cell;
         float half = CityTiles.Cell / 2f;
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
@@ -73,7 +91,11 @@ internal static class GeneratedScenery
     public static SceneObject London(SceneObject group, float length, GeneratedTemplates t)
     {
         var rows = new SceneObject("London Rows", group.Transform);
-        rows.AddComponent<StaticBlockBatch>().viewers = RoadViewers;
+        var batch = rows.AddComponent<StaticBlockBatch>();
+        batch.viewers = RoadViewers;
+        batch.far = GeneratedTemplates.StandIn(t.LondonFar);
+        batch.farDistance = LondonFarDistance;
+        batch.farViewers = near => AheadOf(near, LondonFarDistance);
         int cells = (int)MathF.Round(length / (LondonPieces.Cell + 1f));
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
         {

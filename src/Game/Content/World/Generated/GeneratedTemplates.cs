@@ -16,6 +16,18 @@ internal sealed class GeneratedTemplates(WorldAssets assets)
     public IReadOnlyDictionary<Mesh, MeshRenderer> CityFar => _cityFar ??= Pairs(
         (CityRoads, CityTiles.FarRoads(assets)), (CityBuildings, CityTiles.FarBuildings(assets)), (CityTerrain, CityTiles.FarTerrain(assets)));
 
+    private Dictionary<Mesh, MeshRenderer>? _cityDistant;
+
+    /// <summary>For each city road and tower, the plainer one a whole block draws from afar (open cells keep their trees and cars).</summary>
+    public IReadOnlyDictionary<Mesh, MeshRenderer> CityDistant => _cityDistant ??= Pairs(
+        (CityRoads, CityTiles.DistantRoads(assets)), (CityBuildings, CityTiles.DistantBuildings(assets)));
+
+    private Dictionary<Mesh, MeshRenderer>? _londonFar;
+
+    /// <summary>For each terrace, mews arch, square and back-row tree, the plainer one the rows draw from afar.</summary>
+    public IReadOnlyDictionary<Mesh, MeshRenderer> LondonFar => _londonFar ??= Pairs(
+        (LondonTerraces, LondonPieces.FarTerraces(assets)), (LondonArches, LondonPieces.FarArches(assets)), (LondonSquares, LondonPieces.FarSquares(assets)), (LondonTrees, LondonPieces.FarTrees(assets)));
+
     public SceneObject?[] LondonArches { get; } = LondonPieces.Arches(assets);
     public SceneObject?[] LondonTerraces { get; } = LondonPieces.Terraces(assets);
     public SceneObject?[] LondonSquares { get; } = LondonPieces.Squares(assets);
@@ -25,6 +37,10 @@ internal sealed class GeneratedTemplates(WorldAssets assets)
     public SceneObject?[] LondonLanes { get; } = LondonPieces.Lanes(assets);
     public SceneObject?[] LondonTallBlocks { get; } = LondonPieces.TallBlocks(assets);
     public SceneObject?[] LondonTrees { get; } = LondonPieces.Trees(assets);
+
+    /// <summary>The stand-in <paramref name="forms"/> holds for what a renderer draws, for a block's far merge.</summary>
+    public static Func<MeshRenderer, MeshRenderer?> StandIn(IReadOnlyDictionary<Mesh, MeshRenderer> forms) =>
+        r => r.mesh is { } m && forms.TryGetValue(m, out var plain) ? plain : null;
 
     private static Dictionary<Mesh, MeshRenderer> Pairs(params (SceneObject?[] Near, SceneObject?[] Far)[] sets)
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Overtake.Engine.Core;
 using Overtake.Engine.Mathematics;
 using Overtake.Engine.Physics;
+using Overtake.Engine.Rendering;
 using Overtake.Game.Content.World.Scenery;
 
 namespace Overtake.Game.Content.World.Generated;
@@ -36,43 +37,57 @@ internal static class LondonPieces
     private static readonly Color[] Doors =
         [Color.FromHex("#1E3A6E"), Color.FromHex("#7A1E1E"), Color.FromHex("#1F5A3A"), Color.FromHex("#141414"), Color.FromHex("#C8A23A")];
 
-    public static SceneObject?[] Terraces(WorldAssets a)
+    public static SceneObject?[] Terraces(WorldAssets a) => Terraces(a, far: false);
+
+    /// <summary>The terraces as the distance shows them, in the same order: dark windows and doors as flat panes, chimneys as their front and top.</summary>
+    public static SceneObject?[] FarTerraces(WorldAssets a) => Terraces(a, far: true);
+
+    private static SceneObject?[] Terraces(WorldAssets a, bool far)
     {
         var list = new SceneObject?[4];
         for (int i = 0; i < list.Length; i++)
         {
             var c = new SceneryCanvas(Cell, 7200 + i * 13);
             int storeys = 2 + i % 2;
-            House(c, -Half / 2f, Bricks[i], storeys);
-            House(c, Half / 2f, c.Vary(Bricks[i], 0.05f), storeys);
-            list[i] = Template($"London Terrace {i}", c, a);
+            House(c, -Half / 2f, Bricks[i], storeys, far);
+            House(c, Half / 2f, c.Vary(Bricks[i], 0.05f), storeys, far);
+            list[i] = Template($"London Terrace {i}{(far ? " Far" : "")}", c, a);
         }
         return list;
     }
 
     /// <summary>A lane runs under the middle of the terrace through a dark carriage arch.</summary>
-    public static SceneObject?[] Arches(WorldAssets a)
+    public static SceneObject?[] Arches(WorldAssets a) => Arches(a, far: false);
+
+    public static SceneObject?[] FarArches(WorldAssets a) => Arches(a, far: true);
+
+    private static SceneObject?[] Arches(WorldAssets a, bool far)
     {
         var c = new SceneryCanvas(Cell, 7300);
-        House(c, -Half / 2f, Bricks[2], 3);
-        House(c, Half / 2f, Bricks[2], 3);
+        House(c, -Half / 2f, Bricks[2], 3, far);
+        House(c, Half / 2f, Bricks[2], 3, far);
         c.Panel(new Vector3(0f, 1.6f, -Half - 0.03f), 3f, 3.2f, -Vector3.UnitZ, Shadow);
         c.Panel(new Vector3(0f, 3.35f, -Half - 0.035f), 3.4f, 0.3f, -Vector3.UnitZ, Stone);
         c.Solid.AddPlane(new Vector3(0f, 0.02f, -Half - 1f), 3f, 2f, color: Cobbles);
-        return [Template("London Mews Arch", c, a)];
+        return [Template(far ? "London Mews Arch Far" : "London Mews Arch", c, a)];
     }
 
-    public static SceneObject?[] Squares(WorldAssets a)
+    public static SceneObject?[] Squares(WorldAssets a) => Squares(a, far: false);
+
+    /// <summary>The square as the distance shows it: the bars of its railing, too thin to see there, leave the top rail alone.</summary>
+    public static SceneObject?[] FarSquares(WorldAssets a) => Squares(a, far: true);
+
+    private static SceneObject?[] Squares(WorldAssets a, bool far)
     {
         var c = new SceneryCanvas(Cell, 7400);
         c.Solid.AddPlane(new Vector3(0f, 0.02f, 0f), Cell, Cell, color: Hedge);
         // Railings: a pane of bars seen from the street, and a top rail.
-        for (float x = -Half + 0.45f; x < Half; x += 0.9f)
+        for (float x = -Half + 0.45f; x < Half && !far; x += 0.9f)
             c.Panel(new Vector3(x, 0.55f, -Half + 0.2f), 0.06f, 1.1f, -Vector3.UnitZ, Iron);
         c.Panel(new Vector3(0f, 1.05f, -Half + 0.2f), Cell, 0.06f, -Vector3.UnitZ, Iron);
         Tree(c, new Vector3(1.5f, 0f, 1f), 1f);
-        PhoneBox(c, new Vector3(-2.8f, 0f, -Half + 1.2f));
-        return [Template("London Square", c, a)];
+        PhoneBox(c, new Vector3(-2.8f, 0f, -Half + 1.2f), far);
+        return [Template(far ? "London Square Far" : "London Square", c, a)];
     }
 
     public static SceneObject?[] Mansions(WorldAssets a)
@@ -148,25 +163,43 @@ internal static class LondonPieces
         return [Template("London Lane", c, a)];
     }
 
-    public static SceneObject?[] Trees(WorldAssets a)
+    public static SceneObject?[] Trees(WorldAssets a) => Trees(a, far: false);
+
+    /// <summary>
+    /// The back rows' trees as the distance shows them: from ahead they stand behind two rows of
+    /// houses, the crown showing over the roofs, so a plainer crown does.
+    /// </summary>
+    public static SceneObject?[] FarTrees(WorldAssets a) => Trees(a, far: true);
+
+    private static SceneObject?[] Trees(WorldAssets a, bool far)
     {
         var c = new SceneryCanvas(Cell, 7950);
         c.Solid.AddPlane(new Vector3(0f, 0.02f, 0f), Cell, Cell, color: Hedge);
-        Tree(c, new Vector3(0.5f, 0f, 0.5f), 1.2f);
-        return [Template("London Trees", c, a)];
+        Tree(c, new Vector3(0.5f, 0f, 0.5f), 1.2f, far);
+        return [Template(far ? "London Trees Far" : "London Trees", c, a)];
     }
 
-    private static void Tree(SceneryCanvas c, Vector3 at, float scale)
+    private static readonly Mesh PlainCrown = Mesh.Sphere(1f, 2, 5);
+
+    private static void Tree(SceneryCanvas c, Vector3 at, float scale, bool far = false)
     {
         c.Pillar(at, 0f, 0.25f * scale, 3.5f * scale, 3, Color.FromHex("#4A3A30"));
-        c.Pebble(at + new Vector3(0f, 5.6f * scale, 0f), new Vector3(2.8f, 3.2f, 2.8f) * scale, c.Vary(Hedge, 0.12f), scale * 40f);
+        var crown = at + new Vector3(0f, 5.6f * scale, 0f);
+        var radii = new Vector3(2.8f, 3.2f, 2.8f) * scale;
+        var color = c.Vary(Hedge, 0.12f);
+        if (!far)
+        {
+            c.Pebble(crown, radii, color, scale * 40f);
+            return;
+        }
+        c.Solid.AddMesh(PlainCrown, Matrix4x4.CreateScale(radii) * Matrix4x4.CreateRotationY(scale * 40f * MathF.PI / 180f) * Matrix4x4.CreateTranslation(crown), color);
     }
 
     private static SceneObject Template(string name, SceneryCanvas c, WorldAssets a, string tag = SceneObject.Untagged) =>
         TileKit.Template(name, c, a.Materials.Scenery, a.Glows[LondonIndex], tag);
 
     /// <summary>One terraced house 4.5 m wide centred on <paramref name="x"/>, its door and windows to the street.</summary>
-    private static void House(SceneryCanvas c, float x, Color brick, int storeys)
+    private static void House(SceneryCanvas c, float x, Color brick, int storeys, bool far)
     {
         const float width = Half;
         float height = storeys * Storey + 0.4f;
@@ -176,8 +209,11 @@ internal static class LondonPieces
         float end = MathF.Sign(x);
         c.Panel(new Vector3(x + end * width / 2f, height / 2f, 0f), Cell, height, Vector3.UnitX * end, brick);
         RoofAlongRow(c, x, width, height, 2.4f, c.Vary(Slate, 0.05f));
-        Chimney(c, new Vector3(x - width / 2f + 0.35f, height + 2.3f, 0f), (brick * 0.9f) with { A = 1f });
+        Chimney(c, new Vector3(x - width / 2f + 0.35f, height + 2.3f, 0f), (brick * 0.9f) with { A = 1f }, far);
         float face = -Half - 0.02f;
+        // From afar a frame is a pixel's rim around its pane: a dark window or a door becomes one pane
+        // the frame's size in their blended colour. The random draws are the same either way, so the
+        // same doors and lit windows show at every distance.
         for (int s = 0; s < storeys; s++)
         {
             float y = 0.4f + s * Storey + 1.7f;
@@ -186,19 +222,36 @@ internal static class LondonPieces
                 float wx = x + (w == 0 ? -1.1f : 1.1f);
                 if (s == 0 && w == 0)
                 {
+                    var door = Doors[c.Random.Range(0, Doors.Length)];
+                    if (far)
+                    {
+                        c.Panel(new Vector3(wx, 1.5f, face), 1.2f, 2.4f, -Vector3.UnitZ, Framed(door, 0.95f * 2.2f / (1.2f * 2.4f)));
+                        continue;
+                    }
                     c.Panel(new Vector3(wx, 1.5f, face), 1.2f, 2.4f, -Vector3.UnitZ, Frame);
-                    c.Panel(new Vector3(wx, 1.45f, face - 0.01f), 0.95f, 2.2f, -Vector3.UnitZ, Doors[c.Random.Range(0, Doors.Length)]);
+                    c.Panel(new Vector3(wx, 1.45f, face - 0.01f), 0.95f, 2.2f, -Vector3.UnitZ, door);
+                    continue;
+                }
+                bool lit = c.Random.Chance(0.18f);
+                if (far && !lit)
+                {
+                    c.Panel(new Vector3(wx, y, face), 1.2f, 1.7f, -Vector3.UnitZ, FramedGlass);
                     continue;
                 }
                 c.Panel(new Vector3(wx, y, face), 1.2f, 1.7f, -Vector3.UnitZ, Frame);
                 var pane = new Vector3(wx, y, face - 0.01f);
-                if (c.Random.Chance(0.18f))
+                if (lit)
                     c.LightPanel(pane, 0.95f, 1.45f, -Vector3.UnitZ);
                 else
                     c.Panel(pane, 0.95f, 1.45f, -Vector3.UnitZ, Glass);
             }
         }
     }
+
+    private static readonly Color FramedGlass = Framed(Glass, 0.95f * 1.45f / (1.2f * 1.7f));
+
+    /// <summary>What a pane in its white frame averages to when the frame is too thin to see: <paramref name="share"/> is the pane's part of the area.</summary>
+    private static Color Framed(Color pane, float share) => (pane * share + Frame * (1f - share)) with { A = 1f };
 
     /// <summary>A gable roof whose ridge runs along the row, as a terrace's does, over a house of full depth.</summary>
     private static void RoofAlongRow(SceneryCanvas c, float x, float width, float eaves, float rise, Color color)
@@ -209,11 +262,14 @@ internal static class LondonPieces
     }
 
     /// <summary>A stack of 0.7 × 1.4 × 1.2 m standing in the roof: its top and the sides above the slates.</summary>
-    private static void Chimney(SceneryCanvas c, Vector3 center, Color color)
+    private static void Chimney(SceneryCanvas c, Vector3 center, Color color, bool far)
     {
         const float w = 0.7f, h = 1.4f, d = 1.2f;
         c.Solid.AddPlane(center + new Vector3(0f, h / 2f, 0f), w, d, color: color);
         c.Panel(center + new Vector3(0f, 0f, -d / 2f), w, h, -Vector3.UnitZ, color);
+        // Its sides show only from beside it.
+        if (far)
+            return;
         c.Panel(center + new Vector3(0f, 0f, d / 2f), w, h, Vector3.UnitZ, color);
         c.Panel(center + new Vector3(-w / 2f, 0f, 0f), d, h, -Vector3.UnitX, color);
         c.Panel(center + new Vector3(w / 2f, 0f, 0f), d, h, Vector3.UnitX, color);
@@ -236,10 +292,11 @@ internal static class LondonPieces
         }
     }
 
-    private static void PhoneBox(SceneryCanvas c, Vector3 at)
+    private static void PhoneBox(SceneryCanvas c, Vector3 at, bool far)
     {
         c.Box(at + new Vector3(0f, 1.3f, 0f), new Vector3(1f, 2.4f, 1f), PhoneRed);
-        c.Box(at + new Vector3(0f, 2.6f, 0f), new Vector3(1.1f, 0.2f, 1.1f), (PhoneRed * 0.85f) with { A = 1f });
+        if (!far)
+            c.Box(at + new Vector3(0f, 2.6f, 0f), new Vector3(1.1f, 0.2f, 1.1f), (PhoneRed * 0.85f) with { A = 1f });
         c.Panel(at + new Vector3(0f, 2.3f, -0.51f), 0.8f, 0.18f, -Vector3.UnitZ, Frame);
         c.Panel(at + new Vector3(0f, 1.35f, -0.51f), 0.7f, 1.5f, -Vector3.UnitZ, Color.FromHex("#D8DEE0"));
     }
