@@ -21,6 +21,7 @@ public sealed class DesktopApp(Options options)
 
     public int Run()
     {
+        NativePreload.Start();
         using var signals = new QuitSignals();
         Storage storage;
         try
