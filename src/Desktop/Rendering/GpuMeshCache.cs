@@ -6,8 +6,10 @@ using RlMesh = Raylib_cs.Mesh;
 namespace Overtake.Desktop.Rendering;
 
 /// <summary>
-/// Uploads engine meshes on first use and again when their version changes; meshes nobody drew
-/// for a while are released, so scene changes do not pile up GPU memory.
+/// Uploads engine meshes on first use and again when their version changes. Meshes of an earlier
+/// scene that nobody drew for a while are released, so scene changes do not pile up GPU memory;
+/// a mesh drawn in the current scene stays, since a far level or a rare car unseen for a few
+/// seconds would otherwise be uploaded again (and make garbage) mid-race.
 /// </summary>
 internal sealed class GpuMeshCache : IDisposable
 {
@@ -19,6 +21,8 @@ internal sealed class GpuMeshCache : IDisposable
     private readonly List<int> _orderPart = [];
     private int[] _slot = [], _owner = [], _indices = [];
     private long _frame;
+    private object? _scene;
+    private long _sceneStartFrame;
 
     public int Count => _meshes.Count;
 
@@ -28,9 +32,15 @@ internal sealed class GpuMeshCache : IDisposable
     /// <summary>Meshes released for not being drawn.</summary>
     public long Evictions { get; private set; }
 
-    public void BeginFrame()
+    /// <param name="scene">The scene being drawn; compared by reference only.</param>
+    public void BeginFrame(object? scene)
     {
         _frame++;
+        if (!ReferenceEquals(scene, _scene))
+        {
+            _scene = scene;
+            _sceneStartFrame = _frame;
+        }
         if (_frame % 300 == 0)
             Evict();
     }
@@ -53,7 +63,7 @@ internal sealed class GpuMeshCache : IDisposable
     {
         foreach (var (mesh, gpu) in _meshes)
         {
-            if (_frame - gpu.LastUsedFrame > EvictAfterFrames)
+            if (_frame - gpu.LastUsedFrame > EvictAfterFrames && gpu.LastUsedFrame < _sceneStartFrame)
                 _stale.Add(mesh);
         }
         foreach (var mesh in _stale)

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Overtake.Engine.Rendering;
+using Overtake.Engine.Scenes;
 using Overtake.Game.Race.Ui;
 using Raylib_cs;
 using EngineMaterial = Overtake.Engine.Rendering.Material;
@@ -30,7 +31,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Draw(RenderWorld? world, int width, int height)
     {
         _stats = default;
-        _meshes.BeginFrame();
+        _meshes.BeginFrame(SceneManager.ActiveScene);
         bool filtered = RenderQuality.AntiAliasing && _filter.Begin(width, height);
         DrawScene(world, width, height);
         if (filtered)

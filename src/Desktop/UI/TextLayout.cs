@@ -13,7 +13,7 @@ namespace Overtake.Desktop.UI;
 /// </summary>
 internal sealed unsafe class TextLayout
 {
-    private readonly List<Line> _lines = [];
+    private readonly List<Line> _lines = new(4);
     private readonly Line _single = new();
     private Text? _label;
     private int _version = -1;
@@ -87,11 +87,12 @@ internal sealed unsafe class TextLayout
 
     internal sealed class Line
     {
-        private int[] _glyphs = new int[16];
-        private float[] _pen = new float[16];
+        // Room for a banner's line up front, so a fresh label's first layout grows nothing.
+        private int[] _glyphs = new int[64];
+        private float[] _pen = new float[64];
 
         /// <summary>Null-terminated, for raylib's pointer overloads; may be longer than the text.</summary>
-        public byte[] Utf8 { get; private set; } = [0];
+        public byte[] Utf8 { get; private set; } = new byte[128];
 
         public float WidthEm { get; private set; }
 

@@ -13,9 +13,18 @@ internal sealed class TextLayoutCache
     /// <summary>Frames a label may go undrawn before its layout is taken back; also how often that is checked.</summary>
     public const int IdleFrames = 120;
 
-    private readonly Dictionary<Text, Entry> _live = new(ReferenceEqualityComparer.Instance);
-    private readonly Stack<TextLayout> _free = [];
+    // Room for every screen's labels up front, so the first pop-ups of a race grow nothing.
+    private const int Spare = 48;
+
+    private readonly Dictionary<Text, Entry> _live = new(4 * Spare, ReferenceEqualityComparer.Instance);
+    private readonly Stack<TextLayout> _free = new(4 * Spare);
     private int _frame;
+
+    public TextLayoutCache()
+    {
+        for (int i = 0; i < Spare; i++)
+            _free.Push(new TextLayout());
+    }
 
     public int LiveCount => _live.Count;
     public int FreeCount => _free.Count;

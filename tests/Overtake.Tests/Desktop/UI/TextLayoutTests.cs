@@ -103,6 +103,30 @@ public sealed unsafe class TextLayoutTests : IDisposable
     }
 
     [Fact]
+    public void A_screens_first_labels_are_served_from_spare_layouts_without_garbage()
+    {
+        var cache = new TextLayoutCache();
+        var labels = new Text[40];
+        for (int i = 0; i < labels.Length; i++)
+            labels[i] = new Text();
+        var seen = new HashSet<TextLayout>();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int frame = 0; frame < 3; frame++)
+        {
+            foreach (var label in labels)
+                cache.For(label);
+            cache.EndFrame();
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        foreach (var label in labels)
+            Assert.True(seen.Add(cache.For(label)), "two labels share a layout");
+        Assert.Equal(labels.Length, cache.LiveCount);
+    }
+
+    [Fact]
     public void A_label_not_drawn_for_a_while_hands_its_layout_to_the_next_label()
     {
         var cache = new TextLayoutCache();
@@ -120,12 +144,13 @@ public sealed unsafe class TextLayoutTests : IDisposable
             cache.EndFrame();
         }
         Assert.Equal(1, cache.LiveCount);
-        Assert.Equal(1, cache.FreeCount);
+        int free = cache.FreeCount;
 
         var next = new Text();
         next.SetText("B");
         var reused = cache.For(next);
         Assert.Same(layout, reused);
+        Assert.Equal(free - 1, cache.FreeCount);
         // Taken back, it lays out its new label, not what it showed before.
         reused.Update(next, _font, float.PositiveInfinity);
         Assert.Equal([2], reused.Lines[0].Glyphs.ToArray());
