@@ -1,6 +1,10 @@
 using Overtake.Desktop.App;
 using Overtake.Desktop.Cli;
 
+StartTrace.Mark("main");
+// Compiles on a worker, while the command line is read and the window opens, what the first
+// frame would otherwise compile on this thread.
+FirstFrameWarmup.Start();
 var request = new CommandLine(EngineSetup.SceneCatalogue(new Overtake.Game.Content.OvertakeGame())).Parse(args);
 if (request.Text is { } text)
 {
@@ -14,4 +18,5 @@ if (request.Error is { } error)
 }
 if (request.Sim is { } sim)
     return Overtake.Desktop.Sim.SimCommand.Run(sim);
+StartTrace.Mark("command line");
 return new DesktopApp(request.Window!).Run();

@@ -21,6 +21,7 @@ public sealed class DesktopApp(Options options)
 
     public int Run()
     {
+        NativePreload.Start();
         using var signals = new QuitSignals();
         Storage storage;
         try
@@ -34,14 +35,17 @@ public sealed class DesktopApp(Options options)
         }
 
         using var _ = storage;
+        StartTrace.Mark("store open");
         // The sounds are pure arithmetic: synthesised on workers while the first scenes are built.
         Overtake.Game.Content.Audio.GameSounds.PrepareInBackground();
         if (options.Seed is { } seed)
             Rng.Seed(seed);
 
         var host = EngineSetup.CreateHost(_game);
+        StartTrace.Mark("host");
         EngineSetup.AddServices(host, storage.Folder, options);
         AdsSetup.Install(options, storage.Folder);
+        StartTrace.Mark("services");
         if (!EngineSetup.RequestStartScene(host, options.Scene))
         {
             Terminal.Error($"overtake: no scene named '{options.Scene}'");
@@ -50,16 +54,21 @@ public sealed class DesktopApp(Options options)
         }
 
         Overtake.Game.Content.Notices.StoreNoticeContent.Install();
+        StartTrace.Mark("start scene asked");
         OpenWindow();
+        StartTrace.Mark("window open");
         var devices = Devices.AddSystems(host);
         SceneRenderer? renderer = null;
         UiRenderer? ui = null;
         var overlay = new FrameOverlay();
+        StartTrace.Mark("devices");
         int exitCode = 1;
         try
         {
             renderer = new SceneRenderer();
+            StartTrace.Mark("scene renderer");
             ui = new UiRenderer();
+            StartTrace.Mark("ui renderer");
             Screen.FullScreen |= options.FullScreen;
             Screen.Width = Raylib.GetRenderWidth();
             Screen.Height = Raylib.GetRenderHeight();
@@ -126,6 +135,7 @@ public sealed class DesktopApp(Options options)
                 FollowTargetFrameRate();
                 _game.AfterTick();
                 timer.EndTick();
+                StartTrace.Frame("tick");
                 if (host.QuitRequested)
                     break;
                 if (Raylib.IsKeyPressed(KeyboardKey.F3))
@@ -134,6 +144,7 @@ public sealed class DesktopApp(Options options)
                 Raylib.BeginDrawing();
                 renderer.Draw(world, Screen.Width, Screen.Height);
                 timer.EndScene();
+                StartTrace.Frame("scene drawn");
                 ui.Draw(host);
                 overlay.Draw(renderer.Stats, timer.FrameSeconds, timer.WorkSeconds, Raylib.GetFPS());
                 timer.EndWork(renderer.Stats.DrawCalls, renderer.Stats.Triangles, renderer.Stats.PrepareTicks,
@@ -144,11 +155,14 @@ public sealed class DesktopApp(Options options)
                     ScreenCapture.Save(ScreenCapture.TimestampedPath(dataFolder));
                 if (options.ScreenshotPath is { } shot && timer.Seconds >= options.ScreenshotAt)
                 {
+                    StartTrace.Frame("ui drawn");
                     bool saved = ScreenCapture.Save(shot);
                     Raylib.EndDrawing();
                     return saved ? 0 : 1;
                 }
                 Raylib.EndDrawing();
+                StartTrace.Frame("frame shown");
+                StartTrace.EndFrame();
             }
             return 0;
         }

@@ -1,0 +1,151 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+using Overtake.Engine.Mathematics;
+using Overtake.Engine.Rendering;
+using Overtake.Engine.UI;
+
+namespace Overtake.Desktop.App;
+
+/// <summary>
+/// Uses, on a worker, the framework collections over the game's own value types that the first
+/// scene and its first frame use. Precompiled code cannot hold these instantiations (their code
+/// lives in the framework), so without this the main thread compiles them one by one on the first
+/// frame; here they compile while the main thread waits on the window and the fonts. Everything
+/// touched is local: nothing the game sees changes.
+/// </summary>
+public static class FirstFrameWarmup
+{
+    private static int _started;
+
+    /// <summary>Starts the warm-up once; later calls do nothing.</summary>
+    public static bool Start()
+    {
+        if (Interlocked.Exchange(ref _started, 1) != 0)
+            return false;
+        ThreadPool.UnsafeQueueUserWorkItem(static _ => RunGuarded(), null);
+        return true;
+    }
+
+    private static void RunGuarded()
+    {
+        try
+        {
+            StartTrace.Mark("warm-up begins");
+            Run();
+            StartTrace.Mark("warm-up done");
+        }
+        catch (Exception e)
+        {
+            // Only a lost head start: the main thread compiles whatever was not reached.
+            Overtake.Engine.Diagnostics.Log.Warning($"[FirstFrameWarmup] {e.GetType().Name}: {e.Message}");
+        }
+    }
+
+    /// <summary>One pass over the collections; returns a checksum so no call is dropped as unused.</summary>
+    public static int Run()
+    {
+        int sum = 0;
+        sum += ByName<float>(1f);
+        sum += ByName(Color.White);
+        sum += ByKey(3UL, 1);
+        sum += ByKey(2, DateTimeOffset.UnixEpoch);
+        sum += ByKey(Color.White, ((object)"a", (object)"b"));
+        sum += Listed(default(IconPart));
+        sum += Listed((Color.White, "a"));
+        sum += Listed((1, 2));
+        sum += Listed(Color.White);
+        sum += Listed(default(UiElement));
+        sum += Listed(default(Raylib_cs.Font));
+        sum += Spans(new DrawItem[2]) + Spans(new LampItem[2]) + Spans(new Vector3[2]) + Spans(new float[2]);
+        sum += Sorted();
+        sum += Arithmetic();
+        sum += Concurrent();
+        sum += Array.Empty<MeshLod>().Length + Array.Empty<Color>().Length + Array.Empty<int>().Length;
+        return sum;
+    }
+
+    private static int ByName<T>(T value)
+    {
+        var map = new Dictionary<string, T>(StringComparer.Ordinal);
+        var sized = new Dictionary<string, T>(4, StringComparer.Ordinal);
+        for (int i = 0; i < 20; i++)
+            map[i.ToString(System.Globalization.CultureInfo.InvariantCulture)] = value;
+        sized["a"] = value;
+        var copy = new Dictionary<string, T>(map, StringComparer.Ordinal);
+        int n = copy.Count + sized.Count;
+        foreach (var pair in copy)
+            n += pair.Key.Length;
+        if (map.TryGetValue("1", out _) && map.ContainsKey("2"))
+            n++;
+        map.Remove("3");
+        map.Clear();
+        return n;
+    }
+
+    private static int ByKey<TKey, TValue>(TKey key, TValue value) where TKey : notnull
+    {
+        var map = new Dictionary<TKey, TValue>();
+        map[key] = value;
+        map.TryAdd(key, value);
+        int n = map.TryGetValue(key, out _) ? 1 : 0;
+        n += map.ContainsKey(key) ? 1 : 0;
+        map.EnsureCapacity(64);
+        map.Clear();
+        return n;
+    }
+
+    private static int Listed<T>(T item)
+    {
+        var list = new List<T>();
+        for (int i = 0; i < 9; i++)
+            list.Add(item);
+        list.AddRange([item, item]);
+        list.Insert(0, item);
+        int n = list.ToArray().Length + list.Count;
+        foreach (var each in list)
+            n += each is null ? 0 : 1;
+        n += System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list).Length;
+        _ = list[0];
+        list.Clear();
+        return n;
+    }
+
+    private static int Spans<T>(T[] items)
+    {
+        Span<T> part = items.AsSpan(0, items.Length);
+        ReadOnlySpan<T> read = part;
+        part[..1].CopyTo(part[1..]);
+        return read.Slice(0, 1).Length;
+    }
+
+    private static int Arithmetic()
+    {
+        var turned = Vector3.Transform(Vector3.UnitX, Quaternion.CreateFromYawPitchRoll(0.5f, 0f, 0f));
+        float f = float.MultiplyAddEstimate(turned.X, 2f, 1f);
+        double d = double.MultiplyAddEstimate(turned.Y, 2.0, 1.0);
+        return (int)(f + d);
+    }
+
+    private static int Sorted()
+    {
+        var keys = new float[] { 3f, 1f, 2f };
+        var items = new int[] { 0, 1, 2 };
+        Array.Sort(keys, items, 0, keys.Length);
+        Array.Sort(new[] { 2, 1 }, new[] { 0, 1 });
+        var points = new Vector3[4];
+        Array.Fill(points, Vector3.One);
+        Array.Fill(items, 7, 0, items.Length);
+        Array.Reverse(items);
+        return items[0] + (int)points[3].X;
+    }
+
+    private static int Concurrent()
+    {
+        var counts = new ConcurrentDictionary<string, int>(StringComparer.Ordinal);
+        for (int i = 0; i < 40; i++)
+            counts.TryAdd(i.ToString(System.Globalization.CultureInfo.InvariantCulture), i);
+        var byPair = new ConcurrentDictionary<(Type, string), object?>();
+        byPair.TryAdd((typeof(int), "a"), null);
+        return counts.Count + (byPair.TryGetValue((typeof(int), "a"), out _) ? 1 : 0);
+    }
+}
