@@ -4,8 +4,11 @@ using Overtake.Desktop.Cli;
 StartTrace.Mark("main");
 // Compiles on a worker, while the command line is read and the window opens, what the first
 // frame would otherwise compile on this thread.
+CommandLineWarmup.Start();
 FirstFrameWarmup.Start();
-var request = new CommandLine(EngineSetup.SceneCatalogue(new Overtake.Game.Content.OvertakeGame())).Parse(args);
+var catalogue = EngineSetup.SceneCatalogue(new Overtake.Game.Content.OvertakeGame());
+StartTrace.Mark("scene catalogue");
+var request = new CommandLine(catalogue).Parse(args);
 if (request.Text is { } text)
 {
     Terminal.Out(text);
