@@ -13,6 +13,9 @@ internal sealed class FontSet
 {
     private static readonly int[] AtlasSizes = [32, 64, 128];
 
+    // Texels kept round each glyph in its atlas, as raylib's own font loading keeps them.
+    private const int GlyphPadding = 4;
+
     private static readonly string[] RegularPaths =
     [
         "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
@@ -49,12 +52,40 @@ internal sealed class FontSet
     public FontSet()
     {
         var codepoints = Codepoints();
-        int regularCount = LoadFamily(RegularPaths, codepoints, out var regular);
-        int boldCount = LoadFamily(BoldPaths, codepoints, out var bold);
-        _owned = [.. regular, .. bold];
+        var regularPath = Array.Find(RegularPaths, File.Exists);
+        var boldPath = Array.Find(BoldPaths, File.Exists);
+        // Every size of both families is rasterised at once on the processor's cores (it was the
+        // largest part of the start); only the merged atlas goes to the GPU.
+        var jobs = new List<(string Path, int Size)>();
+        foreach (var path in new[] { regularPath, boldPath })
+        {
+            if (path is null)
+                continue;
+            foreach (int size in AtlasSizes)
+                jobs.Add((path, size));
+        }
+        var made = new Rasterised?[jobs.Count];
+        Parallel.For(0, jobs.Count, i => made[i] = Rasterise(jobs[i].Path, jobs[i].Size, codepoints));
+
+        var fonts = new List<Font>();
+        var images = new List<Image>();
+        int regularCount = 0;
+        for (int i = 0; i < jobs.Count; i++)
+        {
+            if (made[i] is not { } r)
+            {
+                Log.Warning($"[UI] Could not load '{jobs[i].Path}' at {jobs[i].Size} px.");
+                continue;
+            }
+            fonts.Add(r.Font);
+            images.Add(r.Atlas);
+            if (jobs[i].Path == regularPath)
+                regularCount++;
+        }
+        _owned = [.. fonts];
         if (_owned.Length > 0)
         {
-            (_atlas, White) = UiAtlas.Merge(_owned);
+            (_atlas, White) = UiAtlas.Merge(_owned, [.. images]);
             SetShapesTexture(_atlas, White);
         }
         _regular = _owned[..regularCount];
@@ -98,23 +129,38 @@ internal sealed class FontSet
         _owned = [];
     }
 
-    private static int LoadFamily(string[] paths, int[] codepoints, out List<Font> fonts)
+    private readonly record struct Rasterised(Font Font, Image Atlas);
+
+    // What loading a font from a file does, minus the texture: glyphs and their atlas image only,
+    // which touch no GL state and so can run on any thread.
+    private static unsafe Rasterised? Rasterise(string path, int size, int[] codepoints)
     {
-        fonts = [];
-        var path = Array.Find(paths, File.Exists);
-        if (path is null)
-            return 0;
-        foreach (int size in AtlasSizes)
+        byte[] data;
+        try
         {
-            var font = LoadFontEx(path, size, codepoints, codepoints.Length);
-            if (!IsFontValid(font))
-            {
-                Log.Warning($"[UI] Could not load '{path}' at {size} px.");
-                continue;
-            }
-            fonts.Add(font);
+            data = File.ReadAllBytes(path);
         }
-        return fonts.Count;
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+        fixed (byte* file = data)
+        fixed (int* points = codepoints)
+        {
+            var glyphs = LoadFontData(file, data.Length, size, points, codepoints.Length, FontType.Default);
+            if (glyphs == null)
+                return null;
+            Rectangle* recs = null;
+            var atlas = GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
+            if (atlas.Data == null || recs == null)
+            {
+                UnloadFontData(glyphs, codepoints.Length);
+                UnloadImage(atlas);
+                return null;
+            }
+            var font = new Font { BaseSize = size, GlyphCount = codepoints.Length, GlyphPadding = GlyphPadding, Glyphs = glyphs, Recs = recs };
+            return new Rasterised(font, atlas);
+        }
     }
 
     /// <summary>ASCII, Latin-1 and the typographic marks game text uses (dashes, quotes, bullet, ellipsis, euro).</summary>

@@ -17,17 +17,14 @@ internal static unsafe class UiAtlas
     private const int BytesPerTexel = 2;
 
     /// <summary>
-    /// Moves the fonts onto one new texture (their own are unloaded and their glyph rectangles
-    /// shifted) and returns it with the white patch's rectangle for <see cref="SetShapesTexture"/>.
+    /// Puts the fonts' atlas images (one per font, in order; taken over and unloaded here) on one
+    /// new texture, points every font at it with its glyph rectangles shifted, and returns it with
+    /// the white patch's rectangle for <see cref="SetShapesTexture"/>.
     /// </summary>
-    public static (Texture2D Texture, Rectangle White) Merge(Font[] fonts)
+    public static (Texture2D Texture, Rectangle White) Merge(Font[] fonts, Image[] images)
     {
-        var images = new Image[fonts.Length];
-        for (int i = 0; i < fonts.Length; i++)
-        {
-            images[i] = LoadImageFromTexture(fonts[i].Texture);
+        for (int i = 0; i < images.Length; i++)
             ImageFormat(ref images[i], PixelFormat.UncompressedGrayAlpha);
-        }
         var sizes = new (int W, int H)[fonts.Length + 1];
         for (int i = 0; i < fonts.Length; i++)
             sizes[i] = (images[i].Width, images[i].Height);
@@ -51,17 +48,10 @@ internal static unsafe class UiAtlas
             for (int y = 0; y < WhiteSide; y++)
                 new Span<byte>(texels + (white.Y + y) * stride + white.X * BytesPerTexel, WhiteSide * BytesPerTexel).Fill(255);
 
-            var image = new Image { Data = texels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
-            // Uploaded as RGBA: the software rasteriser samples its own format fastest, and shapes
-            // used to read raylib's RGBA white texel.
-            var rgba = ImageCopy(image);
-            ImageFormat(ref rgba, PixelFormat.UncompressedR8G8B8A8);
-            var texture = LoadTextureFromImage(rgba);
-            UnloadImage(rgba);
+            var texture = UploadAsRgba(texels, width, height);
             SetTextureFilter(texture, TextureFilter.Bilinear);
             for (int i = 0; i < fonts.Length; i++)
             {
-                UnloadTexture(fonts[i].Texture);
                 fonts[i].Texture = texture;
                 for (int g = 0; g < fonts[i].GlyphCount; g++)
                 {
@@ -77,6 +67,52 @@ internal static unsafe class UiAtlas
             NativeMemory.Free(texels);
             foreach (var image in images)
                 UnloadImage(image);
+        }
+    }
+
+    // Uploaded as RGBA: the software rasteriser samples its own format fastest, and shapes used to
+    // read raylib's RGBA white texel. Expanded here byte by byte: raylib's own conversion goes
+    // through floats per texel and took ~0.3 s of every start for this atlas.
+    private static Texture2D UploadAsRgba(byte* grayAlpha, int width, int height)
+    {
+        int texelCount = width * height;
+        byte* rgba = (byte*)NativeMemory.Alloc((nuint)texelCount * 4);
+        try
+        {
+            ExpandGrayAlpha(new ReadOnlySpan<byte>(grayAlpha, texelCount * BytesPerTexel), new Span<byte>(rgba, texelCount * 4));
+            var image = new Image { Data = rgba, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            return LoadTextureFromImage(image);
+        }
+        finally
+        {
+            NativeMemory.Free(rgba);
+        }
+    }
+
+    /// <summary>Grey and coverage pairs to RGBA texels: the grey in all three colours.</summary>
+    public static void ExpandGrayAlpha(ReadOnlySpan<byte> grayAlpha, Span<byte> rgba)
+    {
+        if (rgba.Length != grayAlpha.Length * 2 || grayAlpha.Length % 2 != 0)
+            throw new ArgumentException("RGBA needs twice the bytes of grey and alpha.", nameof(rgba));
+        fixed (byte* from = grayAlpha)
+        fixed (byte* to = rgba)
+        {
+            var (source, target, texels) = ((nint)from, (nint)to, grayAlpha.Length / 2);
+            // The atlas is millions of texels: in slices on every core it takes a few milliseconds.
+            const int Slice = 1 << 18;
+            Parallel.For(0, (texels + Slice - 1) / Slice, k =>
+            {
+                var pairs = (ushort*)source;
+                var quads = (uint*)target;
+                for (int i = k * Slice, end = Math.Min(texels, i + Slice); i < end; i++)
+                {
+                    uint pair = pairs[i];
+                    uint grey = pair & 0xFF;
+                    quads[i] = BitConverter.IsLittleEndian
+                        ? grey | grey << 8 | grey << 16 | (pair >> 8) << 24
+                        : grey << 24 | grey << 16 | grey << 8 | (pair >> 8);
+                }
+            });
         }
     }
 
