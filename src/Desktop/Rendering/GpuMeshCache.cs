@@ -1,4 +1,5 @@
 using System.Numerics;
+using Overtake.Engine.Rendering;
 using Raylib_cs;
 using EngineMesh = Overtake.Engine.Rendering.Mesh;
 using RlMesh = Raylib_cs.Mesh;
@@ -14,6 +15,8 @@ namespace Overtake.Desktop.Rendering;
 internal sealed class GpuMeshCache : IDisposable
 {
     private const int EvictAfterFrames = 600;
+    private const int PrefetchLooks = 64;
+    private const int PrefetchUploads = 4;
 
     private readonly Dictionary<EngineMesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
     private readonly List<EngineMesh> _stale = [];
@@ -23,6 +26,7 @@ internal sealed class GpuMeshCache : IDisposable
     private long _frame;
     private object? _scene;
     private long _sceneStartFrame;
+    private int _prefetchCursor;
 
     public int Count => _meshes.Count;
 
@@ -57,6 +61,33 @@ internal sealed class GpuMeshCache : IDisposable
         }
         gpu.LastUsedFrame = _frame;
         return gpu;
+    }
+
+    /// <summary>
+    /// Uploads, a few a frame, what the world's renderers could draw but have not yet: far levels,
+    /// pooled cars still parked, pieces behind the camera. A race's meshes are then in place within
+    /// its first seconds instead of being uploaded (and making garbage) when each is first seen.
+    /// </summary>
+    public void Prefetch(ReadOnlySpan<Renderer> renderers)
+    {
+        int uploads = 0;
+        for (int looked = 0; looked < PrefetchLooks && renderers.Length > 0 && uploads < PrefetchUploads; looked++)
+        {
+            _prefetchCursor = (_prefetchCursor + 1) % renderers.Length;
+            if (renderers[_prefetchCursor] is not MeshRenderer renderer)
+                continue;
+            uploads += Warm(renderer.mesh);
+            foreach (var lod in renderer.lods)
+                uploads += Warm(lod.Mesh);
+        }
+    }
+
+    private int Warm(EngineMesh? mesh)
+    {
+        if (mesh is null || mesh.Vertices.Length == 0 || _meshes.ContainsKey(mesh))
+            return 0;
+        Get(mesh);
+        return 1;
     }
 
     private void Evict()

@@ -32,6 +32,8 @@ internal sealed class SceneRenderer : IDisposable
     {
         _stats = default;
         _meshes.BeginFrame(SceneManager.ActiveScene);
+        if (world is not null)
+            _meshes.Prefetch(world.Renderers);
         bool filtered = RenderQuality.AntiAliasing && _filter.Begin(width, height);
         DrawScene(world, width, height);
         if (filtered)
