@@ -64,8 +64,8 @@ internal sealed class GpuMeshCache : IDisposable
     }
 
     /// <summary>
-    /// Uploads, a few a frame, what the world's renderers could draw but have not yet: far levels,
-    /// pooled cars still parked, pieces behind the camera. A race's meshes are then in place within
+    /// Uploads, a few a frame, what the world's switched-on renderers could draw but have not yet:
+    /// far levels, pooled cars still parked, pieces behind the camera. A race's meshes are then in place within
     /// its first seconds instead of being uploaded (and making garbage) when each is first seen.
     /// </summary>
     public void Prefetch(ReadOnlySpan<Renderer> renderers)
@@ -74,7 +74,8 @@ internal sealed class GpuMeshCache : IDisposable
         for (int looked = 0; looked < PrefetchLooks && renderers.Length > 0 && uploads < PrefetchUploads; looked++)
         {
             _prefetchCursor = (_prefetchCursor + 1) % renderers.Length;
-            if (renderers[_prefetchCursor] is not MeshRenderer renderer)
+            // Switched off is left alone: the parts a static batch merged stay switched off for good.
+            if (renderers[_prefetchCursor] is not MeshRenderer { Enabled: true } renderer)
                 continue;
             uploads += Warm(renderer.mesh);
             foreach (var lod in renderer.lods)
