@@ -22,23 +22,14 @@ public static class FirstFrameWarmup
     {
         if (Interlocked.Exchange(ref _started, 1) != 0)
             return false;
-        ThreadPool.UnsafeQueueUserWorkItem(static _ => RunGuarded(), null);
-        return true;
-    }
-
-    private static void RunGuarded()
-    {
-        try
+        // Losing it costs only the head start: the main thread compiles whatever was not reached.
+        HeadStart.Queue(nameof(FirstFrameWarmup), static () =>
         {
             StartTrace.Mark("warm-up begins");
             Run();
             StartTrace.Mark("warm-up done");
-        }
-        catch (Exception e)
-        {
-            // Only a lost head start: the main thread compiles whatever was not reached.
-            Overtake.Engine.Diagnostics.Log.Warning($"[FirstFrameWarmup] {e.GetType().Name}: {e.Message}");
-        }
+        });
+        return true;
     }
 
     /// <summary>One pass over the collections; returns a checksum so no call is dropped as unused.</summary>

@@ -16,7 +16,7 @@ internal static class NativePreload
     {
         if (!OperatingSystem.IsLinux())
             return;
-        ThreadPool.UnsafeQueueUserWorkItem(static _ => Load(), null);
+        HeadStart.Queue(nameof(NativePreload), Load);
     }
 
     private static void Load()

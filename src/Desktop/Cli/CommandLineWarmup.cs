@@ -7,20 +7,7 @@ namespace Overtake.Desktop.Cli;
 /// </summary>
 internal static class CommandLineWarmup
 {
-    public static void Start() => ThreadPool.UnsafeQueueUserWorkItem(static _ => RunGuarded(), null);
-
-    private static void RunGuarded()
-    {
-        try
-        {
-            Run();
-        }
-        catch (Exception e)
-        {
-            // Only a lost head start.
-            Overtake.Engine.Diagnostics.Log.Warning($"[CommandLineWarmup] {e.GetType().Name}: {e.Message}");
-        }
-    }
+    public static void Start() => App.HeadStart.Queue(nameof(CommandLineWarmup), static () => Run());
 
     /// <summary>One parse of a throwaway command; returns a checksum so no call is dropped as unused.</summary>
     public static int Run()
