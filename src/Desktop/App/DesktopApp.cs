@@ -22,6 +22,9 @@ public sealed class DesktopApp(Options options)
     public int Run()
     {
         NativePreload.Start();
+        // Before any raylib call on a worker, so the font work there logs as quietly as the window.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        UiRenderer.PrepareInBackground();
         using var signals = new QuitSignals();
         Storage storage;
         try
@@ -35,6 +38,7 @@ public sealed class DesktopApp(Options options)
         }
 
         using var _ = storage;
+        using var launchSaves = new LaunchSaves(storage.Store);
         StartTrace.Mark("store open");
         // The sounds are pure arithmetic: synthesised on workers while the first scenes are built.
         Overtake.Game.Content.Audio.GameSounds.PrepareInBackground();
@@ -72,7 +76,7 @@ public sealed class DesktopApp(Options options)
             Screen.FullScreen |= options.FullScreen;
             Screen.Width = Raylib.GetRenderWidth();
             Screen.Height = Raylib.GetRenderHeight();
-            exitCode = RunFrames(host, renderer, ui, overlay, storage.Folder, signals);
+            exitCode = RunFrames(host, renderer, ui, overlay, storage.Folder, signals, launchSaves);
         }
         catch (Exception e)
         {
@@ -82,6 +86,7 @@ public sealed class DesktopApp(Options options)
         {
             // Game objects go first (their quit handlers may save), then the store, then the devices
             // and GPU resources, then the window.
+            launchSaves.Release();
             host.Dispose();
             storage.Dispose();
             devices.Dispose();
@@ -117,7 +122,7 @@ public sealed class DesktopApp(Options options)
         Raylib.SetTargetFPS(_appliedTarget > 0 ? _appliedTarget : _windowFps);
     }
 
-    private int RunFrames(EngineHost host, SceneRenderer renderer, UiRenderer ui, FrameOverlay overlay, string dataFolder, QuitSignals signals)
+    private int RunFrames(EngineHost host, SceneRenderer renderer, UiRenderer ui, FrameOverlay overlay, string dataFolder, QuitSignals signals, LaunchSaves launchSaves)
     {
         var window = new WindowWatch();
         var timer = new FrameTimer();
@@ -163,6 +168,8 @@ public sealed class DesktopApp(Options options)
                 Raylib.EndDrawing();
                 StartTrace.Frame("frame shown");
                 StartTrace.EndFrame();
+                // The first frame is up: the launch's held saves go out as one (a no-op after).
+                launchSaves.Release();
             }
             return 0;
         }

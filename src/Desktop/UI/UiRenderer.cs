@@ -26,6 +26,9 @@ public sealed class UiRenderer
         _text = new TextPainter(_fonts, _mesh);
     }
 
+    /// <summary>Starts the fonts and their atlas on a worker, to be ready when the renderer is made after the window opens.</summary>
+    public static void PrepareInBackground() => FontSet.PrepareInBackground();
+
     public void Draw(EngineHost host)
     {
         var ui = host.TryGetSystem<UiSystem>();
