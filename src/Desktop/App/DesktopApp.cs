@@ -175,6 +175,9 @@ public sealed class DesktopApp(Options options)
                     overlay.Visible = !overlay.Visible;
 
                 Raylib.BeginDrawing();
+                // The interface is built and sent first, while the GL queue is empty; drawn last.
+                ui.Prepare(host);
+                timer.EndInterfaceBuild();
                 renderer.Draw(world, Screen.Width, Screen.Height);
                 timer.EndScene();
                 StartTrace.Frame("scene drawn");

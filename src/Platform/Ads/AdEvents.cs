@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Overtake.Engine.App;
 
 namespace Overtake.Platform.Ads;
@@ -5,6 +6,9 @@ namespace Overtake.Platform.Ads;
 /// <summary>Raises an ad event through <see cref="SafeEvents"/>, naming the event in the log when a subscriber throws.</summary>
 internal static class AdEvents
 {
+    // One log context per event name, made once: an ad event mid-race makes no string.
+    private static readonly ConcurrentDictionary<string, string> Contexts = new(StringComparer.Ordinal);
+
     public static void Raise(Action? handlers, string name)
     {
         if (handlers is not null)
@@ -23,5 +27,5 @@ internal static class AdEvents
             SafeEvents.Raise(handlers, first, second, Context(name));
     }
 
-    private static string Context(string name) => "[Mediation] " + name + " handler";
+    private static string Context(string name) => Contexts.GetOrAdd(name, static n => "[Mediation] " + n + " handler");
 }

@@ -38,6 +38,8 @@ public sealed class HouseAdNetwork : IAdNetwork
     private bool _bannerImpressionSent;
     private BannerSize _bannerSize;
     private BannerPosition _bannerPosition;
+    private SpareBanner? _spare;
+    private ImpressionData? _bannerImpression;
 
     public HouseAdNetwork(HouseAdSettings settings, IHouseAdViews? views = null, int? seed = null)
     {
@@ -154,6 +156,9 @@ public sealed class HouseAdNetwork : IAdNetwork
         _bannerSize = size;
         _bannerPosition = position;
         int generation = ++_bannerGeneration;
+        // Scenes ask for their banner as they start: building it now, hidden, leaves the fill
+        // (mid-race) only to reveal it.
+        PrepareSpare(placementName);
         AfterLatency(() =>
         {
             if (generation != _bannerGeneration)
@@ -165,10 +170,12 @@ public sealed class HouseAdNetwork : IAdNetwork
                 return;
             }
             _banner = Stock.Ready;
-            var info = AdInfo.Banner(Name, placementName);
-            _bannerView = _views.BuildBanner(BannerLayer(), _bannerSize, _bannerPosition, _shown++);
-            _bannerView.SceneObject.SetActive(false);
-            _bannerView.Clicked += () => _reports?.BannerClicked(info);
+            // Built again only if an ad was shown meanwhile, which moves the promotion on.
+            PrepareSpare(placementName);
+            var (view, info) = (_spare!.View, _spare.Info);
+            _spare = null;
+            _shown++;
+            _bannerView = view;
             _bannerImpressionSent = false;
             ApplyBannerVisibility(placementName);
             _reports?.BannerLoaded(info);
@@ -193,6 +200,7 @@ public sealed class HouseAdNetwork : IAdNetwork
         _bannerVisible = false;
         _banner = Stock.Empty;
         DestroyBannerView();
+        DestroySpare();
     }
 
     private void ApplyBannerVisibility(string placementName)
@@ -203,8 +211,33 @@ public sealed class HouseAdNetwork : IAdNetwork
         if (_bannerVisible && !_bannerImpressionSent)
         {
             _bannerImpressionSent = true;
-            _reports?.ImpressionDataReady(new ImpressionData(AdInfo.BannerUnit, Name, placementName, _settings.BannerRevenue));
+            // The same report for every banner shown at a placement.
+            if (_bannerImpression?.Placement != placementName)
+                _bannerImpression = new ImpressionData(AdInfo.BannerUnit, Name, placementName, _settings.BannerRevenue);
+            _reports?.ImpressionDataReady(_bannerImpression);
         }
+    }
+
+    /// <summary>A hidden banner ready for the next fill, unless the one waiting already fits.</summary>
+    private void PrepareSpare(string placementName)
+    {
+        if (_spare is { } s && !s.View.IsDestroyed && s.Size == _bannerSize && s.Position == _bannerPosition
+            && s.Sequence == _shown && s.Info.Placement == placementName)
+            return;
+        DestroySpare();
+        var info = AdInfo.Banner(Name, placementName);
+        var view = _views.BuildBanner(BannerLayer(), _bannerSize, _bannerPosition, _shown);
+        view.SceneObject.SetActive(false);
+        view.HookButton();
+        view.Clicked += () => _reports?.BannerClicked(info);
+        _spare = new SpareBanner(view, _bannerSize, _bannerPosition, _shown, info);
+    }
+
+    private void DestroySpare()
+    {
+        if (_spare is { View.IsDestroyed: false } s)
+            SceneObject.Destroy(s.View.SceneObject);
+        _spare = null;
     }
 
     private bool CanShow(bool ready, string placementName, AdInfo info, bool isVideo)
@@ -321,6 +354,7 @@ public sealed class HouseAdNetwork : IAdNetwork
     private void CloseViews()
     {
         DestroyBannerView();
+        DestroySpare();
         if (Screen is { IsDestroyed: false } screen)
             SceneObject.Destroy(screen.SceneObject);
         Screen = null;
@@ -333,4 +367,6 @@ public sealed class HouseAdNetwork : IAdNetwork
         }
         _layer = _bannerLayer = null;
     }
+
+    private sealed record SpareBanner(HouseBanner View, BannerSize Size, BannerPosition Position, int Sequence, AdInfo Info);
 }
