@@ -30,6 +30,10 @@ public sealed class PrefsStore : IDisposable
         ints = document.ints;
         floats = document.floats;
         strings = document.strings;
+        // Room for a whole career's keys: a table that grows when a race first writes a key copies itself.
+        ints.EnsureCapacity(256);
+        floats.EnsureCapacity(64);
+        strings.EnsureCapacity(64);
         this.files = files;
         this.folderLock = folderLock;
         ReadOnlyReason = readOnlyReason;

@@ -281,7 +281,8 @@ internal sealed class QueryGrid : ITransformWatcher
     {
         _extentDirty = false;
         bool first = true;
-        foreach (long key in _cellOf.Keys)
+        // The table's own enumerator: its key collection is an object made at first use.
+        foreach (var (key, _) in _cellOf)
         {
             int x = (int)(key >> 32), z = (int)key;
             if (first)

@@ -64,9 +64,13 @@ public sealed class BannerController : Behaviour
         Call("load", () => Mediation.Banner.Load(BannerSize.Standard, where));
     }
 
-    public void ShowBanner() => Call("display", static () => Mediation.Banner.Display());
+    // Made with the type: a lambda's cached delegate is made at its first call, which may be mid-race.
+    private static readonly Action Display = static () => Mediation.Banner.Display();
+    private static readonly Action Destroy = static () => Mediation.Banner.Destroy();
 
-    public void DestroyBanner() => Call("destroy", static () => Mediation.Banner.Destroy());
+    public void ShowBanner() => Call("display", Display);
+
+    public void DestroyBanner() => Call("destroy", Destroy);
 
     public void BannerOnAdLoadedEvent(AdInfo adInfo) => ShowBanner();
 

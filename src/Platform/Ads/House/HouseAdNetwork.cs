@@ -40,6 +40,9 @@ public sealed class HouseAdNetwork : IAdNetwork
     private BannerPosition _bannerPosition;
     private SpareBanner? _spare;
     private ImpressionData? _bannerImpression;
+    // What a fill reports, the same for every fill.
+    private readonly AdInfo _interstitialInfo;
+    private readonly AdInfo _videoInfo;
 
     public HouseAdNetwork(HouseAdSettings settings, IHouseAdViews? views = null, int? seed = null)
     {
@@ -47,6 +50,8 @@ public sealed class HouseAdNetwork : IAdNetwork
         _views = views ?? PlainHouseAdViews.Instance;
         _random = seed is { } s ? new Random(s) : new Random();
         _caps = new PlacementCaps(settings.Caps);
+        _interstitialInfo = AdInfo.Interstitial(Name);
+        _videoInfo = AdInfo.RewardedVideo(Name);
     }
 
     public string Name => "house";
@@ -95,7 +100,7 @@ public sealed class HouseAdNetwork : IAdNetwork
             if (Fills())
             {
                 _interstitial = Stock.Ready;
-                _reports?.InterstitialReady(AdInfo.Interstitial(Name));
+                _reports?.InterstitialReady(_interstitialInfo);
             }
             else
             {
@@ -211,12 +216,15 @@ public sealed class HouseAdNetwork : IAdNetwork
         if (_bannerVisible && !_bannerImpressionSent)
         {
             _bannerImpressionSent = true;
-            // The same report for every banner shown at a placement.
-            if (_bannerImpression?.Placement != placementName)
-                _bannerImpression = new ImpressionData(AdInfo.BannerUnit, Name, placementName, _settings.BannerRevenue);
-            _reports?.ImpressionDataReady(_bannerImpression);
+            _reports?.ImpressionDataReady(BannerImpression(placementName));
         }
     }
+
+    // The same report for every banner shown at a placement.
+    private ImpressionData BannerImpression(string placementName) =>
+        _bannerImpression?.Placement == placementName
+            ? _bannerImpression
+            : _bannerImpression = new ImpressionData(AdInfo.BannerUnit, Name, placementName, _settings.BannerRevenue);
 
     /// <summary>A hidden banner ready for the next fill, unless the one waiting already fits.</summary>
     private void PrepareSpare(string placementName)
@@ -225,12 +233,19 @@ public sealed class HouseAdNetwork : IAdNetwork
             && s.Sequence == _shown && s.Info.Placement == placementName)
             return;
         DestroySpare();
+        _spare = BuildSpare(placementName);
+    }
+
+    // Apart from the check above: the closure's captures would be made on every call, built or not.
+    private SpareBanner BuildSpare(string placementName)
+    {
         var info = AdInfo.Banner(Name, placementName);
+        BannerImpression(placementName);
         var view = _views.BuildBanner(BannerLayer(), _bannerSize, _bannerPosition, _shown);
         view.SceneObject.SetActive(false);
         view.HookButton();
         view.Clicked += () => _reports?.BannerClicked(info);
-        _spare = new SpareBanner(view, _bannerSize, _bannerPosition, _shown, info);
+        return new SpareBanner(view, _bannerSize, _bannerPosition, _shown, info);
     }
 
     private void DestroySpare()
@@ -307,7 +322,7 @@ public sealed class HouseAdNetwork : IAdNetwork
             if (Fills())
             {
                 _video = Stock.Ready;
-                _reports?.RewardedAvailable(AdInfo.RewardedVideo(Name));
+                _reports?.RewardedAvailable(_videoInfo);
                 return;
             }
             _video = Stock.Empty;
