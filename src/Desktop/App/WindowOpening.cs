@@ -81,26 +81,33 @@ internal sealed class WindowOpening
             StartTrace.Mark("window opened");
             if (!Raylib.IsWindowReady())
                 return;
-            _context = Glx.CurrentContext();
-            if (_context != 0)
-            {
-                _display = Glx.CurrentDisplay();
-                _drawable = Glx.CurrentDrawable();
-                _released = Glx.MakeCurrent(_display, 0, 0);
-            }
+            _released = Release();
+            // The context stays on this thread: the window goes, and the main thread opens its own.
             if (!_released)
-                Raylib.CloseWindow();
-        }
-        catch (DllNotFoundException)
-        {
-            // No GLX library: a window that is open stays on this thread's context, so it goes and
-            // the main thread opens its own.
-            if (Raylib.IsWindowReady())
                 Raylib.CloseWindow();
         }
         catch (Exception e)
         {
             _failure = ExceptionDispatchInfo.Capture(e);
+        }
+    }
+
+    // Takes the context off this thread, keeping what the main thread needs to take it up.
+    private bool Release()
+    {
+        try
+        {
+            _context = Glx.CurrentContext();
+            if (_context == 0)
+                return false;
+            _display = Glx.CurrentDisplay();
+            _drawable = Glx.CurrentDrawable();
+            return Glx.MakeCurrent(_display, 0, 0);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Not a GLX window.
+            return false;
         }
     }
 

@@ -147,7 +147,7 @@ internal sealed class FontSet
         Font[] all = [.. fonts];
         StartTrace.Mark("fonts rasterised");
         var texels = all.Length > 0 ? UiAtlas.Build(all) : null;
-        StartTrace.Mark("interface atlas packed");
+        StartTrace.Mark($"interface atlas packed ({texels?.Width}×{texels?.Height})");
         return new Prepared(all, regularCount, texels);
     }
 

@@ -36,6 +36,21 @@ public sealed class LaunchSavesTests : IDisposable
     }
 
     [Fact]
+    public void Killed_the_moment_the_hold_is_let_go_the_process_keeps_every_held_save()
+    {
+        using (var probe = ProbeProcess.Start("launch-saves", folder.Path))
+        {
+            probe.WaitForLine(line => line == "released");
+            probe.Kill();
+        }
+
+        using var store = PrefsStore.Open(folder.Path);
+        Assert.False(store.IsReadOnly);
+        for (int k = 0; k < 8; k++)
+            Assert.Equal(k + 1, store.GetInt($"paint {k}"));
+    }
+
+    [Fact]
     public void Released_again_or_disposed_it_writes_nothing_more_and_later_saves_are_immediate()
     {
         var disk = new FaultyDisk();
