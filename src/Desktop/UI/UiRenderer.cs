@@ -27,6 +27,9 @@ public sealed class UiRenderer
         _text = new TextPainter(_fonts, _mesh);
     }
 
+    /// <summary>Starts the fonts and their atlas on a worker, to be ready when the renderer is made after the window opens.</summary>
+    public static void PrepareInBackground() => FontSet.PrepareInBackground();
+
     /// <summary>
     /// Builds the interface's triangles and sends them to their buffers; call it at the start of
     /// the frame, before the scene, and <see cref="Draw"/> after it. The upload then joins a GL
