@@ -39,6 +39,12 @@ public sealed class AdReports
     private static readonly Raiser BannerScreenDismissedRaise = static (s, a, _) => s.Banner.RaiseScreenDismissed((AdInfo)a!);
     private static readonly Raiser BannerLeftApplicationRaise = static (s, a, _) => s.Banner.RaiseLeftApplication((AdInfo)a!);
 
+    // A type initialiser of its own, so the raisers are made with the first queue (at start)
+    // rather than at the first report, which may come mid-race.
+    static AdReports()
+    {
+    }
+
     internal AdReports(MediationService service) => _service = service;
 
     /// <summary>Reports not yet delivered.</summary>

@@ -326,12 +326,18 @@ public sealed class HouseAdNetwork : IAdNetwork
                 return;
             }
             _video = Stock.Empty;
-            int generation = _generation;
-            _reports?.After(_settings.RewardedRetrySeconds, () =>
-            {
-                if (generation == _generation)
-                    LoadVideo();
-            });
+            RetryVideoLater();
+        });
+    }
+
+    // Apart from the fill: the retry's captures would be made on every fill, retried or not.
+    private void RetryVideoLater()
+    {
+        int generation = _generation;
+        _reports?.After(_settings.RewardedRetrySeconds, () =>
+        {
+            if (generation == _generation)
+                LoadVideo();
         });
     }
 
@@ -345,6 +351,7 @@ public sealed class HouseAdNetwork : IAdNetwork
         {
             if (generation == _generation)
                 then();
+
         });
     }
 
