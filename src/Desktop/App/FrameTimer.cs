@@ -92,12 +92,9 @@ internal sealed class FrameTimer
     }
 
     // Every thread's, the software rasteriser's included: unlike wall time it hardly moves when
-    // other programs compete for the processor.
-    private static TimeSpan ProcessorTime()
-    {
-        using var process = Process.GetCurrentProcess();
-        return process.TotalProcessorTime;
-    }
+    // other programs compete for the processor. Read without a process object, which would count
+    // as the first steady frame's garbage.
+    private static TimeSpan ProcessorTime() => Environment.CpuUsage.TotalTime;
 
     public void LogSummary(string sceneName)
     {

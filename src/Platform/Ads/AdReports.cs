@@ -9,9 +9,9 @@ namespace Overtake.Platform.Ads;
 public sealed class AdReports
 {
     private readonly MediationService _service;
-    private readonly List<Entry> _pending = new(16);
+    private readonly List<Entry> _pending = new(64);
     private readonly object _gate = new();
-    private readonly List<Entry> _due = new(16);
+    private readonly List<Entry> _due = new(64);
 
     private delegate void Raiser(MediationService service, object? first, object? second);
 

@@ -64,13 +64,14 @@ public sealed class BannerController : Behaviour
         Call("load", () => Mediation.Banner.Load(BannerSize.Standard, where));
     }
 
-    // Made with the type: a lambda's cached delegate is made at its first call, which may be mid-race.
-    private static readonly Action Display = static () => Mediation.Banner.Display();
-    private static readonly Action Destroy = static () => Mediation.Banner.Destroy();
+    // Made with the controller: a lambda's delegate (or a static field's) is made at its first
+    // use, and the first show comes mid-race.
+    private readonly Action _display = static () => Mediation.Banner.Display();
+    private readonly Action _destroy = static () => Mediation.Banner.Destroy();
 
-    public void ShowBanner() => Call("display", Display);
+    public void ShowBanner() => Call("display", _display);
 
-    public void DestroyBanner() => Call("destroy", Destroy);
+    public void DestroyBanner() => Call("destroy", _destroy);
 
     public void BannerOnAdLoadedEvent(AdInfo adInfo) => ShowBanner();
 
