@@ -65,7 +65,8 @@ public sealed class DesktopApp(Options options)
             Terminal.Error($"overtake: no scene named '{options.Scene}'");
             host.Dispose();
             window.Abandon();
-            Raylib.CloseWindow();
+            if (Raylib.IsWindowReady())
+                Raylib.CloseWindow();
             return 2;
         }
 
@@ -81,6 +82,7 @@ public sealed class DesktopApp(Options options)
         {
             // The first scene is built while the window opens, laid out for the size asked of it
             // (the window's own size follows before the first frame).
+            Screen.FullScreen |= options.FullScreen;
             Screen.Width = options.Width;
             Screen.Height = options.Height;
             host.LoadPendingScene();
@@ -96,7 +98,6 @@ public sealed class DesktopApp(Options options)
             StartTrace.Mark("scene renderer");
             ui = new UiRenderer();
             StartTrace.Mark("ui renderer");
-            Screen.FullScreen |= options.FullScreen;
             Screen.Width = Raylib.GetRenderWidth();
             Screen.Height = Raylib.GetRenderHeight();
             exitCode = RunFrames(host, renderer, ui, overlay, storage.Folder, signals, launchSaves);
