@@ -18,8 +18,9 @@ internal sealed class GpuMeshCache : IDisposable
     private const int PrefetchLooks = 64;
     private const int PrefetchUploads = 4;
 
-    private readonly Dictionary<EngineMesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
-    private readonly List<EngineMesh> _stale = [];
+    // Room for every mesh a location's race makes, so a new road piece mid-race does not grow the table.
+    private readonly Dictionary<EngineMesh, GpuMesh> _meshes = new(1024, ReferenceEqualityComparer.Instance);
+    private readonly List<EngineMesh> _stale = new(256);
     private readonly List<int> _order = [];
     private readonly List<int> _orderPart = [];
     private int[] _slot = [], _owner = [], _indices = [];

@@ -12,9 +12,11 @@ public sealed class DrawList
     /// <summary>Drawn where a renderer has no material.</summary>
     public static readonly Material FallbackMaterial = new("Default", new Color(0.8f, 0.8f, 0.8f));
 
-    private DrawItem[] _opaque = new DrawItem[256];
-    private DrawItem[] _transparent = new DrawItem[32];
-    private LampItem[] _lamps = new LampItem[32];
+    // Sized past what the busiest location's view holds (its street lamps overran 32), so a race
+    // never grows them mid-frame.
+    private DrawItem[] _opaque = new DrawItem[1024];
+    private DrawItem[] _transparent = new DrawItem[128];
+    private LampItem[] _lamps = new LampItem[256];
     private int _opaqueCount;
     private int _transparentCount;
     private int _lampCount;
