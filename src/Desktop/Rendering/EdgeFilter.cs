@@ -11,13 +11,11 @@ namespace Overtake.Desktop.Rendering;
 internal sealed class EdgeFilter : IDisposable
 {
     private readonly Shader _shader;
-    private readonly int _texel;
     private RenderTexture2D _target;
 
     public EdgeFilter()
     {
         _shader = Raylib.LoadShaderFromMemory(null, ShaderSources.EdgeFilterFragment);
-        _texel = Raylib.GetShaderLocation(_shader, "texel");
     }
 
     /// <summary>Starts drawing off screen; false (draw straight to the screen) when the target cannot be made.</summary>
@@ -45,7 +43,6 @@ internal sealed class EdgeFilter : IDisposable
     public void End(int width, int height)
     {
         Raylib.EndTextureMode();
-        Raylib.SetShaderValue(_shader, _texel, new Vector2(1f / width, 1f / height), ShaderUniformDataType.Vec2);
         Raylib.BeginShaderMode(_shader);
         // The copy covers the whole window: blending it would only add a read of every pixel.
         Rlgl.DisableColorBlend();

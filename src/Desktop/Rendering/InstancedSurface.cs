@@ -31,11 +31,11 @@ internal sealed unsafe class InstancedSurface : IDisposable
         _glossy.SetFrame(toLight, sunColor, ambient, viewPosition, fogColor, fogRange);
     }
 
-    /// <summary>Call inside 3D mode: takes the camera matrices raylib set and uploads this frame's copies.</summary>
-    public void Begin(ReadOnlySpan<InstanceData> instances)
+    /// <summary>Call inside 3D mode, drawing into a picture of <paramref name="width"/> × <paramref name="height"/>: takes the camera matrices raylib set and uploads this frame's copies.</summary>
+    public void Begin(ReadOnlySpan<InstanceData> instances, int width, int height)
     {
-        _matte.SetCamera();
-        _glossy.SetCamera();
+        _matte.SetCamera(width, height);
+        _glossy.SetCamera(width, height);
         Use(_matte.Shader.Id);
         int bytes = instances.Length * InstanceData.Stride;
         if (bytes > _capacityBytes)

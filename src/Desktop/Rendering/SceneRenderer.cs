@@ -83,7 +83,7 @@ internal sealed class SceneRenderer : IDisposable
         // Solid surfaces and the sky cover what is behind them: blending them would only cost
         // every pixel a read of the picture (a software rasteriser does not skip it for opaque alpha).
         Rlgl.DisableColorBlend();
-        _surface.Begin(_batcher.Instances);
+        _surface.Begin(_batcher.Instances, width, height);
         for (int i = 0; i < _batcher.SolidRuns; i++)
             DrawRun(i);
         _surface.End();

@@ -29,9 +29,9 @@ internal static class ShaderSources
         uniform vec3 sunColor;
         uniform vec3 ambientColor;
         uniform vec3 viewPosition;
-        out vec3 fragToEye;
         out vec4 fragLit;
         #ifdef GLOSSY
+        out vec3 fragToEye;
         out vec3 fragNormal;
         flat out float fragGloss;
         #endif
@@ -47,13 +47,14 @@ internal static class ShaderSources
             float facing = dot(n, toLight);
             vec3 light = ambientColor * (0.8 + 0.2 * n.y) + sunColor * max(facing, 0.0);
             vec3 lit = color.rgb * light + surface.rgb;
-            fragToEye = viewPosition - world.xyz;
+            vec3 toEye = viewPosition - world.xyz;
             #ifdef GLOSSY
+            fragToEye = toEye;
             fragNormal = n;
             fragGloss = facing > 0.0 ? surface.w : 0.0;
             #else
             if (facing > 0.0 && surface.w > 0.0)
-                lit += sunColor * Highlight(n, normalize(fragToEye), surface.w);
+                lit += sunColor * Highlight(n, normalize(toEye), surface.w);
             #endif
             fragLit = vec4(lit, color.a);
             gl_Position = matProjection * (matView * world);
@@ -84,13 +85,19 @@ internal static class ShaderSources
         }
         """;
 
+    // The distance to the eye comes from the pixel's place and depth rather than from an
+    // interpolated vector: on a software rasteriser every value a vertex hands on costs each
+    // triangle its setup and each pixel its interpolation. viewRay maps the pixel's window position
+    // to its view ray's slopes (x, y per unit of depth); 1 / gl_FragCoord.w is the view depth.
     public const string MatteFragment = "#version 330\n" + FogBody + "\n" + """
-        in vec3 fragToEye;
         in vec4 fragLit;
+        uniform vec4 viewRay;
         out vec4 finalColor;
         void main()
         {
-            finalColor = Fogged(fragLit.rgb, fragLit.a, length(fragToEye));
+            vec2 slope = gl_FragCoord.xy * viewRay.xy + viewRay.zw;
+            float distance = sqrt(1.0 + dot(slope, slope)) / gl_FragCoord.w;
+            finalColor = Fogged(fragLit.rgb, fragLit.a, distance);
         }
         """;
 
@@ -162,14 +169,13 @@ internal static class ShaderSources
     // keep their side), weighted by how far it stands out. No filtered taps and no early out.
     public const string EdgeFilterFragment = """
         #version 330
-        in vec2 fragTexCoord;
         uniform sampler2D texture0;
-        uniform vec2 texel;
         out vec4 finalColor;
         const vec3 toLuma = vec3(0.299, 0.587, 0.114);
         void main()
         {
-            ivec2 p = ivec2(fragTexCoord / texel);
+            // The picture is the window's size and both keep GL's bottom-up rows: a pixel reads its own texel.
+            ivec2 p = ivec2(gl_FragCoord.xy);
             vec3 c = texelFetch(texture0, p, 0).rgb;
             vec3 n = texelFetch(texture0, p + ivec2(0, 1), 0).rgb;
             vec3 s = texelFetch(texture0, p - ivec2(0, 1), 0).rgb;
