@@ -5,25 +5,27 @@ internal static class ShaderSources
 {
     // Per copy: a model matrix in raylib space and four looks (diffuse colour; glow plus gloss),
     // one per part of a merged mesh, picked by the part number each vertex carries in its first
-    // texture coordinate. Normals go through the cofactor matrix, which is the inverse transpose
+    // texture coordinate (a mesh of one part uses the first look only). Normals go through the cofactor matrix, which is the inverse transpose
     // up to a scale; the determinant's sign keeps a mirrored copy's normals outward. The sun and a
     // hemisphere-tilted ambient light each vertex: the art is flat-shaded, so that is the light of
     // the whole face. A matte copy also takes its (broad, faint) highlight per vertex and leaves the
     // pixels only the fog; a glossy copy passes on what its pixels need for a sharp highlight.
     private const string InstancedVertexBody = """
         layout(location = 0) in vec3 vertexPosition;
-        layout(location = 1) in vec2 vertexTexCoord;
         layout(location = 2) in vec3 vertexNormal;
         layout(location = 3) in vec4 vertexColor;
         layout(location = 4) in mat4 instanceModel;
         layout(location = 8) in vec4 color0;
         layout(location = 9) in vec4 surface0;
+        #ifndef SINGLE
+        layout(location = 1) in vec2 vertexTexCoord;
         layout(location = 10) in vec4 color1;
         layout(location = 11) in vec4 surface1;
         layout(location = 12) in vec4 color2;
         layout(location = 13) in vec4 surface2;
         layout(location = 14) in vec4 color3;
         layout(location = 15) in vec4 surface3;
+        #endif
         uniform mat4 matView;
         uniform mat4 matProjection;
         uniform vec3 sunColor;
@@ -40,9 +42,14 @@ internal static class ShaderSources
             vec4 world = instanceModel * vec4(vertexPosition, 1.0);
             mat3 m = mat3(instanceModel);
             mat3 cofactor = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
+            #ifdef SINGLE
+            vec4 color = vertexColor * color0;
+            vec4 surface = surface0;
+            #else
             int slot = int(vertexTexCoord.x + 0.5);
             vec4 color = vertexColor * (slot == 0 ? color0 : slot == 1 ? color1 : slot == 2 ? color2 : color3);
             vec4 surface = slot == 0 ? surface0 : slot == 1 ? surface1 : slot == 2 ? surface2 : surface3;
+            #endif
             vec3 n = normalize(cofactor * vertexNormal * sign(dot(m[0], cofactor[0])));
             float facing = dot(n, toLight);
             vec3 light = ambientColor * (0.8 + 0.2 * n.y) + sunColor * max(facing, 0.0);
@@ -72,6 +79,12 @@ internal static class ShaderSources
     public const string MatteVertex = "#version 330\nuniform vec3 toLight;\n" + HighlightBody + "\n" + InstancedVertexBody;
 
     public const string GlossyVertex = "#version 330\n#define GLOSSY\nuniform vec3 toLight;\n" + HighlightBody + "\n" + InstancedVertexBody;
+
+    // For meshes of one part (most scenery, every merged block): the vertex stage neither reads the
+    // part numbers and the other three looks nor picks between them.
+    public const string SingleMatteVertex = "#version 330\n#define SINGLE\nuniform vec3 toLight;\n" + HighlightBody + "\n" + InstancedVertexBody;
+
+    public const string SingleGlossyVertex = "#version 330\n#define SINGLE\n#define GLOSSY\nuniform vec3 toLight;\n" + HighlightBody + "\n" + InstancedVertexBody;
 
     // Linear fog that is complete at the far plane, so nothing pops at the draw distance.
     private const string FogBody = """
