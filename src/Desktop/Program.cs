@@ -2,6 +2,7 @@ using Overtake.Desktop.App;
 using Overtake.Desktop.Cli;
 
 StartTrace.Mark("main");
+GlThread.Request();
 // Compiles on a worker, while the command line is read and the window opens, what the first
 // frame would otherwise compile on this thread.
 CommandLineWarmup.Start();

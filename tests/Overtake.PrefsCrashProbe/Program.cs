@@ -8,6 +8,9 @@ using Overtake.PrefsCrashProbe;
 //   save-loop FOLDER KEYS   rewrite KEYS int keys plus a float and a string with one generation
 //                           number, save, print "saved N", forever
 //   hold FOLDER             open the store, print "open readonly=BOOL", close when stdin ends
+//   launch-saves FOLDER     save eight keys one by one while the window's launch holds saves,
+//                           release the hold as the first frame does, print "released", then
+//                           hang until killed
 //   credit-loop FOLDER      credit one run's four coin categories and its best score as the
 //                           end of a race does, print "credited N", forever
 //   race-restart FOLDER     play the race scene to a crash, press the results' restart as soon as
@@ -60,6 +63,21 @@ switch (args[0])
     case "garage-buy" when args.Length == 3:
         return GarageProbe.Buy(args[2]);
 
+    case "launch-saves":
+        var launch = new Overtake.Desktop.App.LaunchSaves(store);
+        for (var k = 0; k < 8; k++)
+        {
+            store.SetInt($"paint {k}", k + 1);
+            store.Save();
+        }
+
+        launch.Release();
+        Console.WriteLine("released");
+        while (Console.ReadLine() is not null)
+        {
+        }
+
+        return 0;
     case "hold":
         Console.WriteLine($"open readonly={store.IsReadOnly}");
         while (Console.ReadLine() is not null)

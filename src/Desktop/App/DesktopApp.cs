@@ -22,6 +22,9 @@ public sealed class DesktopApp(Options options)
     public int Run()
     {
         NativePreload.Start();
+        // Before any raylib call on a worker, so the font work there logs as quietly as the window.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        UiRenderer.PrepareInBackground();
         using var signals = new QuitSignals();
         Storage storage;
         try
@@ -35,7 +38,18 @@ public sealed class DesktopApp(Options options)
         }
 
         using var _ = storage;
+        using var launchSaves = new LaunchSaves(storage.Store);
         StartTrace.Mark("store open");
+        // Opened beside the host's set-up, once the data folder is known to be usable, so a start
+        // that fails on the folder shows no window.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            // raylib crashes when it finds no display server; say so instead.
+            Terminal.Error("overtake: no display to open the window on (DISPLAY is not set)");
+            return 1;
+        }
+        var window = WindowOpening.Start(OpenWindow);
         // The sounds are pure arithmetic: synthesised on workers while the first scenes are built.
         Overtake.Game.Content.Audio.GameSounds.PrepareInBackground();
         if (options.Seed is { } seed)
@@ -50,13 +64,14 @@ public sealed class DesktopApp(Options options)
         {
             Terminal.Error($"overtake: no scene named '{options.Scene}'");
             host.Dispose();
+            window.Abandon();
+            if (Raylib.IsWindowReady())
+                Raylib.CloseWindow();
             return 2;
         }
 
         Overtake.Game.Content.Notices.StoreNoticeContent.Install();
         StartTrace.Mark("start scene asked");
-        OpenWindow();
-        StartTrace.Mark("window open");
         var devices = Devices.AddSystems(host);
         SceneRenderer? renderer = null;
         UiRenderer? ui = null;
@@ -65,14 +80,27 @@ public sealed class DesktopApp(Options options)
         int exitCode = 1;
         try
         {
+            // The first scene is built while the window opens, laid out for the size asked of it
+            // (the window's own size follows before the first frame).
+            Screen.FullScreen |= options.FullScreen;
+            Screen.Width = options.Width;
+            Screen.Height = options.Height;
+            host.LoadPendingScene();
+            StartTrace.Mark("start scene loaded");
+            window.Finish();
+            StartTrace.Mark("window open");
+            if (!Raylib.IsWindowReady())
+            {
+                Terminal.Error("overtake: the window could not be opened");
+                return 1;
+            }
             renderer = new SceneRenderer();
             StartTrace.Mark("scene renderer");
             ui = new UiRenderer();
             StartTrace.Mark("ui renderer");
-            Screen.FullScreen |= options.FullScreen;
             Screen.Width = Raylib.GetRenderWidth();
             Screen.Height = Raylib.GetRenderHeight();
-            exitCode = RunFrames(host, renderer, ui, overlay, storage.Folder, signals);
+            exitCode = RunFrames(host, renderer, ui, overlay, storage.Folder, signals, launchSaves);
         }
         catch (Exception e)
         {
@@ -82,13 +110,16 @@ public sealed class DesktopApp(Options options)
         {
             // Game objects go first (their quit handlers may save), then the store, then the devices
             // and GPU resources, then the window.
+            launchSaves.Release();
             host.Dispose();
+            window.Abandon();
             storage.Dispose();
             devices.Dispose();
             renderer?.Dispose();
             ui?.Unload();
             overlay.Dispose();
-            Raylib.CloseWindow();
+            if (Raylib.IsWindowReady())
+                Raylib.CloseWindow();
         }
         return exitCode;
     }
@@ -102,6 +133,9 @@ public sealed class DesktopApp(Options options)
             flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, "Overtake");
+        // Without a display the monitor queries below would crash; the caller reports it instead.
+        if (!Raylib.IsWindowReady())
+            return;
         Raylib.SetExitKey(KeyboardKey.Null);
         int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         _windowFps = refresh is > 0 and <= 360 ? refresh : 60;
@@ -117,7 +151,7 @@ public sealed class DesktopApp(Options options)
         Raylib.SetTargetFPS(_appliedTarget > 0 ? _appliedTarget : _windowFps);
     }
 
-    private int RunFrames(EngineHost host, SceneRenderer renderer, UiRenderer ui, FrameOverlay overlay, string dataFolder, QuitSignals signals)
+    private int RunFrames(EngineHost host, SceneRenderer renderer, UiRenderer ui, FrameOverlay overlay, string dataFolder, QuitSignals signals, LaunchSaves launchSaves)
     {
         var window = new WindowWatch();
         var timer = new FrameTimer();
@@ -142,6 +176,9 @@ public sealed class DesktopApp(Options options)
                     overlay.Visible = !overlay.Visible;
 
                 Raylib.BeginDrawing();
+                // The interface is built and sent first, while the GL queue is empty; drawn last.
+                ui.Prepare(host);
+                timer.EndInterfaceBuild();
                 renderer.Draw(world, Screen.Width, Screen.Height);
                 timer.EndScene();
                 StartTrace.Frame("scene drawn");
@@ -163,6 +200,8 @@ public sealed class DesktopApp(Options options)
                 Raylib.EndDrawing();
                 StartTrace.Frame("frame shown");
                 StartTrace.EndFrame();
+                // The first frame is up: the launch's held saves go out as one (a no-op after).
+                launchSaves.Release();
             }
             return 0;
         }

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Overtake.Engine.Mathematics;
 using Overtake.Engine.Rendering;
 using Overtake.Engine.UI;
@@ -15,6 +16,7 @@ namespace Overtake.Desktop.App;
 /// </summary>
 public static class FirstFrameWarmup
 {
+    private const MethodImplOptions Plain = MethodImplOptions.NoInlining | MethodImplOptions.NoOptimization;
     private static int _started;
 
     /// <summary>Starts the warm-up once; later calls do nothing.</summary>
@@ -47,14 +49,20 @@ public static class FirstFrameWarmup
         sum += Listed(Color.White);
         sum += Listed(default(UiElement));
         sum += Listed(default(Raylib_cs.Font));
+        sum += Listed(Vector3.One);
+        sum += Listed((1.0, (object)"a"));
+        sum += Tuples();
+        sum += Others();
         sum += Spans(new DrawItem[2]) + Spans(new LampItem[2]) + Spans(new Vector3[2]) + Spans(new float[2]);
         sum += Sorted();
         sum += Arithmetic();
         sum += Concurrent();
-        sum += Array.Empty<MeshLod>().Length + Array.Empty<Color>().Length + Array.Empty<int>().Length;
+        sum += Array.Empty<MeshLod>().Length + Array.Empty<Color>().Length + Array.Empty<int>().Length
+            + Array.Empty<Vector3>().Length + Array.Empty<SubMesh>().Length;
         return sum;
     }
 
+    [MethodImpl(Plain)]
     private static int ByName<T>(T value)
     {
         var map = new Dictionary<string, T>(StringComparer.Ordinal);
@@ -73,6 +81,7 @@ public static class FirstFrameWarmup
         return n;
     }
 
+    [MethodImpl(Plain)]
     private static int ByKey<TKey, TValue>(TKey key, TValue value) where TKey : notnull
     {
         var map = new Dictionary<TKey, TValue>();
@@ -85,6 +94,7 @@ public static class FirstFrameWarmup
         return n;
     }
 
+    [MethodImpl(Plain)]
     private static int Listed<T>(T item)
     {
         var list = new List<T>();
@@ -101,6 +111,7 @@ public static class FirstFrameWarmup
         return n;
     }
 
+    [MethodImpl(Plain)]
     private static int Spans<T>(T[] items)
     {
         Span<T> part = items.AsSpan(0, items.Length);
@@ -109,6 +120,7 @@ public static class FirstFrameWarmup
         return read.Slice(0, 1).Length;
     }
 
+    [MethodImpl(Plain)]
     private static int Arithmetic()
     {
         var turned = Vector3.Transform(Vector3.UnitX, Quaternion.CreateFromYawPitchRoll(0.5f, 0f, 0f));
@@ -117,6 +129,7 @@ public static class FirstFrameWarmup
         return (int)(f + d);
     }
 
+    [MethodImpl(Plain)]
     private static int Sorted()
     {
         var keys = new float[] { 3f, 1f, 2f };
@@ -130,6 +143,7 @@ public static class FirstFrameWarmup
         return items[0] + (int)points[3].X;
     }
 
+    [MethodImpl(Plain)]
     private static int Concurrent()
     {
         var counts = new ConcurrentDictionary<string, int>(StringComparer.Ordinal);
@@ -138,5 +152,33 @@ public static class FirstFrameWarmup
         var byPair = new ConcurrentDictionary<(Type, string), object?>();
         byPair.TryAdd((typeof(int), "a"), null);
         return counts.Count + (byPair.TryGetValue((typeof(int), "a"), out _) ? 1 : 0);
+    }
+
+    [MethodImpl(Plain)]
+    private static int Tuples()
+    {
+        var colours = (Color.White, Color.White, Color.White);
+        var named = ((object)"a", Color.White, Color.White, Color.White);
+        var lit = (Vector3.One, Color.White, 1f);
+        var sized = ((object)"a", 1f, 2f);
+        var span = (1, (object)"a", 2);
+        var texel = ((byte)1, (byte)2, (byte)3, (byte)4);
+        var three = (1f, 2f, 3f);
+        return (int)(three.Item1 + sized.Item2 + lit.Item3) + span.Item1 + texel.Item1 + (colours.Item1.A > 0 ? 1 : 0) + (named.Item1 is null ? 0 : 1);
+    }
+
+    [MethodImpl(Plain)]
+    private static int Others()
+    {
+        var counts = new List<int>();
+        System.Runtime.InteropServices.CollectionsMarshal.SetCount(counts, 4);
+        var names = new string[3];
+        Array.Fill(names, "a");
+        var fonts = new Raylib_cs.Font[2];
+        var some = fonts[..1];
+        var pending = new Queue<(object, object)>();
+        var mesh = default(Raylib_cs.Mesh);
+        int n = mesh.VerticesAs<Vector3>().Length + mesh.NormalsAs<Vector3>().Length + mesh.IndicesAs<ushort>().Length;
+        return counts.Count + names.Length + some.Length + pending.Count + n;
     }
 }

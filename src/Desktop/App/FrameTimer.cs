@@ -25,6 +25,7 @@ internal sealed class FrameTimer
     private long _triangles;
     private long _tickEnd;
     private long _sceneEnd;
+    private long _buildEnd;
     private long _tickTicks;
     private long _prepareTicks;
     private long _uploadsAtWarmUp = -1, _uploads, _evictionsAtWarmUp, _evictions;
@@ -59,6 +60,9 @@ internal sealed class FrameTimer
     /// <summary>Call when the engine's tick is done.</summary>
     public void EndTick() => _tickEnd = _clock.ElapsedTicks;
 
+    /// <summary>Call when the interface is built and sent, before the scene (when it is built first).</summary>
+    public void EndInterfaceBuild() => _buildEnd = _clock.ElapsedTicks;
+
     /// <summary>Call when the scene is drawn, before the interface.</summary>
     public void EndScene() => _sceneEnd = _clock.ElapsedTicks;
 
@@ -79,7 +83,8 @@ internal sealed class FrameTimer
             _drawCalls += drawCalls;
             _triangles += triangles;
             _tickTicks += Math.Max(0, _tickEnd - _frameStart);
-            _sceneTicks += Math.Max(0, _sceneEnd - _tickEnd);
+            long sceneStart = Math.Max(_tickEnd, _buildEnd);
+            _sceneTicks += Math.Max(0, _sceneEnd - sceneStart);
             _prepareTicks += prepareStopwatchTicks;
             _allocatedAtLastFrame = GC.GetAllocatedBytesForCurrentThread();
         }
@@ -87,12 +92,9 @@ internal sealed class FrameTimer
     }
 
     // Every thread's, the software rasteriser's included: unlike wall time it hardly moves when
-    // other programs compete for the processor.
-    private static TimeSpan ProcessorTime()
-    {
-        using var process = Process.GetCurrentProcess();
-        return process.TotalProcessorTime;
-    }
+    // other programs compete for the processor. Read without a process object, which would count
+    // as the first steady frame's garbage.
+    private static TimeSpan ProcessorTime() => Environment.CpuUsage.TotalTime;
 
     public void LogSummary(string sceneName)
     {

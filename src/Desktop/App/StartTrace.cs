@@ -16,7 +16,7 @@ internal static class StartTrace
     public static void Mark(string step)
     {
         if (Enabled)
-            Log.Info($"[Start] {step} +{Stopwatch.GetElapsedTime(StartTicks).TotalMilliseconds:F0} ms, this thread's processor {ThreadProcessorMilliseconds():F1} ms");
+            Log.Info($"[Start] {step} +{Stopwatch.GetElapsedTime(StartTicks).TotalMilliseconds:F0} ms, this thread's processor {ThreadProcessorMilliseconds():F1} ms, compiled {System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true)} methods in {System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds:F1} ms");
     }
 
     /// <summary>Marks a step of each of the first few frames.</summary>

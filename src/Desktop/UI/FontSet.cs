@@ -1,3 +1,4 @@
+using Overtake.Desktop.App;
 using Overtake.Engine.Diagnostics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -6,7 +7,7 @@ namespace Overtake.Desktop.UI;
 
 /// <summary>
 /// The UI's typeface at a few atlas sizes, regular and bold. A label draws from the smallest atlas
-/// at least as large as its pixel size, scaled down with bilinear filtering. All atlases and the
+/// at least as large as its pixel size, scaled down with bilinear filtering. Every glyph and the
 /// shapes' white texels live in one texture (see <see cref="UiAtlas"/>).
 /// </summary>
 internal sealed class FontSet
@@ -38,6 +39,10 @@ internal sealed class FontSet
         "/usr/share/fonts/noto/NotoSans-Bold.ttf",
     ];
 
+    // Rasterised and packed on a worker while the window opens; each font set takes one result
+    // and leaves a fresh, unstarted one for the next.
+    private static Prefetch<Prepared> _next = new(Prepare);
+
     private Font[] _regular;
     private Font[] _bold;
     private Font[] _owned = [];
@@ -49,43 +54,20 @@ internal sealed class FontSet
     /// <summary>Where in <see cref="Atlas"/> shapes read plain white.</summary>
     public Rectangle White { get; }
 
+    /// <summary>Starts rasterising and packing the fonts on a worker; the next font set made uses the result.</summary>
+    public static void PrepareInBackground() => _next.Start(nameof(FontSet));
+
     public FontSet()
     {
-        var codepoints = Codepoints();
-        var regularPath = Array.Find(RegularPaths, File.Exists);
-        var boldPath = Array.Find(BoldPaths, File.Exists);
-        // Every size of both families is rasterised at once on the processor's cores (it was the
-        // largest part of the start); only the merged atlas goes to the GPU.
-        var jobs = new List<(string Path, int Size)>();
-        foreach (var path in new[] { regularPath, boldPath })
+        var prepared = Interlocked.Exchange(ref _next, new Prefetch<Prepared>(Prepare)).Take();
+        _owned = prepared.Fonts;
+        int regularCount = prepared.RegularCount;
+        if (prepared.Texels is { } texels)
         {
-            if (path is null)
-                continue;
-            foreach (int size in AtlasSizes)
-                jobs.Add((path, size));
-        }
-        var made = new Rasterised?[jobs.Count];
-        Parallel.For(0, jobs.Count, i => made[i] = Rasterise(jobs[i].Path, jobs[i].Size, codepoints));
-
-        var fonts = new List<Font>();
-        var images = new List<Image>();
-        int regularCount = 0;
-        for (int i = 0; i < jobs.Count; i++)
-        {
-            if (made[i] is not { } r)
-            {
-                Log.Warning($"[UI] Could not load '{jobs[i].Path}' at {jobs[i].Size} px.");
-                continue;
-            }
-            fonts.Add(r.Font);
-            images.Add(r.Atlas);
-            if (jobs[i].Path == regularPath)
-                regularCount++;
-        }
-        _owned = [.. fonts];
-        if (_owned.Length > 0)
-        {
-            (_atlas, White) = UiAtlas.Merge(_owned, [.. images]);
+            White = texels.White;
+            _atlas = UiAtlas.Upload(texels);
+            for (int i = 0; i < _owned.Length; i++)
+                _owned[i].Texture = _atlas;
             SetShapesTexture(_atlas, White);
         }
         _regular = _owned[..regularCount];
@@ -129,11 +111,49 @@ internal sealed class FontSet
         _owned = [];
     }
 
-    private readonly record struct Rasterised(Font Font, Image Atlas);
+    private sealed record Prepared(Font[] Fonts, int RegularCount, UiAtlas.Texels? Texels);
 
-    // What loading a font from a file does, minus the texture: glyphs and their atlas image only,
-    // which touch no GL state and so can run on any thread.
-    private static unsafe Rasterised? Rasterise(string path, int size, int[] codepoints)
+    // Every size of both families at once on the processor's cores, then one packed atlas; no GL
+    // call, so it runs on any thread.
+    private static Prepared Prepare()
+    {
+        var codepoints = Codepoints();
+        var regularPath = Array.Find(RegularPaths, File.Exists);
+        var boldPath = Array.Find(BoldPaths, File.Exists);
+        var jobs = new List<(string Path, int Size)>();
+        foreach (var path in new[] { regularPath, boldPath })
+        {
+            if (path is null)
+                continue;
+            foreach (int size in AtlasSizes)
+                jobs.Add((path, size));
+        }
+        var made = new Font?[jobs.Count];
+        Parallel.For(0, jobs.Count, i => made[i] = Rasterise(jobs[i].Path, jobs[i].Size, codepoints));
+
+        var fonts = new List<Font>();
+        int regularCount = 0;
+        for (int i = 0; i < jobs.Count; i++)
+        {
+            if (made[i] is not { } font)
+            {
+                Log.Warning($"[UI] Could not load '{jobs[i].Path}' at {jobs[i].Size} px.");
+                continue;
+            }
+            fonts.Add(font);
+            if (jobs[i].Path == regularPath)
+                regularCount++;
+        }
+        Font[] all = [.. fonts];
+        StartTrace.Mark("fonts rasterised");
+        var texels = all.Length > 0 ? UiAtlas.Build(all) : null;
+        StartTrace.Mark($"interface atlas packed ({texels?.Width}×{texels?.Height})");
+        return new Prepared(all, regularCount, texels);
+    }
+
+    // What loading a font from a file does, minus the atlas and the texture: the glyphs with their
+    // coverage images, and room for their places in the atlas.
+    private static unsafe Font? Rasterise(string path, int size, int[] codepoints)
     {
         byte[] data;
         try
@@ -150,16 +170,13 @@ internal sealed class FontSet
             var glyphs = LoadFontData(file, data.Length, size, points, codepoints.Length, FontType.Default);
             if (glyphs == null)
                 return null;
-            Rectangle* recs = null;
-            var atlas = GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
-            if (atlas.Data == null || recs == null)
+            for (int g = 0; g < codepoints.Length; g++)
             {
-                UnloadFontData(glyphs, codepoints.Length);
-                UnloadImage(atlas);
-                return null;
+                if (glyphs[g].Image.Format != PixelFormat.UncompressedGrayscale)
+                    ImageFormat(&glyphs[g].Image, PixelFormat.UncompressedGrayscale);
             }
-            var font = new Font { BaseSize = size, GlyphCount = codepoints.Length, GlyphPadding = GlyphPadding, Glyphs = glyphs, Recs = recs };
-            return new Rasterised(font, atlas);
+            var recs = (Rectangle*)MemAlloc((uint)(codepoints.Length * sizeof(Rectangle)));
+            return new Font { BaseSize = size, GlyphCount = codepoints.Length, GlyphPadding = GlyphPadding, Glyphs = glyphs, Recs = recs };
         }
     }
 

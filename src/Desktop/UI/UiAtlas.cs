@@ -5,114 +5,101 @@ using static Raylib_cs.Raylib;
 namespace Overtake.Desktop.UI;
 
 /// <summary>
-/// Puts every font atlas and a white patch for shapes into one texture. raylib starts a new draw
-/// call whenever its batch changes texture, and on a software rasteriser each call costs more than
-/// all of the interface's vertices; with one texture the whole interface goes out in one call.
+/// Puts every glyph of every font and a white patch for shapes into one texture. raylib starts a
+/// new draw call whenever its batch changes texture, and on a software rasteriser each call costs
+/// more than all of the interface's vertices; with one texture the whole interface goes out in one
+/// call. The glyphs are packed one by one, tallest first, rather than as per-font atlases (which
+/// left half of each large font's square empty): half the texels to fill and upload at start.
 /// </summary>
 internal static unsafe class UiAtlas
 {
-    // Transparent texels between the atlases, so bilinear filtering never reads a neighbour.
-    private const int Gap = 2;
     private const int WhiteSide = 8;
-    private const int BytesPerTexel = 2;
+
+    /// <summary>The atlas's texels, built without touching GL; <see cref="Upload"/> makes the texture and frees them.</summary>
+    internal sealed class Texels(uint* data, int width, int height, Rectangle white) : IDisposable
+    {
+        private uint* _data = data;
+
+        public int Width { get; } = width;
+        public int Height { get; } = height;
+
+        /// <summary>Where shapes read plain white: the middle of the patch, so filtering reads white only.</summary>
+        public Rectangle White { get; } = white;
+
+        public ReadOnlySpan<uint> Span => _data == null ? [] : new ReadOnlySpan<uint>(_data, Width * Height);
+
+        internal uint* Data => _data;
+
+        public void Dispose()
+        {
+            NativeMemory.Free(_data);
+            _data = null;
+        }
+    }
+
+    /// <summary>An RGBA texel in memory order: white, with the glyph's coverage as its alpha.</summary>
+    public static uint Texel(byte coverage) =>
+        BitConverter.IsLittleEndian ? 0x00FFFFFFu | (uint)coverage << 24 : 0xFFFFFF00u | coverage;
 
     /// <summary>
-    /// Puts the fonts' atlas images (one per font, in order; taken over and unloaded here) on one
-    /// new texture, points every font at it with its glyph rectangles shifted, and returns it with
-    /// the white patch's rectangle for <see cref="SetShapesTexture"/>.
+    /// Packs the glyph images of <paramref name="fonts"/> (one-byte coverage each) with each
+    /// font's padding round every glyph, writes each glyph's place into the font's
+    /// <see cref="Font.Recs"/> (allocated by the caller) and adds the white patch. Touches no GL
+    /// state, so it runs on any thread.
     /// </summary>
-    public static (Texture2D Texture, Rectangle White) Merge(Font[] fonts, Image[] images)
+    public static Texels Build(ReadOnlySpan<Font> fonts)
     {
-        for (int i = 0; i < images.Length; i++)
-            ImageFormat(ref images[i], PixelFormat.UncompressedGrayAlpha);
-        var sizes = new (int W, int H)[fonts.Length + 1];
-        for (int i = 0; i < fonts.Length; i++)
-            sizes[i] = (images[i].Width, images[i].Height);
+        int total = 0;
+        foreach (var font in fonts)
+            total += font.GlyphCount;
+        var sizes = new (int W, int H)[total + 1];
+        int k = 0;
+        foreach (var font in fonts)
+        {
+            int cell = 2 * font.GlyphPadding;
+            for (int g = 0; g < font.GlyphCount; g++, k++)
+                sizes[k] = (font.Glyphs[g].Image.Width + cell, font.Glyphs[g].Image.Height + cell);
+        }
         sizes[^1] = (WhiteSide, WhiteSide);
-        var (places, width, height) = ShelfPack(sizes, Gap);
+        var (places, width, height) = ShelfPack(sizes, 0);
 
-        int stride = width * BytesPerTexel;
-        byte* texels = (byte*)NativeMemory.Alloc((nuint)(stride * height));
+        uint* data = (uint*)NativeMemory.Alloc((nuint)width * (nuint)height, sizeof(uint));
+        // White with no coverage, like raylib's own font atlases, so filtered edges do not darken.
+        new Span<uint>(data, width * height).Fill(Texel(0));
+        k = 0;
+        foreach (var font in fonts)
+        {
+            int pad = font.GlyphPadding;
+            for (int g = 0; g < font.GlyphCount; g++, k++)
+            {
+                var image = font.Glyphs[g].Image;
+                int x = places[k].X + pad, y = places[k].Y + pad;
+                font.Recs[g] = new Rectangle(x, y, image.Width, image.Height);
+                Blit(image, data, width, x, y);
+            }
+        }
+        var white = places[^1];
+        for (int y = 0; y < WhiteSide; y++)
+            new Span<uint>(data + (white.Y + y) * width + white.X, WhiteSide).Fill(Texel(255));
+        return new Texels(data, width, height, new Rectangle(white.X + 2, white.Y + 2, WhiteSide - 4, WhiteSide - 4));
+    }
+
+    /// <summary>
+    /// Uploads the texels as an RGBA texture with bilinear filtering and frees them. RGBA because
+    /// the software rasteriser samples its own format fastest.
+    /// </summary>
+    public static Texture2D Upload(Texels texels)
+    {
         try
         {
-            // White with no coverage, like raylib's own font atlases, so filtered edges do not darken.
-            var all = new Span<byte>(texels, stride * height);
-            for (int k = 0; k < all.Length; k += 2)
-            {
-                all[k] = 255;
-                all[k + 1] = 0;
-            }
-            for (int i = 0; i < fonts.Length; i++)
-                Blit(images[i], texels, stride, places[i].X, places[i].Y);
-            var white = places[^1];
-            for (int y = 0; y < WhiteSide; y++)
-                new Span<byte>(texels + (white.Y + y) * stride + white.X * BytesPerTexel, WhiteSide * BytesPerTexel).Fill(255);
-
-            var texture = UploadAsRgba(texels, width, height);
+            var image = new Image { Data = texels.Data, Width = texels.Width, Height = texels.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var texture = LoadTextureFromImage(image);
             SetTextureFilter(texture, TextureFilter.Bilinear);
-            for (int i = 0; i < fonts.Length; i++)
-            {
-                fonts[i].Texture = texture;
-                for (int g = 0; g < fonts[i].GlyphCount; g++)
-                {
-                    fonts[i].Recs[g].X += places[i].X;
-                    fonts[i].Recs[g].Y += places[i].Y;
-                }
-            }
-            // The middle of the patch: filtering there reads white texels only.
-            return (texture, new Rectangle(white.X + 2, white.Y + 2, WhiteSide - 4, WhiteSide - 4));
+            return texture;
         }
         finally
         {
-            NativeMemory.Free(texels);
-            foreach (var image in images)
-                UnloadImage(image);
-        }
-    }
-
-    // Uploaded as RGBA: the software rasteriser samples its own format fastest, and shapes used to
-    // read raylib's RGBA white texel. Expanded here byte by byte: raylib's own conversion goes
-    // through floats per texel and took ~0.3 s of every start for this atlas.
-    private static Texture2D UploadAsRgba(byte* grayAlpha, int width, int height)
-    {
-        int texelCount = width * height;
-        byte* rgba = (byte*)NativeMemory.Alloc((nuint)texelCount * 4);
-        try
-        {
-            ExpandGrayAlpha(new ReadOnlySpan<byte>(grayAlpha, texelCount * BytesPerTexel), new Span<byte>(rgba, texelCount * 4));
-            var image = new Image { Data = rgba, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            return LoadTextureFromImage(image);
-        }
-        finally
-        {
-            NativeMemory.Free(rgba);
-        }
-    }
-
-    /// <summary>Grey and coverage pairs to RGBA texels: the grey in all three colours.</summary>
-    public static void ExpandGrayAlpha(ReadOnlySpan<byte> grayAlpha, Span<byte> rgba)
-    {
-        if (rgba.Length != grayAlpha.Length * 2 || grayAlpha.Length % 2 != 0)
-            throw new ArgumentException("RGBA needs twice the bytes of grey and alpha.", nameof(rgba));
-        fixed (byte* from = grayAlpha)
-        fixed (byte* to = rgba)
-        {
-            var (source, target, texels) = ((nint)from, (nint)to, grayAlpha.Length / 2);
-            // The atlas is millions of texels: in slices on every core it takes a few milliseconds.
-            const int Slice = 1 << 18;
-            Parallel.For(0, (texels + Slice - 1) / Slice, k =>
-            {
-                var pairs = (ushort*)source;
-                var quads = (uint*)target;
-                for (int i = k * Slice, end = Math.Min(texels, i + Slice); i < end; i++)
-                {
-                    uint pair = pairs[i];
-                    uint grey = pair & 0xFF;
-                    quads[i] = BitConverter.IsLittleEndian
-                        ? grey | grey << 8 | grey << 16 | (pair >> 8) << 24
-                        : grey << 24 | grey << 16 | grey << 8 | (pair >> 8);
-                }
-            });
+            texels.Dispose();
         }
     }
 
@@ -158,11 +145,17 @@ internal static unsafe class UiAtlas
         return (places, width, y + rowHeight);
     }
 
-    private static void Blit(Image source, byte* target, int targetStride, int x, int y)
+    private static void Blit(Image glyph, uint* target, int targetWidth, int x, int y)
     {
-        int rowBytes = source.Width * BytesPerTexel;
-        byte* from = (byte*)source.Data;
-        for (int row = 0; row < source.Height; row++)
-            new ReadOnlySpan<byte>(from + row * rowBytes, rowBytes).CopyTo(new Span<byte>(target + (y + row) * targetStride + x * BytesPerTexel, rowBytes));
+        byte* from = (byte*)glyph.Data;
+        if (from == null)
+            return;
+        for (int row = 0; row < glyph.Height; row++)
+        {
+            byte* source = from + row * glyph.Width;
+            uint* line = target + (y + row) * targetWidth + x;
+            for (int col = 0; col < glyph.Width; col++)
+                line[col] = Texel(source[col]);
+        }
     }
 }

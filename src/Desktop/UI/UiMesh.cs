@@ -24,9 +24,8 @@ internal sealed unsafe class UiMesh : IDisposable
     private readonly ushort[] _clipScratch = new ushort[MaxIndices];
     private int _vertexCount;
     private int _indexCount;
-    private uint _vao;
-    private uint _vbo;
-    private uint _ebo;
+    private Segment[] _segments = new Segment[1];
+    private int _uploaded;
     private uint _texture;
 
     /// <summary>Where shapes sample plain white.</summary>
@@ -47,11 +46,11 @@ internal sealed unsafe class UiMesh : IDisposable
         WhiteUv = new Vector2((white.X + white.Width * 0.5f) / texture.Width, (white.Y + white.Height * 0.5f) / texture.Height);
     }
 
-    /// <summary>Room for this many more vertices and indices, drawing what is queued when there is not.</summary>
+    /// <summary>Room for this many more vertices and indices, sending what is queued to a buffer of its own when there is not.</summary>
     public int Reserve(int vertices, int indices)
     {
         if (_vertexCount + vertices > MaxVertices || _indexCount + indices > MaxIndices)
-            Flush();
+            Upload();
         return _vertexCount;
     }
 
@@ -157,20 +156,43 @@ internal sealed unsafe class UiMesh : IDisposable
         return keepAbove ? v - limit : limit - v;
     }
 
-    /// <summary>Draws what is queued in one call and starts empty.</summary>
+    /// <summary>Draws everything queued and uploaded, in order, and starts empty.</summary>
     public void Flush()
     {
-        if (_indexCount == 0)
-        {
-            _vertexCount = 0;
-            return;
-        }
-        EnsureBuffers();
-        fixed (Vertex* v = _vertices)
-            Rlgl.UpdateVertexBuffer(_vbo, v, _vertexCount * sizeof(Vertex), 0);
-        fixed (ushort* i = _indices)
-            Rlgl.UpdateVertexBufferElements(_ebo, i, _indexCount * sizeof(ushort), 0);
+        Upload();
+        DrawUploaded();
+    }
 
+    /// <summary>
+    /// Sends what is queued to the next of the mesh's buffers without drawing it, and starts
+    /// empty. Sent at the start of a frame, while a GL driver that works on a thread of its own
+    /// has little queued, the data goes into its queue without waiting; sent after the scene it
+    /// waits for the scene's commands to be worked through.
+    /// </summary>
+    public void Upload()
+    {
+        if (_indexCount > 0)
+        {
+            if (_uploaded == _segments.Length)
+                Array.Resize(ref _segments, _uploaded + 1);
+            ref var segment = ref _segments[_uploaded++];
+            if (segment.Vao == 0)
+                segment = CreateSegment();
+            fixed (Vertex* v = _vertices)
+                Rlgl.UpdateVertexBuffer(segment.Vbo, v, _vertexCount * sizeof(Vertex), 0);
+            fixed (ushort* i = _indices)
+                Rlgl.UpdateVertexBufferElements(segment.Ebo, i, _indexCount * sizeof(ushort), 0);
+            segment.Indices = _indexCount;
+        }
+        _vertexCount = 0;
+        _indexCount = 0;
+    }
+
+    /// <summary>Draws what was uploaded since the last draw, one call per buffer, in order.</summary>
+    public void DrawUploaded()
+    {
+        if (_uploaded == 0)
+            return;
         uint shader = Rlgl.GetShaderIdDefault();
         int* locs = Rlgl.GetShaderLocsDefault();
         Rlgl.EnableShader(shader);
@@ -182,30 +204,30 @@ internal sealed unsafe class UiMesh : IDisposable
         Rlgl.SetUniform(locs[(int)ShaderLocationIndex.MapAlbedo], &sampler, (int)ShaderUniformDataType.Int, 1);
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(_texture);
-        Rlgl.EnableVertexArray(_vao);
-        Rlgl.DrawVertexArrayElements(0, _indexCount, null);
+        for (int k = 0; k < _uploaded; k++)
+        {
+            Rlgl.EnableVertexArray(_segments[k].Vao);
+            Rlgl.DrawVertexArrayElements(0, _segments[k].Indices, null);
+        }
         Rlgl.DisableVertexArray();
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
-
-        _vertexCount = 0;
-        _indexCount = 0;
+        _uploaded = 0;
     }
 
-    private void EnsureBuffers()
+    private static Segment CreateSegment()
     {
-        if (_vao != 0)
-            return;
-        _vao = Rlgl.LoadVertexArray();
-        Rlgl.EnableVertexArray(_vao);
-        _vbo = Rlgl.LoadVertexBuffer(null, MaxVertices * sizeof(Vertex), true);
+        var s = new Segment { Vao = Rlgl.LoadVertexArray() };
+        Rlgl.EnableVertexArray(s.Vao);
+        s.Vbo = Rlgl.LoadVertexBuffer(null, MaxVertices * sizeof(Vertex), true);
         int stride = sizeof(Vertex);
         int* locs = Rlgl.GetShaderLocsDefault();
         Attribute((uint)locs[(int)ShaderLocationIndex.VertexPosition], 2, GlFloat, false, stride, 0);
         Attribute((uint)locs[(int)ShaderLocationIndex.VertexTexcoord01], 2, GlFloat, false, stride, 8);
         Attribute((uint)locs[(int)ShaderLocationIndex.VertexColor], 4, GlUnsignedByte, true, stride, 16);
-        _ebo = Rlgl.LoadVertexBufferElement(null, MaxIndices * sizeof(ushort), true);
+        s.Ebo = Rlgl.LoadVertexBufferElement(null, MaxIndices * sizeof(ushort), true);
         Rlgl.DisableVertexArray();
+        return s;
     }
 
     private static void Attribute(uint location, int size, int type, bool normalized, int stride, int offset)
@@ -216,12 +238,24 @@ internal sealed unsafe class UiMesh : IDisposable
 
     public void Dispose()
     {
-        if (_vao == 0)
-            return;
-        Rlgl.UnloadVertexArray(_vao);
-        Rlgl.UnloadVertexBuffer(_vbo);
-        Rlgl.UnloadVertexBuffer(_ebo);
-        _vao = 0;
+        foreach (ref var segment in _segments.AsSpan())
+        {
+            if (segment.Vao == 0)
+                continue;
+            Rlgl.UnloadVertexArray(segment.Vao);
+            Rlgl.UnloadVertexBuffer(segment.Vbo);
+            Rlgl.UnloadVertexBuffer(segment.Ebo);
+            segment = default;
+        }
+    }
+
+    /// <summary>One buffer's worth of the interface: its vertex array, buffers and how many indices it holds.</summary>
+    private struct Segment
+    {
+        public uint Vao;
+        public uint Vbo;
+        public uint Ebo;
+        public int Indices;
     }
 
     [StructLayout(LayoutKind.Sequential, Pack = 1)]

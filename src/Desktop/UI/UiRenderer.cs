@@ -8,8 +8,8 @@ namespace Overtake.Desktop.UI;
 
 /// <summary>
 /// Draws every live canvas of a host over the 3D view, in sorting order. Create it after the
-/// window opens, call <see cref="Draw"/> between BeginDrawing and EndDrawing in screen space,
-/// and <see cref="Unload"/> before the window closes.
+/// window opens, call <see cref="Prepare"/> and then <see cref="Draw"/> between BeginDrawing and
+/// EndDrawing in screen space, and <see cref="Unload"/> before the window closes.
 /// </summary>
 public sealed class UiRenderer
 {
@@ -17,6 +17,7 @@ public sealed class UiRenderer
     private readonly UiMesh _mesh = new();
     private readonly ShapePainter _shapes;
     private readonly TextPainter _text;
+    private bool _prepared;
 
     public UiRenderer()
     {
@@ -26,15 +27,44 @@ public sealed class UiRenderer
         _text = new TextPainter(_fonts, _mesh);
     }
 
+    /// <summary>Starts the fonts and their atlas on a worker, to be ready when the renderer is made after the window opens.</summary>
+    public static void PrepareInBackground() => FontSet.PrepareInBackground();
+
+    /// <summary>
+    /// Builds the interface's triangles and sends them to their buffers; call it at the start of
+    /// the frame, before the scene, and <see cref="Draw"/> after it. The upload then joins a GL
+    /// driver's queue while little waits in it (see <see cref="UiMesh.Upload"/>). With raylib's
+    /// built-in font (no typeface found) text is drawn as it is built, so nothing is built early.
+    /// </summary>
+    public void Prepare(EngineHost host)
+    {
+        if (_fonts.Atlas.Id == 0)
+            return;
+        _prepared = Build(host);
+    }
+
+    /// <summary>Puts the interface over whatever is on screen, building it first unless <see cref="Prepare"/> did.</summary>
     public void Draw(EngineHost host)
+    {
+        bool built = _prepared || Build(host);
+        _prepared = false;
+        if (!built)
+            return;
+        // Mirrored icons and clockwise fans must not vanish to culling.
+        Rlgl.DisableBackfaceCulling();
+        _mesh.DrawUploaded();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private bool Build(EngineHost host)
     {
         var ui = host.TryGetSystem<UiSystem>();
         if (ui is null)
-            return;
+            return false;
         ui.Collect();
         var toWindow = Matrix3x2.CreateScale(ui.Space.Scale);
 
-        // Mirrored icons and clockwise fans must not vanish to culling; flush around the state change.
+        // Text in the built-in font is drawn as it comes: flush around the culling change.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         foreach (ref readonly var e in ui.Elements)
@@ -52,10 +82,11 @@ public sealed class UiRenderer
                     break;
             }
         }
-        _mesh.Flush();
+        _mesh.Upload();
         _text.EndFrame();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+        return true;
     }
 
     public void Unload()

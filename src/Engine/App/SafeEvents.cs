@@ -2,18 +2,19 @@ using Overtake.Engine.Diagnostics;
 
 namespace Overtake.Engine.App;
 
-/// <summary>Raises an event so that one faulty subscriber cannot keep the others from hearing it.</summary>
+/// <summary>
+/// Raises an event so that one faulty subscriber cannot keep the others from hearing it. The
+/// subscribers are walked in place, so raising an event makes no garbage.
+/// </summary>
 public static class SafeEvents
 {
     public static void Raise(Action? handlers, string context)
     {
-        if (handlers is null)
-            return;
-        foreach (var d in handlers.GetInvocationList())
+        foreach (var handler in Delegate.EnumerateInvocationList(handlers))
         {
             try
             {
-                ((Action)d)();
+                handler();
             }
             catch (Exception e)
             {
@@ -24,13 +25,11 @@ public static class SafeEvents
 
     public static void Raise<T>(Action<T>? handlers, T argument, string context)
     {
-        if (handlers is null)
-            return;
-        foreach (var d in handlers.GetInvocationList())
+        foreach (var handler in Delegate.EnumerateInvocationList(handlers))
         {
             try
             {
-                ((Action<T>)d)(argument);
+                handler(argument);
             }
             catch (Exception e)
             {
@@ -41,13 +40,11 @@ public static class SafeEvents
 
     public static void Raise<T1, T2>(Action<T1, T2>? handlers, T1 first, T2 second, string context)
     {
-        if (handlers is null)
-            return;
-        foreach (var d in handlers.GetInvocationList())
+        foreach (var handler in Delegate.EnumerateInvocationList(handlers))
         {
             try
             {
-                ((Action<T1, T2>)d)(first, second);
+                handler(first, second);
             }
             catch (Exception e)
             {

@@ -93,6 +93,25 @@ public sealed class EngineHost : IDisposable
         }
     }
 
+    /// <summary>
+    /// Builds and enables the scene a load is waiting for now, as the next frame would first
+    /// thing, so a caller can do it while it waits on something else (the window opening).
+    /// </summary>
+    public void LoadPendingScene()
+    {
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(MainThread);
+        MakeCurrent();
+        try
+        {
+            Scenes.ProcessPendingLoads();
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
+    }
+
     private void RunFrame()
     {
         Scenes.ProcessPendingLoads();

@@ -26,6 +26,9 @@ internal sealed class SceneQueries
     {
         _world = world;
         _grid = world.Grid;
+        // The framework makes its sorter for ints on the first sort of two or more: not in a race.
+        Span<int> two = [1, 0];
+        two.Sort();
     }
 
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggers triggers, Body? ignoreBody = null)

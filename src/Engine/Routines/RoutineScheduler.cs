@@ -10,6 +10,8 @@ public sealed class RoutineScheduler
 {
     private readonly List<Routine> _routines = [];
     private readonly ClockState _clock;
+    // Made with the scheduler: a lambda's delegate is made at its first use, and a routine may first end mid-race.
+    private readonly Predicate<Routine> _finished = static r => !r.IsRunning;
     private bool _dirty;
 
     internal RoutineScheduler(ClockState clock) => _clock = clock;
@@ -67,7 +69,7 @@ public sealed class RoutineScheduler
         }
         if (_dirty)
         {
-            _routines.RemoveAll(static r => !r.IsRunning);
+            _routines.RemoveAll(_finished);
             _dirty = false;
         }
     }

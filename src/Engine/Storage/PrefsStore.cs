@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using Overtake.Engine.Diagnostics;
 using Overtake.Engine.Timing;
 
@@ -29,6 +30,10 @@ public sealed class PrefsStore : IDisposable
         ints = document.ints;
         floats = document.floats;
         strings = document.strings;
+        // Room for a whole career's keys: a table that grows when a race first writes a key copies itself.
+        ints.EnsureCapacity(256);
+        floats.EnsureCapacity(64);
+        strings.EnsureCapacity(64);
         this.files = files;
         this.folderLock = folderLock;
         ReadOnlyReason = readOnlyReason;
@@ -314,9 +319,12 @@ public sealed class PrefsStore : IDisposable
         }
     }
 
-    // Bitwise for floats, so NaN counts as unchanged and -0 as a change.
+    // Bitwise for floats, so NaN counts as unchanged and -0 as a change. A type test rather than a
+    // pattern on the value: precompiled code boxed the value for the pattern on every write.
     private static bool SameValue<T>(T a, T b) =>
-        a is float x && b is float y ? BitConverter.SingleToInt32Bits(x) == BitConverter.SingleToInt32Bits(y) : EqualityComparer<T>.Default.Equals(a, b);
+        typeof(T) == typeof(float)
+            ? BitConverter.SingleToInt32Bits(Unsafe.As<T, float>(ref a)) == BitConverter.SingleToInt32Bits(Unsafe.As<T, float>(ref b))
+            : EqualityComparer<T>.Default.Equals(a, b);
 
     private bool RemoveEverywhere(string key) => ints.Remove(key) | floats.Remove(key) | strings.Remove(key);
 }

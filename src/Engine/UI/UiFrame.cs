@@ -12,9 +12,10 @@ internal sealed class UiFrame
 {
     private static readonly Vector2 Half = new(0.5f, 0.5f);
 
-    private readonly List<SortedCanvas> _canvases = [];
-    private readonly List<UiElement> _elements = [];
-    private readonly List<SelectableEntry> _selectables = [];
+    // Room for the busiest screen and a banner over it: a list that doubles mid-race copies every element.
+    private readonly List<SortedCanvas> _canvases = new(64);
+    private readonly List<UiElement> _elements = new(1024);
+    private readonly List<SelectableEntry> _selectables = new(256);
     private int _stamp;
     private int _floor;
 

@@ -31,15 +31,15 @@ public sealed class BannerAds
 
     public void Destroy() => _service.Network.DestroyBanner();
 
-    internal void RaiseLoaded(AdInfo info) => AdEvents.Raise(Loaded, info, "banner loaded");
+    internal void RaiseLoaded(AdInfo info) => AdEvents.Raise(Loaded, info, "[Mediation] banner loaded handler");
 
-    internal void RaiseLoadFailed(AdError error) => AdEvents.Raise(LoadFailed, error, "banner load failed");
+    internal void RaiseLoadFailed(AdError error) => AdEvents.Raise(LoadFailed, error, "[Mediation] banner load failed handler");
 
-    internal void RaiseClicked(AdInfo info) => AdEvents.Raise(Clicked, info, "banner clicked");
+    internal void RaiseClicked(AdInfo info) => AdEvents.Raise(Clicked, info, "[Mediation] banner clicked handler");
 
-    internal void RaiseScreenPresented(AdInfo info) => AdEvents.Raise(ScreenPresented, info, "banner screen presented");
+    internal void RaiseScreenPresented(AdInfo info) => AdEvents.Raise(ScreenPresented, info, "[Mediation] banner screen presented handler");
 
-    internal void RaiseScreenDismissed(AdInfo info) => AdEvents.Raise(ScreenDismissed, info, "banner screen dismissed");
+    internal void RaiseScreenDismissed(AdInfo info) => AdEvents.Raise(ScreenDismissed, info, "[Mediation] banner screen dismissed handler");
 
-    internal void RaiseLeftApplication(AdInfo info) => AdEvents.Raise(LeftApplication, info, "banner left application");
+    internal void RaiseLeftApplication(AdInfo info) => AdEvents.Raise(LeftApplication, info, "[Mediation] banner left application handler");
 }

@@ -30,23 +30,23 @@ public sealed class InterstitialAds
     /// <summary>Shows the loaded interstitial; the network answers with show succeeded or show failed.</summary>
     public void Show(string placementName) => _service.Network.ShowInterstitial(placementName);
 
-    internal void RaiseReady(AdInfo info) => AdEvents.Raise(Ready, info, "interstitial ready");
+    internal void RaiseReady(AdInfo info) => AdEvents.Raise(Ready, info, "[Mediation] interstitial ready handler");
 
-    internal void RaiseLoadFailed(AdError error) => AdEvents.Raise(LoadFailed, error, "interstitial load failed");
+    internal void RaiseLoadFailed(AdError error) => AdEvents.Raise(LoadFailed, error, "[Mediation] interstitial load failed handler");
 
-    internal void RaiseShowSucceeded(AdInfo info) => AdEvents.Raise(ShowSucceeded, info, "interstitial show succeeded");
+    internal void RaiseShowSucceeded(AdInfo info) => AdEvents.Raise(ShowSucceeded, info, "[Mediation] interstitial show succeeded handler");
 
     internal void RaiseShowFailed(AdError error, AdInfo info)
     {
-        AdEvents.Raise(ShowFailed, error, info, "interstitial show failed");
+        AdEvents.Raise(ShowFailed, error, info, "[Mediation] interstitial show failed handler");
         _service.RaiseLegacyShowFailed(error.Message);
     }
 
-    internal void RaiseClicked(AdInfo info) => AdEvents.Raise(Clicked, info, "interstitial clicked");
+    internal void RaiseClicked(AdInfo info) => AdEvents.Raise(Clicked, info, "[Mediation] interstitial clicked handler");
 
     internal void RaiseClosed(AdInfo info)
     {
-        AdEvents.Raise(Closed, info, "interstitial closed");
+        AdEvents.Raise(Closed, info, "[Mediation] interstitial closed handler");
         _service.RaiseLegacyClosed();
     }
 }

@@ -134,16 +134,16 @@ public sealed class MediationService : EngineSystem
     internal void RaiseInitialized(MediationConfiguration configuration)
     {
         IsInitialized = true;
-        AdEvents.Raise(InitializationSucceeded, configuration, "initialisation succeeded");
+        AdEvents.Raise(InitializationSucceeded, configuration, "[Mediation] initialisation succeeded handler");
     }
 
-    internal void RaiseInitializationFailed(AdError error) => AdEvents.Raise(InitializationFailed, error, "initialisation failed");
+    internal void RaiseInitializationFailed(AdError error) => AdEvents.Raise(InitializationFailed, error, "[Mediation] initialisation failed handler");
 
-    internal void RaiseImpression(ImpressionData data) => AdEvents.Raise(ImpressionDataReady, data, "impression data");
+    internal void RaiseImpression(ImpressionData data) => AdEvents.Raise(ImpressionDataReady, data, "[Mediation] impression data handler");
 
-    internal void RaiseLegacyClosed() => AdEvents.Raise(LegacyInterstitialClosed, "interstitial closed");
+    internal void RaiseLegacyClosed() => AdEvents.Raise(LegacyInterstitialClosed, "[Mediation] interstitial closed handler");
 
-    internal void RaiseLegacyShowFailed(string error) => AdEvents.Raise(LegacyInterstitialShowFailed, error, "interstitial show failed");
+    internal void RaiseLegacyShowFailed(string error) => AdEvents.Raise(LegacyInterstitialShowFailed, error, "[Mediation] interstitial show failed handler");
 
-    internal void RaiseLegacyRewarded(string placementName) => AdEvents.Raise(LegacyRewarded, placementName, "rewarded");
+    internal void RaiseLegacyRewarded(string placementName) => AdEvents.Raise(LegacyRewarded, placementName, "[Mediation] rewarded handler");
 }

@@ -36,21 +36,21 @@ public sealed class RewardedAds
             network.ShowRewardedVideo(placementName);
     }
 
-    internal void RaiseOpened(AdInfo info) => AdEvents.Raise(Opened, info, "rewarded opened");
+    internal void RaiseOpened(AdInfo info) => AdEvents.Raise(Opened, info, "[Mediation] rewarded opened handler");
 
-    internal void RaiseClosed(AdInfo info) => AdEvents.Raise(Closed, info, "rewarded closed");
+    internal void RaiseClosed(AdInfo info) => AdEvents.Raise(Closed, info, "[Mediation] rewarded closed handler");
 
-    internal void RaiseAvailable(AdInfo info) => AdEvents.Raise(Available, info, "rewarded available");
+    internal void RaiseAvailable(AdInfo info) => AdEvents.Raise(Available, info, "[Mediation] rewarded available handler");
 
-    internal void RaiseUnavailable() => AdEvents.Raise(Unavailable, "rewarded unavailable");
+    internal void RaiseUnavailable() => AdEvents.Raise(Unavailable, "[Mediation] rewarded unavailable handler");
 
-    internal void RaiseShowFailed(AdError error, AdInfo info) => AdEvents.Raise(ShowFailed, error, info, "rewarded show failed");
+    internal void RaiseShowFailed(AdError error, AdInfo info) => AdEvents.Raise(ShowFailed, error, info, "[Mediation] rewarded show failed handler");
 
     internal void RaiseRewarded(RewardPlacement placement, AdInfo info)
     {
-        AdEvents.Raise(Rewarded, placement, info, "rewarded");
+        AdEvents.Raise(Rewarded, placement, info, "[Mediation] rewarded handler");
         _service.RaiseLegacyRewarded(placement.PlacementName);
     }
 
-    internal void RaiseClicked(RewardPlacement placement, AdInfo info) => AdEvents.Raise(Clicked, placement, info, "rewarded clicked");
+    internal void RaiseClicked(RewardPlacement placement, AdInfo info) => AdEvents.Raise(Clicked, placement, info, "[Mediation] rewarded clicked handler");
 }

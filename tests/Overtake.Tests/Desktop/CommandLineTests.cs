@@ -132,6 +132,19 @@ public sealed class CommandLineTests : IDisposable
         Assert.Contains("set aside as 'prefs.json.corrupt-", log);
     }
 
+    [Fact]
+    public void AWindowWithNoDisplayToOpenOnIsOneLineAndExitCodeOneNotACrash()
+    {
+        var data = home.File("data");
+
+        var (exit, output, errors) = GameProcess.Run(home.Path, "--scene", "CarMainMenu", "--data-dir", data);
+
+        Assert.Equal(1, exit);
+        Assert.Empty(output);
+        Assert.Equal("overtake: no display to open the window on (DISPLAY is not set)", errors.Trim());
+        Assert.True(File.Exists(Path.Combine(data, "overtake.log")));
+    }
+
     public static TheoryData<int> Signals => [GameProcess.SIGTERM, GameProcess.SIGINT, GameProcess.SIGHUP];
 
     [Theory]

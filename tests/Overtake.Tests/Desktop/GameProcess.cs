@@ -18,6 +18,7 @@ internal static class GameProcess
             ["OVERTAKE_DATA_DIR"] = null,
             ["XDG_DATA_HOME"] = null,
             ["DISPLAY"] = null,
+            ["WAYLAND_DISPLAY"] = null,
         }, args, defaultSignals: true);
 
     /// <summary>Runs to the end with standard input closed; the exit code, the output lines and standard error.</summary>

@@ -37,6 +37,41 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Equal((640, 360), (width, height));
         // A drawn frame has many colours; a blank or failed one has one or two.
         Assert.True(pixels.Distinct().Count() > 32, "the screenshot is nearly one colour");
+        if (autopilot)
+        {
+            // The interface is built before the scene and drawn after it: the score panel's dark
+            // padding at the top centre must cover the light sky behind it.
+            var rgba = Unfilter(pixels, width, height);
+            int dark = 0, all = 0;
+            for (int y = 14; y <= 46; y++)
+            {
+                for (int x = 252; x <= 285; x++, all++)
+                {
+                    int at = (y * width + x) * 4;
+                    if (Math.Max(rgba[at], Math.Max(rgba[at + 1], rgba[at + 2])) < 110)
+                        dark++;
+                }
+            }
+            Assert.True(dark >= all * 9 / 10, $"the score panel is not over the sky: {dark} of {all} pixels dark");
+        }
+    }
+
+    /// <summary>RGBA pixels from scan lines filtered "none" or "up", the two the game's writer uses.</summary>
+    private static byte[] Unfilter(byte[] lines, int width, int height)
+    {
+        int stride = width * 4;
+        var rgba = new byte[stride * height];
+        for (int y = 0; y < height; y++)
+        {
+            byte filter = lines[y * (stride + 1)];
+            Assert.True(filter is 0 or 2, $"row {y} uses PNG filter {filter}");
+            for (int i = 0; i < stride; i++)
+            {
+                byte raw = lines[y * (stride + 1) + 1 + i];
+                rgba[y * stride + i] = filter == 2 && y > 0 ? (byte)(raw + rgba[(y - 1) * stride + i]) : raw;
+            }
+        }
+        return rgba;
     }
 
     private static (int Exit, string Output) Run(params string[] args)

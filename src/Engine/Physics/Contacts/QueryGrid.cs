@@ -18,9 +18,9 @@ internal sealed class QueryGrid : ITransformWatcher
     private readonly Dictionary<Transform, int> _firstSlotOf = new(1024, ReferenceEqualityComparer.Instance);
     // Sized for a busy road up front: cells are recycled as things move on, so once these tables
     // reach their working size, moving and querying make no garbage.
-    private readonly Dictionary<long, int> _cellOf = new(1024);
-    private readonly ValueBuffer<Cell> _cells = new(1024);
-    private readonly ValueBuffer<int> _freeCells = new(1024);
+    private readonly Dictionary<long, int> _cellOf = new(CellCapacity);
+    private readonly ValueBuffer<Cell> _cells = new(CellCapacity);
+    private readonly ValueBuffer<int> _freeCells = new(CellCapacity);
     private readonly ValueBuffer<int> _large = new(32);
     private readonly ValueBuffer<int> _pending = new(512);
     private SlotIndex[] _slots = new SlotIndex[1024];
@@ -31,7 +31,9 @@ internal sealed class QueryGrid : ITransformWatcher
     private bool _extentDirty;
     private int _minX, _minZ, _maxX, _maxZ;
 
-    private const int ReadyCells = 640;
+    // The busiest location files ~800 columns at once; a cell made mid-race costs its slot array.
+    private const int ReadyCells = 1280;
+    private const int CellCapacity = 2048;
 
     public QueryGrid(ShapeTable shapes)
     {
@@ -279,7 +281,8 @@ internal sealed class QueryGrid : ITransformWatcher
     {
         _extentDirty = false;
         bool first = true;
-        foreach (long key in _cellOf.Keys)
+        // The table's own enumerator: its key collection is an object made at first use.
+        foreach (var (key, _) in _cellOf)
         {
             int x = (int)(key >> 32), z = (int)key;
             if (first)

@@ -154,10 +154,11 @@ public sealed partial class DailyRewardCarousel : Behaviour
         if (skipButton is not null)
             skipButton.interactable = false;
         float timer = delay;
+        var second = Wait.Seconds(1f);
         while (timer > 0f)
         {
             skipText?.SetText("SKIP {0}", (int)MathF.Ceiling(timer));
-            yield return Wait.Seconds(1f);
+            yield return second;
             timer -= 1f;
         }
         SkipReady();

@@ -64,9 +64,14 @@ public sealed class BannerController : Behaviour
         Call("load", () => Mediation.Banner.Load(BannerSize.Standard, where));
     }
 
-    public void ShowBanner() => Call("display", static () => Mediation.Banner.Display());
+    // Made with the controller: a lambda's delegate (or a static field's) is made at its first
+    // use, and the first show comes mid-race.
+    private readonly Action _display = static () => Mediation.Banner.Display();
+    private readonly Action _destroy = static () => Mediation.Banner.Destroy();
 
-    public void DestroyBanner() => Call("destroy", static () => Mediation.Banner.Destroy());
+    public void ShowBanner() => Call("display", _display);
+
+    public void DestroyBanner() => Call("destroy", _destroy);
 
     public void BannerOnAdLoadedEvent(AdInfo adInfo) => ShowBanner();
 

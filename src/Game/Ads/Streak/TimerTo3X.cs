@@ -35,9 +35,10 @@ public sealed class TimerTo3X : Behaviour
         _running = true;
         timerStarted = true;
         countdown = CountdownSeconds;
+        var second = Wait.RealSeconds(1f);
         do
         {
-            yield return Wait.RealSeconds(1f);
+            yield return second;
             countdown -= 1f;
         }
         while (countdown > 0f);

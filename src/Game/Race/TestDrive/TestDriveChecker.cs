@@ -62,6 +62,7 @@ public sealed class TestDriveChecker : Behaviour
     private IEnumerator Timer(float secondsLeft)
     {
         int car = StoredKeys.TestDriveCarIndex.Read();
+        var second = Wait.Seconds(1f);
         while (true)
         {
             if (secondsLeft <= 0f)
@@ -75,14 +76,15 @@ public sealed class TestDriveChecker : Behaviour
                 if (ZT_MainMenuHandler.Instance?.carIndex == car)
                 {
                     playButtonText.SetText(TestDriveManager.CountdownFormat, (int)MathF.Floor(secondsLeft / 60f), (int)MathF.Floor(secondsLeft % 60f));
-                    Log.Info(playButtonText.text);
+                    // The label's characters, not its text: that would make a string every second.
+                    Log.Info($"{playButtonText.Chars}");
                 }
                 else
                 {
                     playButtonText.SetText(TestDriveManager.PlayLabel);
                 }
             }
-            yield return Wait.Seconds(1f);
+            yield return second;
         }
     }
 }

@@ -38,6 +38,11 @@ public sealed class HouseAdNetwork : IAdNetwork
     private bool _bannerImpressionSent;
     private BannerSize _bannerSize;
     private BannerPosition _bannerPosition;
+    private SpareBanner? _spare;
+    private ImpressionData? _bannerImpression;
+    // What a fill reports, the same for every fill.
+    private readonly AdInfo _interstitialInfo;
+    private readonly AdInfo _videoInfo;
 
     public HouseAdNetwork(HouseAdSettings settings, IHouseAdViews? views = null, int? seed = null)
     {
@@ -45,6 +50,8 @@ public sealed class HouseAdNetwork : IAdNetwork
         _views = views ?? PlainHouseAdViews.Instance;
         _random = seed is { } s ? new Random(s) : new Random();
         _caps = new PlacementCaps(settings.Caps);
+        _interstitialInfo = AdInfo.Interstitial(Name);
+        _videoInfo = AdInfo.RewardedVideo(Name);
     }
 
     public string Name => "house";
@@ -93,7 +100,7 @@ public sealed class HouseAdNetwork : IAdNetwork
             if (Fills())
             {
                 _interstitial = Stock.Ready;
-                _reports?.InterstitialReady(AdInfo.Interstitial(Name));
+                _reports?.InterstitialReady(_interstitialInfo);
             }
             else
             {
@@ -154,6 +161,9 @@ public sealed class HouseAdNetwork : IAdNetwork
         _bannerSize = size;
         _bannerPosition = position;
         int generation = ++_bannerGeneration;
+        // Scenes ask for their banner as they start: building it now, hidden, leaves the fill
+        // (mid-race) only to reveal it.
+        PrepareSpare(placementName);
         AfterLatency(() =>
         {
             if (generation != _bannerGeneration)
@@ -165,10 +175,12 @@ public sealed class HouseAdNetwork : IAdNetwork
                 return;
             }
             _banner = Stock.Ready;
-            var info = AdInfo.Banner(Name, placementName);
-            _bannerView = _views.BuildBanner(BannerLayer(), _bannerSize, _bannerPosition, _shown++);
-            _bannerView.SceneObject.SetActive(false);
-            _bannerView.Clicked += () => _reports?.BannerClicked(info);
+            // Built again only if an ad was shown meanwhile, which moves the promotion on.
+            PrepareSpare(placementName);
+            var (view, info) = (_spare!.View, _spare.Info);
+            _spare = null;
+            _shown++;
+            _bannerView = view;
             _bannerImpressionSent = false;
             ApplyBannerVisibility(placementName);
             _reports?.BannerLoaded(info);
@@ -193,6 +205,7 @@ public sealed class HouseAdNetwork : IAdNetwork
         _bannerVisible = false;
         _banner = Stock.Empty;
         DestroyBannerView();
+        DestroySpare();
     }
 
     private void ApplyBannerVisibility(string placementName)
@@ -203,8 +216,43 @@ public sealed class HouseAdNetwork : IAdNetwork
         if (_bannerVisible && !_bannerImpressionSent)
         {
             _bannerImpressionSent = true;
-            _reports?.ImpressionDataReady(new ImpressionData(AdInfo.BannerUnit, Name, placementName, _settings.BannerRevenue));
+            _reports?.ImpressionDataReady(BannerImpression(placementName));
         }
+    }
+
+    // The same report for every banner shown at a placement.
+    private ImpressionData BannerImpression(string placementName) =>
+        _bannerImpression?.Placement == placementName
+            ? _bannerImpression
+            : _bannerImpression = new ImpressionData(AdInfo.BannerUnit, Name, placementName, _settings.BannerRevenue);
+
+    /// <summary>A hidden banner ready for the next fill, unless the one waiting already fits.</summary>
+    private void PrepareSpare(string placementName)
+    {
+        if (_spare is { } s && !s.View.IsDestroyed && s.Size == _bannerSize && s.Position == _bannerPosition
+            && s.Sequence == _shown && s.Info.Placement == placementName)
+            return;
+        DestroySpare();
+        _spare = BuildSpare(placementName);
+    }
+
+    // Apart from the check above: the closure's captures would be made on every call, built or not.
+    private SpareBanner BuildSpare(string placementName)
+    {
+        var info = AdInfo.Banner(Name, placementName);
+        BannerImpression(placementName);
+        var view = _views.BuildBanner(BannerLayer(), _bannerSize, _bannerPosition, _shown);
+        view.SceneObject.SetActive(false);
+        view.HookButton();
+        view.Clicked += () => _reports?.BannerClicked(info);
+        return new SpareBanner(view, _bannerSize, _bannerPosition, _shown, info);
+    }
+
+    private void DestroySpare()
+    {
+        if (_spare is { View.IsDestroyed: false } s)
+            SceneObject.Destroy(s.View.SceneObject);
+        _spare = null;
     }
 
     private bool CanShow(bool ready, string placementName, AdInfo info, bool isVideo)
@@ -274,16 +322,22 @@ public sealed class HouseAdNetwork : IAdNetwork
             if (Fills())
             {
                 _video = Stock.Ready;
-                _reports?.RewardedAvailable(AdInfo.RewardedVideo(Name));
+                _reports?.RewardedAvailable(_videoInfo);
                 return;
             }
             _video = Stock.Empty;
-            int generation = _generation;
-            _reports?.After(_settings.RewardedRetrySeconds, () =>
-            {
-                if (generation == _generation)
-                    LoadVideo();
-            });
+            RetryVideoLater();
+        });
+    }
+
+    // Apart from the fill: the retry's captures would be made on every fill, retried or not.
+    private void RetryVideoLater()
+    {
+        int generation = _generation;
+        _reports?.After(_settings.RewardedRetrySeconds, () =>
+        {
+            if (generation == _generation)
+                LoadVideo();
         });
     }
 
@@ -297,6 +351,7 @@ public sealed class HouseAdNetwork : IAdNetwork
         {
             if (generation == _generation)
                 then();
+
         });
     }
 
@@ -321,6 +376,7 @@ public sealed class HouseAdNetwork : IAdNetwork
     private void CloseViews()
     {
         DestroyBannerView();
+        DestroySpare();
         if (Screen is { IsDestroyed: false } screen)
             SceneObject.Destroy(screen.SceneObject);
         Screen = null;
@@ -333,4 +389,6 @@ public sealed class HouseAdNetwork : IAdNetwork
         }
         _layer = _bannerLayer = null;
     }
+
+    private sealed record SpareBanner(HouseBanner View, BannerSize Size, BannerPosition Position, int Sequence, AdInfo Info);
 }

@@ -10,7 +10,18 @@ public sealed class HouseBanner : Behaviour
 
     public event Action? Clicked;
 
+    private bool _hooked;
+
     public void Press() => Clicked?.Invoke();
 
-    protected override void OnStart() => button?.onClick.AddListener(Press);
+    /// <summary>Listens to the button from now on; the network calls it as it builds the banner, so showing it later adds nothing.</summary>
+    public void HookButton()
+    {
+        if (_hooked || button is null)
+            return;
+        _hooked = true;
+        button.onClick.AddListener(Press);
+    }
+
+    protected override void OnStart() => HookButton();
 }

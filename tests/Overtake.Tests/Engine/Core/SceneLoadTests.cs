@@ -15,6 +15,51 @@ public sealed class SceneLoadTests
         protected internal override void OnAppFocus(bool focused) => events.Add($"focus:{focused}");
     }
 
+    public sealed class HookCounter : Behaviour
+    {
+        public static List<string> Calls { get; } = [];
+
+        protected internal override void OnCreate() => Calls.Add("create");
+
+        protected internal override void OnEnable() => Calls.Add("enable");
+
+        protected internal override void OnStart() => Calls.Add("start");
+
+        protected internal override void OnUpdate() => Calls.Add("update");
+    }
+
+    [Fact]
+    public void A_scene_loaded_ahead_of_the_first_frame_is_built_and_enabled_once_and_started_by_that_frame()
+    {
+        using var w = TwoScenes();
+        w.Host.Scenes.Register("Counted", 3, _ => new SceneObject("counted").AddComponent<HookCounter>());
+        HookCounter.Calls.Clear();
+        var loaded = new List<string>();
+        SceneManager.SceneLoaded += s => loaded.Add(s.Name);
+        SceneManager.LoadScene("Counted");
+
+        w.Host.LoadPendingScene();
+
+        Assert.Equal("Counted", SceneManager.ActiveSceneName);
+        Assert.Null(SceneObject.Find("menu thing"));
+        Assert.Equal(["create", "enable"], HookCounter.Calls);
+        w.Step(2);
+        Assert.Equal(["create", "enable", "start", "update", "update"], HookCounter.Calls);
+        Assert.Equal(["Counted"], loaded);
+    }
+
+    [Fact]
+    public void With_no_load_waiting_loading_ahead_changes_nothing()
+    {
+        using var w = TwoScenes();
+        var active = w.Host.Scenes.Active;
+
+        w.Host.LoadPendingScene();
+
+        Assert.Same(active, w.Host.Scenes.Active);
+        Assert.NotNull(SceneObject.Find("menu thing"));
+    }
+
     private static TestWorld TwoScenes()
     {
         var w = new TestWorld();
