@@ -5,12 +5,12 @@ namespace Overtake.Desktop.Rendering;
 
 /// <summary>
 /// The lit shaders drawn by instances: one frame's copies go up in one buffer, then each run of
-/// copies of one mesh is a single draw call, matte copies lit per vertex and glossy ones per pixel. Buffers rotate over a few frames so an upload never
-/// waits for the frame still being drawn from the last one.
+/// copies of one mesh is a single draw call, matte copies lit per vertex and glossy ones per pixel,
+/// meshes of one part by programs that read only the first look. Buffers rotate over a few frames
+/// so an upload never waits for the frame still being drawn from the last one.
 /// </summary>
 internal sealed unsafe class InstancedSurface : IDisposable
 {
-    private const int SlotLocation = 1;
     private const int ModelLocation = 4;
     private const int LookLocation = 8;
     private const int GlFloat = 0x1406;
@@ -18,24 +18,29 @@ internal sealed unsafe class InstancedSurface : IDisposable
 
     private readonly LitProgram _matte = new(ShaderSources.MatteVertex, ShaderSources.MatteFragment);
     private readonly LitProgram _glossy = new(ShaderSources.GlossyVertex, ShaderSources.GlossyFragment);
+    private readonly LitProgram _singleMatte = new(ShaderSources.SingleMatteVertex, ShaderSources.MatteFragment);
+    private readonly LitProgram _singleGlossy = new(ShaderSources.SingleGlossyVertex, ShaderSources.GlossyFragment);
+    private readonly LitProgram[] _programs;
     private readonly uint[] _buffers = new uint[BufferCount];
     private int _capacityBytes;
     private int _current;
     private uint _active;
 
+    public InstancedSurface() => _programs = [_matte, _glossy, _singleMatte, _singleGlossy];
+
     /// <summary>Everything that holds for the whole frame, in raylib space.</summary>
     public void SetFrame(Vector3 sunDirection, Vector3 sunColor, Vector3 ambient, Vector3 viewPosition, Vector3 fogColor, Vector2 fogRange)
     {
         var toLight = sunDirection.LengthSquared() > 1e-12f ? -Vector3.Normalize(sunDirection) : Vector3.UnitY;
-        _matte.SetFrame(toLight, sunColor, ambient, viewPosition, fogColor, fogRange);
-        _glossy.SetFrame(toLight, sunColor, ambient, viewPosition, fogColor, fogRange);
+        foreach (var program in _programs)
+            program.SetFrame(toLight, sunColor, ambient, viewPosition, fogColor, fogRange);
     }
 
-    /// <summary>Call inside 3D mode: takes the camera matrices raylib set and uploads this frame's copies.</summary>
-    public void Begin(ReadOnlySpan<InstanceData> instances)
+    /// <summary>Call inside 3D mode, drawing into a picture of <paramref name="width"/> × <paramref name="height"/>: takes the camera matrices raylib set and uploads this frame's copies.</summary>
+    public void Begin(ReadOnlySpan<InstanceData> instances, int width, int height)
     {
-        _matte.SetCamera();
-        _glossy.SetCamera();
+        foreach (var program in _programs)
+            program.SetCamera(width, height);
         Use(_matte.Shader.Id);
         int bytes = instances.Length * InstanceData.Stride;
         if (bytes > _capacityBytes)
@@ -57,7 +62,9 @@ internal sealed unsafe class InstancedSurface : IDisposable
     {
         if (mesh.VaoId == 0 || count <= 0)
             return;
-        uint program = glossy ? _glossy.Shader.Id : _matte.Shader.Id;
+        // A mesh without part numbers is one part: every vertex takes the first look.
+        bool single = mesh.TexCoords == null;
+        uint program = (single ? (glossy ? _singleGlossy : _singleMatte) : glossy ? _glossy : _matte).Shader.Id;
         if (program != _active)
             Use(program);
         Rlgl.EnableVertexArray(mesh.VaoId);
@@ -65,7 +72,7 @@ internal sealed unsafe class InstancedSurface : IDisposable
         int offset = first * InstanceData.Stride;
         for (int i = 0; i < 4; i++)
             Attribute(ModelLocation + i, offset + i * 16);
-        for (int i = 0; i < InstanceData.Slots * 2; i++)
+        for (int i = 0, looks = single ? 2 : InstanceData.Slots * 2; i < looks; i++)
             Attribute(LookLocation + i, offset + InstanceData.LookOffset + i * 16);
         if (mesh.Colors == null)
         {
@@ -73,13 +80,6 @@ internal sealed unsafe class InstancedSurface : IDisposable
             var white = Vector4.One;
             Rlgl.DisableVertexAttribute(3);
             Rlgl.SetVertexAttributeDefault(3, &white, (int)ShaderAttributeDataType.Vec4, 4);
-        }
-        if (mesh.TexCoords == null)
-        {
-            // A mesh drawn part by part has no part numbers: every vertex takes the first look.
-            var partZero = Vector4.Zero;
-            Rlgl.DisableVertexAttribute(SlotLocation);
-            Rlgl.SetVertexAttributeDefault(SlotLocation, &partZero, (int)ShaderAttributeDataType.Vec2, 2);
         }
         if (mesh.Indices != null)
             Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, count);
@@ -128,7 +128,7 @@ internal sealed unsafe class InstancedSurface : IDisposable
                 Rlgl.UnloadVertexBuffer(_buffers[i]);
             _buffers[i] = 0;
         }
-        _matte.Dispose();
-        _glossy.Dispose();
+        foreach (var program in _programs)
+            program.Dispose();
     }
 }

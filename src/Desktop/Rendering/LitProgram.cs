@@ -6,7 +6,7 @@ namespace Overtake.Desktop.Rendering;
 /// <summary>One of the lit shaders for copies, with the places of the uniforms every frame sets.</summary>
 internal sealed class LitProgram : IDisposable
 {
-    private readonly int _view, _projection, _toLight, _sunColor, _ambient, _viewPosition, _fogColor, _fogRange;
+    private readonly int _view, _projection, _toLight, _sunColor, _ambient, _viewPosition, _fogColor, _fogRange, _viewRay;
 
     public LitProgram(string vertex, string fragment)
     {
@@ -19,6 +19,7 @@ internal sealed class LitProgram : IDisposable
         _viewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");
         _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
+        _viewRay = Raylib.GetShaderLocation(Shader, "viewRay");
     }
 
     public Shader Shader { get; }
@@ -34,11 +35,14 @@ internal sealed class LitProgram : IDisposable
         Raylib.SetShaderValue(Shader, _fogRange, fogRange, ShaderUniformDataType.Vec2);
     }
 
-    /// <summary>The camera matrices raylib set for 3D mode.</summary>
-    public void SetCamera()
+    /// <summary>The camera matrices raylib set for 3D mode, drawing into a picture of <paramref name="width"/> × <paramref name="height"/>.</summary>
+    public void SetCamera(int width, int height)
     {
+        var projection = Rlgl.GetMatrixProjection();
         Raylib.SetShaderValueMatrix(Shader, _view, Rlgl.GetMatrixModelview());
-        Raylib.SetShaderValueMatrix(Shader, _projection, Rlgl.GetMatrixProjection());
+        Raylib.SetShaderValueMatrix(Shader, _projection, projection);
+        if (_viewRay >= 0)
+            Raylib.SetShaderValue(Shader, _viewRay, ViewSlopes.Of(projection, width, height), ShaderUniformDataType.Vec4);
     }
 
     public void Dispose() => Raylib.UnloadShader(Shader);

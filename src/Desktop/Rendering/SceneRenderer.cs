@@ -12,7 +12,7 @@ namespace Overtake.Desktop.Rendering;
 /// Draws what the engine's draw list holds through raylib: sky, lit meshes with fog, see-through
 /// surfaces, then lamps. Solid meshes go near to far so hidden pixels are not shaded, and the sky
 /// fills only what they left empty. Every copy of one mesh goes out in one instanced call; with anti-aliasing
-/// on, the scene is drawn off screen and copied through the edge filter. Everything crosses into
+/// on, the scene is drawn off screen and the last complete picture copied through the edge filter. Everything crosses into
 /// raylib's right-handed space through <see cref="RlSpace"/>.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
@@ -41,6 +41,8 @@ internal sealed class SceneRenderer : IDisposable
             _filter.End(width, height);
             _stats.DrawCalls++;
         }
+        else
+            _filter.Skip();
         _stats.Uploads = _meshes.Uploads;
         _stats.Evictions = _meshes.Evictions;
     }
@@ -83,7 +85,7 @@ internal sealed class SceneRenderer : IDisposable
         // Solid surfaces and the sky cover what is behind them: blending them would only cost
         // every pixel a read of the picture (a software rasteriser does not skip it for opaque alpha).
         Rlgl.DisableColorBlend();
-        _surface.Begin(_batcher.Instances);
+        _surface.Begin(_batcher.Instances, width, height);
         for (int i = 0; i < _batcher.SolidRuns; i++)
             DrawRun(i);
         _surface.End();

@@ -5,33 +5,35 @@ internal static class ShaderSources
 {
     // Per copy: a model matrix in raylib space and four looks (diffuse colour; glow plus gloss),
     // one per part of a merged mesh, picked by the part number each vertex carries in its first
-    // texture coordinate. Normals go through the cofactor matrix, which is the inverse transpose
+    // texture coordinate (a mesh of one part uses the first look only). Normals go through the cofactor matrix, which is the inverse transpose
     // up to a scale; the determinant's sign keeps a mirrored copy's normals outward. The sun and a
     // hemisphere-tilted ambient light each vertex: the art is flat-shaded, so that is the light of
     // the whole face. A matte copy also takes its (broad, faint) highlight per vertex and leaves the
     // pixels only the fog; a glossy copy passes on what its pixels need for a sharp highlight.
     private const string InstancedVertexBody = """
         layout(location = 0) in vec3 vertexPosition;
-        layout(location = 1) in vec2 vertexTexCoord;
         layout(location = 2) in vec3 vertexNormal;
         layout(location = 3) in vec4 vertexColor;
         layout(location = 4) in mat4 instanceModel;
         layout(location = 8) in vec4 color0;
         layout(location = 9) in vec4 surface0;
+        #ifndef SINGLE
+        layout(location = 1) in vec2 vertexTexCoord;
         layout(location = 10) in vec4 color1;
         layout(location = 11) in vec4 surface1;
         layout(location = 12) in vec4 color2;
         layout(location = 13) in vec4 surface2;
         layout(location = 14) in vec4 color3;
         layout(location = 15) in vec4 surface3;
+        #endif
         uniform mat4 matView;
         uniform mat4 matProjection;
         uniform vec3 sunColor;
         uniform vec3 ambientColor;
         uniform vec3 viewPosition;
-        out vec3 fragToEye;
         out vec4 fragLit;
         #ifdef GLOSSY
+        out vec3 fragToEye;
         out vec3 fragNormal;
         flat out float fragGloss;
         #endif
@@ -40,20 +42,26 @@ internal static class ShaderSources
             vec4 world = instanceModel * vec4(vertexPosition, 1.0);
             mat3 m = mat3(instanceModel);
             mat3 cofactor = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
+            #ifdef SINGLE
+            vec4 color = vertexColor * color0;
+            vec4 surface = surface0;
+            #else
             int slot = int(vertexTexCoord.x + 0.5);
             vec4 color = vertexColor * (slot == 0 ? color0 : slot == 1 ? color1 : slot == 2 ? color2 : color3);
             vec4 surface = slot == 0 ? surface0 : slot == 1 ? surface1 : slot == 2 ? surface2 : surface3;
+            #endif
             vec3 n = normalize(cofactor * vertexNormal * sign(dot(m[0], cofactor[0])));
             float facing = dot(n, toLight);
             vec3 light = ambientColor * (0.8 + 0.2 * n.y) + sunColor * max(facing, 0.0);
             vec3 lit = color.rgb * light + surface.rgb;
-            fragToEye = viewPosition - world.xyz;
+            vec3 toEye = viewPosition - world.xyz;
             #ifdef GLOSSY
+            fragToEye = toEye;
             fragNormal = n;
             fragGloss = facing > 0.0 ? surface.w : 0.0;
             #else
             if (facing > 0.0 && surface.w > 0.0)
-                lit += sunColor * Highlight(n, normalize(fragToEye), surface.w);
+                lit += sunColor * Highlight(n, normalize(toEye), surface.w);
             #endif
             fragLit = vec4(lit, color.a);
             gl_Position = matProjection * (matView * world);
@@ -72,6 +80,12 @@ internal static class ShaderSources
 
     public const string GlossyVertex = "#version 330\n#define GLOSSY\nuniform vec3 toLight;\n" + HighlightBody + "\n" + InstancedVertexBody;
 
+    // For meshes of one part (most scenery, every merged block): the vertex stage neither reads the
+    // part numbers and the other three looks nor picks between them.
+    public const string SingleMatteVertex = "#version 330\n#define SINGLE\nuniform vec3 toLight;\n" + HighlightBody + "\n" + InstancedVertexBody;
+
+    public const string SingleGlossyVertex = "#version 330\n#define SINGLE\n#define GLOSSY\nuniform vec3 toLight;\n" + HighlightBody + "\n" + InstancedVertexBody;
+
     // Linear fog that is complete at the far plane, so nothing pops at the draw distance.
     private const string FogBody = """
         uniform vec3 fogColor;
@@ -84,13 +98,19 @@ internal static class ShaderSources
         }
         """;
 
+    // The distance to the eye comes from the pixel's place and depth rather than from an
+    // interpolated vector: on a software rasteriser every value a vertex hands on costs each
+    // triangle its setup and each pixel its interpolation. viewRay maps the pixel's window position
+    // to its view ray's slopes (x, y per unit of depth); 1 / gl_FragCoord.w is the view depth.
     public const string MatteFragment = "#version 330\n" + FogBody + "\n" + """
-        in vec3 fragToEye;
         in vec4 fragLit;
+        uniform vec4 viewRay;
         out vec4 finalColor;
         void main()
         {
-            finalColor = Fogged(fragLit.rgb, fragLit.a, length(fragToEye));
+            vec2 slope = gl_FragCoord.xy * viewRay.xy + viewRay.zw;
+            float distance = sqrt(1.0 + dot(slope, slope)) / gl_FragCoord.w;
+            finalColor = Fogged(fragLit.rgb, fragLit.a, distance);
         }
         """;
 
@@ -162,14 +182,13 @@ internal static class ShaderSources
     // keep their side), weighted by how far it stands out. No filtered taps and no early out.
     public const string EdgeFilterFragment = """
         #version 330
-        in vec2 fragTexCoord;
         uniform sampler2D texture0;
-        uniform vec2 texel;
         out vec4 finalColor;
         const vec3 toLuma = vec3(0.299, 0.587, 0.114);
         void main()
         {
-            ivec2 p = ivec2(fragTexCoord / texel);
+            // The picture is the window's size and both keep GL's bottom-up rows: a pixel reads its own texel.
+            ivec2 p = ivec2(gl_FragCoord.xy);
             vec3 c = texelFetch(texture0, p, 0).rgb;
             vec3 n = texelFetch(texture0, p + ivec2(0, 1), 0).rgb;
             vec3 s = texelFetch(texture0, p - ivec2(0, 1), 0).rgb;
