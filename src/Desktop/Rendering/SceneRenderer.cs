@@ -25,15 +25,21 @@ internal sealed class SceneRenderer : IDisposable
     private readonly EdgeFilter _filter = new();
     private readonly DrawList _list = new();
     private FrameStats _stats;
+    private Scene? _lastScene;
 
     public FrameStats Stats => _stats;
 
     public void Draw(RenderWorld? world, int width, int height)
     {
         _stats = default;
-        _meshes.BeginFrame(SceneManager.ActiveScene);
+        var scene = SceneManager.ActiveScene;
+        _meshes.BeginFrame(scene);
         if (world is not null)
             _meshes.Prefetch(world.Renderers);
+        // The picture kept from the last frame belongs to the old scene: a new one shows its own.
+        if (!ReferenceEquals(scene, _lastScene))
+            _filter.Skip();
+        _lastScene = scene;
         bool filtered = RenderQuality.AntiAliasing && _filter.Begin(width, height);
         DrawScene(world, width, height);
         if (filtered)
