@@ -87,6 +87,9 @@ internal sealed class SceneRenderer : IDisposable
 
         Collect(eye);
         _stats.PrepareTicks = Stopwatch.GetTimestamp() - prepareStart;
+        // The sky is sent before the solid geometry, drawn after it (see SkyPainter).
+        if (env.skyMaterial is not null)
+            _sky.Prepare(camera, env.skyMaterial, sunDirection, sunLight, env.fog ? RlSpace.Rgb(fogColor) : null);
         Raylib.BeginMode3D(rlCamera);
         // Solid surfaces and the sky cover what is behind them: blending them would only cost
         // every pixel a read of the picture (a software rasteriser does not skip it for opaque alpha).
@@ -96,7 +99,7 @@ internal sealed class SceneRenderer : IDisposable
             DrawRun(i);
         _surface.End();
         if (env.skyMaterial is not null)
-            _stats.DrawCalls += _sky.Draw(camera, env.skyMaterial, sunDirection, sunLight, env.fog ? RlSpace.Rgb(fogColor) : null, width, height);
+            _stats.DrawCalls += _sky.Draw(width, height);
         Rlgl.EnableColorBlend();
         _surface.Resume();
         if (_batcher.RunCount > _batcher.SolidRuns)

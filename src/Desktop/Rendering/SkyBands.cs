@@ -20,8 +20,8 @@ internal sealed class SkyBands
     private const int StartRows = 12;
     private const int StartColumns = 8;
     private const int MaxDepth = 7;
-    private const int MaxRows = 160;
-    private const int MaxColumns = 64;
+    public const int MaxRows = 160;
+    public const int MaxColumns = 64;
     private const int CheckColumns = 17;
 
     private readonly float[] _rows = new float[MaxRows];

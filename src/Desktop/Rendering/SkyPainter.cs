@@ -8,13 +8,27 @@ namespace Overtake.Desktop.Rendering;
 /// <summary>
 /// Fills what the solid geometry left empty with the sky seen from the camera: bands whose vertex
 /// colours carry the gradient and the sun's glow, then the sun's core added on a quad only as big as it.
+/// The bands are one indexed mesh of the grid's corners, built and sent by <see cref="Prepare"/>
+/// before the scene (a GL driver on a thread of its own takes the data while its queue is short;
+/// sent after the solid geometry it waited for all of it) and drawn by <see cref="Draw"/> after it.
 /// </summary>
-internal sealed class SkyPainter : IDisposable
+internal sealed unsafe class SkyPainter : IDisposable
 {
+    private const int MaxVertices = SkyBands.MaxRows * SkyBands.MaxColumns;
+    private const int MaxIndices = (SkyBands.MaxRows - 1) * (SkyBands.MaxColumns - 1) * 6;
+    private const int GlFloat = 0x1406;
+    private const int GlUnsignedByte = 0x1401;
+
     private readonly Shader _bands;
     private readonly Shader _core;
     private readonly SkyBands _grid = new();
     private readonly int _screenSize, _right, _up, _forward, _toSun, _sunColor;
+    private readonly Vertex[] _vertices = new Vertex[MaxVertices];
+    private readonly ushort[] _indices = new ushort[MaxIndices];
+    private uint _vao, _vbo, _ebo;
+    private int _indexCount;
+    private SkyView _view;
+    private Vector3 _sunLight;
 
     public SkyPainter()
     {
@@ -28,34 +42,70 @@ internal sealed class SkyPainter : IDisposable
         _sunColor = Raylib.GetShaderLocation(_core, "sunColor");
     }
 
-    /// <summary>Call inside 3D mode after the solid geometry, with blending off (the bands cover); it is off again after. Directions are in engine space.</summary>
+    /// <summary>Builds this frame's bands and sends them to their buffers. Directions are in engine space.</summary>
     /// <param name="fogColor">With fog on, what shows below the horizon: the far plane is fogged solid, so anything else would draw a band.</param>
-    /// <returns>Draw calls made.</returns>
-    public int Draw(Camera camera, EngineMaterial sky, Vector3 sunDirection, Vector3 sunColor, Vector3? fogColor, int width, int height)
+    public void Prepare(Camera camera, EngineMaterial sky, Vector3 sunDirection, Vector3 sunColor, Vector3? fogColor)
     {
-        var view = ViewOf(camera, sky, sunDirection, sunColor, fogColor);
-        _grid.Build(view);
-
-        // Inside 3D mode, so the depth test is on; the quads are given in clip space and face either way.
-        Rlgl.DisableBackfaceCulling();
-        Raylib.BeginShaderMode(_bands);
-        Rlgl.Begin(DrawMode.Quads);
+        _view = ViewOf(camera, sky, sunDirection, sunColor, fogColor);
+        _sunLight = sunColor;
+        _grid.Build(_view);
         var rows = _grid.Rows;
         var columns = _grid.Columns;
+        int n = 0;
+        for (int r = 0; r < rows.Length; r++)
+        {
+            for (int c = 0; c < columns.Length; c++)
+            {
+                var rgb = Vector3.Clamp(_grid.ColorAt(r, c), Vector3.Zero, Vector3.One) * 255f + new Vector3(0.5f);
+                var at = _grid.Position(r, c);
+                _vertices[n++] = new Vertex(new Vector3(at, 0f), new Color((byte)rgb.X, (byte)rgb.Y, (byte)rgb.Z, (byte)255));
+            }
+        }
+        int k = 0;
+        int stride = columns.Length;
         for (int r = 0; r + 1 < rows.Length; r++)
         {
             for (int c = 0; c + 1 < columns.Length; c++)
             {
-                Corner(r + 1, c);
-                Corner(r, c);
-                Corner(r, c + 1);
-                Corner(r + 1, c + 1);
+                // The quad's corners in the order the bands always took them.
+                ushort a = (ushort)((r + 1) * stride + c), b = (ushort)(r * stride + c);
+                ushort d = (ushort)(r * stride + c + 1), e = (ushort)((r + 1) * stride + c + 1);
+                _indices[k++] = a;
+                _indices[k++] = b;
+                _indices[k++] = d;
+                _indices[k++] = a;
+                _indices[k++] = d;
+                _indices[k++] = e;
             }
         }
-        Rlgl.End();
-        Raylib.EndShaderMode();
+        _indexCount = k;
+        if (k == 0)
+            return;
+        EnsureBuffers();
+        fixed (Vertex* v = _vertices)
+            Rlgl.UpdateVertexBuffer(_vbo, v, n * sizeof(Vertex), 0);
+        fixed (ushort* i = _indices)
+            Rlgl.UpdateVertexBufferElements(_ebo, i, k * sizeof(ushort), 0);
+    }
+
+    /// <summary>Call inside 3D mode after the solid geometry, with blending off (the bands cover); it is off again after.</summary>
+    /// <returns>Draw calls made.</returns>
+    public int Draw(int width, int height)
+    {
+        if (_indexCount == 0)
+            return 0;
+        // Inside 3D mode, so the depth test is on; the quads are given in clip space and face either way.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.EnableShader(_bands.Id);
+        Rlgl.EnableVertexArray(_vao);
+        Rlgl.DrawVertexArrayElements(0, _indexCount, null);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        _indexCount = 0;
         int calls = 1;
 
+        var view = _view;
         if (SkyBands.TryGetSunBox(view, out var box))
         {
             Set(_screenSize, new Vector2(width, height));
@@ -63,7 +113,7 @@ internal sealed class SkyPainter : IDisposable
             Set(_up, view.Up * view.TanY);
             Set(_forward, view.Forward);
             Set(_toSun, view.ToSun);
-            Set(_sunColor, sunColor);
+            Set(_sunColor, _sunLight);
             Rlgl.EnableColorBlend();
             Raylib.BeginBlendMode(BlendMode.Additive);
             Raylib.BeginShaderMode(_core);
@@ -83,6 +133,28 @@ internal sealed class SkyPainter : IDisposable
         return calls;
     }
 
+    private void EnsureBuffers()
+    {
+        if (_vao != 0)
+            return;
+        _vao = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(_vao);
+        _vbo = Rlgl.LoadVertexBuffer(null, MaxVertices * sizeof(Vertex), true);
+        int* locs = _bands.Locs;
+        Attribute(locs[(int)ShaderLocationIndex.VertexPosition], 3, GlFloat, false, 0);
+        Attribute(locs[(int)ShaderLocationIndex.VertexColor], 4, GlUnsignedByte, true, 12);
+        _ebo = Rlgl.LoadVertexBufferElement(null, MaxIndices * sizeof(ushort), true);
+        Rlgl.DisableVertexArray();
+    }
+
+    private static void Attribute(int location, int size, int type, bool normalized, int offset)
+    {
+        if (location < 0)
+            return;
+        Rlgl.SetVertexAttribute((uint)location, size, type, normalized, sizeof(Vertex), offset);
+        Rlgl.EnableVertexAttribute((uint)location);
+    }
+
     private static SkyView ViewOf(Camera camera, EngineMaterial sky, Vector3 sunDirection, Vector3 sunColor, Vector3? fogColor)
     {
         var (top, horizon, skyGround) = SkyGradient.Read(sky);
@@ -93,21 +165,27 @@ internal sealed class SkyPainter : IDisposable
             RlSpace.Rgb(top), RlSpace.Rgb(horizon), fogColor ?? RlSpace.Rgb(skyGround), toSun, sunColor);
     }
 
-    private void Corner(int row, int column)
-    {
-        var c = Vector3.Clamp(_grid.ColorAt(row, column), Vector3.Zero, Vector3.One) * 255f + new Vector3(0.5f);
-        var at = _grid.Position(row, column);
-        Rlgl.Color4ub((byte)c.X, (byte)c.Y, (byte)c.Z, 255);
-        Rlgl.Vertex2f(at.X, at.Y);
-    }
-
     private void Set(int location, Vector3 v) => Raylib.SetShaderValue(_core, location, v, ShaderUniformDataType.Vec3);
 
     private void Set(int location, Vector2 v) => Raylib.SetShaderValue(_core, location, v, ShaderUniformDataType.Vec2);
 
     public void Dispose()
     {
+        if (_vao != 0)
+        {
+            Rlgl.UnloadVertexArray(_vao);
+            Rlgl.UnloadVertexBuffer(_vbo);
+            Rlgl.UnloadVertexBuffer(_ebo);
+            _vao = 0;
+        }
         Raylib.UnloadShader(_bands);
         Raylib.UnloadShader(_core);
+    }
+
+    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential, Pack = 1)]
+    private readonly struct Vertex(Vector3 p, Color c)
+    {
+        public readonly Vector3 P = p;
+        public readonly Color C = c;
     }
 }
