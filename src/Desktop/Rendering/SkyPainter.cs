@@ -16,8 +16,6 @@ internal sealed unsafe class SkyPainter : IDisposable
 {
     private const int MaxVertices = SkyBands.MaxRows * SkyBands.MaxColumns;
     private const int MaxIndices = (SkyBands.MaxRows - 1) * (SkyBands.MaxColumns - 1) * 6;
-    private const int GlFloat = 0x1406;
-    private const int GlUnsignedByte = 0x1401;
 
     private readonly Shader _bands;
     private readonly Shader _core;
@@ -25,8 +23,8 @@ internal sealed unsafe class SkyPainter : IDisposable
     private readonly int _screenSize, _right, _up, _forward, _toSun, _sunColor;
     private readonly Vertex[] _vertices = new Vertex[MaxVertices];
     private readonly ushort[] _indices = new ushort[MaxIndices];
-    private uint _vao, _vbo, _ebo;
-    private int _indexCount;
+    private StreamedMesh? _mesh;
+    private bool _ready;
     private SkyView _view;
     private Vector3 _sunLight;
 
@@ -78,31 +76,33 @@ internal sealed unsafe class SkyPainter : IDisposable
                 _indices[k++] = e;
             }
         }
-        _indexCount = k;
-        if (k == 0)
+        _ready = k > 0;
+        if (!_ready)
             return;
-        EnsureBuffers();
+        int* locs = _bands.Locs;
+        _mesh ??= new StreamedMesh(sizeof(Vertex), MaxVertices, MaxIndices,
+        [
+            new(locs[(int)ShaderLocationIndex.VertexPosition], 3, VertexField.Float, false, 0),
+            new(locs[(int)ShaderLocationIndex.VertexColor], 4, VertexField.UnsignedByte, true, 12),
+        ]);
         fixed (Vertex* v = _vertices)
-            Rlgl.UpdateVertexBuffer(_vbo, v, n * sizeof(Vertex), 0);
         fixed (ushort* i = _indices)
-            Rlgl.UpdateVertexBufferElements(_ebo, i, k * sizeof(ushort), 0);
+            _mesh.Upload(v, n * sizeof(Vertex), i, k);
     }
 
     /// <summary>Call inside 3D mode after the solid geometry, with blending off (the bands cover); it is off again after.</summary>
     /// <returns>Draw calls made.</returns>
     public int Draw(int width, int height)
     {
-        if (_indexCount == 0)
+        if (!_ready || _mesh is null)
             return 0;
+        _ready = false;
         // Inside 3D mode, so the depth test is on; the quads are given in clip space and face either way.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.EnableShader(_bands.Id);
-        Rlgl.EnableVertexArray(_vao);
-        Rlgl.DrawVertexArrayElements(0, _indexCount, null);
-        Rlgl.DisableVertexArray();
+        _mesh.Draw();
         Rlgl.DisableShader();
-        _indexCount = 0;
         int calls = 1;
 
         var view = _view;
@@ -133,28 +133,6 @@ internal sealed unsafe class SkyPainter : IDisposable
         return calls;
     }
 
-    private void EnsureBuffers()
-    {
-        if (_vao != 0)
-            return;
-        _vao = Rlgl.LoadVertexArray();
-        Rlgl.EnableVertexArray(_vao);
-        _vbo = Rlgl.LoadVertexBuffer(null, MaxVertices * sizeof(Vertex), true);
-        int* locs = _bands.Locs;
-        Attribute(locs[(int)ShaderLocationIndex.VertexPosition], 3, GlFloat, false, 0);
-        Attribute(locs[(int)ShaderLocationIndex.VertexColor], 4, GlUnsignedByte, true, 12);
-        _ebo = Rlgl.LoadVertexBufferElement(null, MaxIndices * sizeof(ushort), true);
-        Rlgl.DisableVertexArray();
-    }
-
-    private static void Attribute(int location, int size, int type, bool normalized, int offset)
-    {
-        if (location < 0)
-            return;
-        Rlgl.SetVertexAttribute((uint)location, size, type, normalized, sizeof(Vertex), offset);
-        Rlgl.EnableVertexAttribute((uint)location);
-    }
-
     private static SkyView ViewOf(Camera camera, EngineMaterial sky, Vector3 sunDirection, Vector3 sunColor, Vector3? fogColor)
     {
         var (top, horizon, skyGround) = SkyGradient.Read(sky);
@@ -171,13 +149,8 @@ internal sealed unsafe class SkyPainter : IDisposable
 
     public void Dispose()
     {
-        if (_vao != 0)
-        {
-            Rlgl.UnloadVertexArray(_vao);
-            Rlgl.UnloadVertexBuffer(_vbo);
-            Rlgl.UnloadVertexBuffer(_ebo);
-            _vao = 0;
-        }
+        _mesh?.Dispose();
+        _mesh = null;
         Raylib.UnloadShader(_bands);
         Raylib.UnloadShader(_core);
     }

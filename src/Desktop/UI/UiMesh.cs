@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Overtake.Desktop.Rendering;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
 
@@ -16,15 +17,14 @@ internal sealed unsafe class UiMesh : IDisposable
 {
     private const int MaxVertices = 16384;
     private const int MaxIndices = MaxVertices * 3;
-    private const int GlFloat = 0x1406;
-    private const int GlUnsignedByte = 0x1401;
 
     private readonly Vertex[] _vertices = new Vertex[MaxVertices];
     private readonly ushort[] _indices = new ushort[MaxIndices];
     private readonly ushort[] _clipScratch = new ushort[MaxIndices];
     private int _vertexCount;
     private int _indexCount;
-    private Segment[] _segments = new Segment[1];
+    // One per buffer's worth of triangles a frame has needed; made on first need.
+    private StreamedMesh?[] _segments = new StreamedMesh?[1];
     private int _uploaded;
     private uint _texture;
 
@@ -175,14 +175,10 @@ internal sealed unsafe class UiMesh : IDisposable
         {
             if (_uploaded == _segments.Length)
                 Array.Resize(ref _segments, _uploaded + 1);
-            ref var segment = ref _segments[_uploaded++];
-            if (segment.Vao == 0)
-                segment = CreateSegment();
+            var segment = _segments[_uploaded++] ??= CreateSegment();
             fixed (Vertex* v = _vertices)
-                Rlgl.UpdateVertexBuffer(segment.Vbo, v, _vertexCount * sizeof(Vertex), 0);
             fixed (ushort* i = _indices)
-                Rlgl.UpdateVertexBufferElements(segment.Ebo, i, _indexCount * sizeof(ushort), 0);
-            segment.Indices = _indexCount;
+                segment.Upload(v, _vertexCount * sizeof(Vertex), i, _indexCount);
         }
         _vertexCount = 0;
         _indexCount = 0;
@@ -205,57 +201,30 @@ internal sealed unsafe class UiMesh : IDisposable
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(_texture);
         for (int k = 0; k < _uploaded; k++)
-        {
-            Rlgl.EnableVertexArray(_segments[k].Vao);
-            Rlgl.DrawVertexArrayElements(0, _segments[k].Indices, null);
-        }
-        Rlgl.DisableVertexArray();
+            _segments[k]!.Draw();
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
         _uploaded = 0;
     }
 
-    private static Segment CreateSegment()
+    private static StreamedMesh CreateSegment()
     {
-        var s = new Segment { Vao = Rlgl.LoadVertexArray() };
-        Rlgl.EnableVertexArray(s.Vao);
-        s.Vbo = Rlgl.LoadVertexBuffer(null, MaxVertices * sizeof(Vertex), true);
-        int stride = sizeof(Vertex);
         int* locs = Rlgl.GetShaderLocsDefault();
-        Attribute((uint)locs[(int)ShaderLocationIndex.VertexPosition], 2, GlFloat, false, stride, 0);
-        Attribute((uint)locs[(int)ShaderLocationIndex.VertexTexcoord01], 2, GlFloat, false, stride, 8);
-        Attribute((uint)locs[(int)ShaderLocationIndex.VertexColor], 4, GlUnsignedByte, true, stride, 16);
-        s.Ebo = Rlgl.LoadVertexBufferElement(null, MaxIndices * sizeof(ushort), true);
-        Rlgl.DisableVertexArray();
-        return s;
-    }
-
-    private static void Attribute(uint location, int size, int type, bool normalized, int stride, int offset)
-    {
-        Rlgl.SetVertexAttribute(location, size, type, normalized, stride, offset);
-        Rlgl.EnableVertexAttribute(location);
+        return new StreamedMesh(sizeof(Vertex), MaxVertices, MaxIndices,
+        [
+            new(locs[(int)ShaderLocationIndex.VertexPosition], 2, VertexField.Float, false, 0),
+            new(locs[(int)ShaderLocationIndex.VertexTexcoord01], 2, VertexField.Float, false, 8),
+            new(locs[(int)ShaderLocationIndex.VertexColor], 4, VertexField.UnsignedByte, true, 16),
+        ]);
     }
 
     public void Dispose()
     {
-        foreach (ref var segment in _segments.AsSpan())
+        for (int k = 0; k < _segments.Length; k++)
         {
-            if (segment.Vao == 0)
-                continue;
-            Rlgl.UnloadVertexArray(segment.Vao);
-            Rlgl.UnloadVertexBuffer(segment.Vbo);
-            Rlgl.UnloadVertexBuffer(segment.Ebo);
-            segment = default;
+            _segments[k]?.Dispose();
+            _segments[k] = null;
         }
-    }
-
-    /// <summary>One buffer's worth of the interface: its vertex array, buffers and how many indices it holds.</summary>
-    private struct Segment
-    {
-        public uint Vao;
-        public uint Vbo;
-        public uint Ebo;
-        public int Indices;
     }
 
     [StructLayout(LayoutKind.Sequential, Pack = 1)]
