@@ -16,8 +16,8 @@ internal sealed class ShapeTable
 
     public ref ShapeData this[int slot] => ref _shapes[slot];
 
-    /// <summary>Per slot, the same transform version and bounds as the shape, kept side by side for queries.</summary>
-    public ReadOnlySpan<QueryProxy> Proxies => _proxies.AsSpan(0, HighWater);
+    /// <summary>Per slot, the shape's bounds packed for a ray's first test; indexed like the shapes. Replaced when the table grows.</summary>
+    public QueryProxy[] Proxies => _proxies;
 
     public int Add(BoxCollider collider)
     {
@@ -42,7 +42,7 @@ internal sealed class ShapeTable
             TransformVersion = int.MinValue,
             Topology = -1,
         };
-        _proxies[slot] = new QueryProxy { Transform = collider.Transform, Version = int.MinValue };
+        _proxies[slot] = default;
         Count++;
         return slot;
     }
@@ -100,8 +100,7 @@ internal sealed class ShapeTable
             s.TransformVersion = t.Version;
             s.Center = c.center;
             s.Size = c.size;
-            _proxies[slot].Version = t.Version;
-            _proxies[slot].Bounds = s.Bounds;
+            _proxies[slot].Set(s.Bounds);
         }
     }
 }
