@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 using Overtake.Engine.Physics.Contacts;
 using Overtake.Engine.Physics.Geometry;
 
@@ -226,7 +227,9 @@ internal sealed class SceneQueries
     private ref struct Nearest(ShapeTable shapes, Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggers triggers, Body? ignoreBody)
     {
         private readonly RaySetup _ray = new(origin, direction);
+        private readonly Vector128<float> _direction = Vector128.Create(direction.X, direction.Y, direction.Z, 0f);
         private readonly QueryProxy[] _proxies = shapes.Proxies;
+        private readonly RayFrame[] _frames = shapes.Frames;
         public float Best = maxDistance;
         public int Slot = -1;
         public Vector3 Normal;
@@ -240,7 +243,7 @@ internal sealed class SceneQueries
             ref var s = ref shapes[slot];
             if (s.Collider is null || (ignoreBody is not null && s.Body == ignoreBody) || !Accepts(s, layerMask, triggers))
                 return;
-            if (RayBox.Intersect(s.Box, origin, direction, Best, out float distance, out var normal)
+            if (RayBox.Intersect(_frames[slot], _ray.Origin, _direction, Best, out float distance, out var normal)
                 && (Slot < 0 || distance < Best || (distance == Best && slot < Slot)))
             {
                 Best = distance;

@@ -11,21 +11,26 @@ public static class RayBox
     /// <param name="direction">Unit length.</param>
     public static bool Intersect(in OrientedBox box, Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal)
     {
-        distance = 0f;
-        normal = default;
         var o = box.ToLocal(origin);
-        var h = box.HalfExtents;
-        if (MathF.Abs(o.X) <= h.X && MathF.Abs(o.Y) <= h.Y && MathF.Abs(o.Z) <= h.Z)
+        var d = new Vector3(Vector3.Dot(direction, box.AxisX), Vector3.Dot(direction, box.AxisY), Vector3.Dot(direction, box.AxisZ));
+        normal = default;
+        if (!Slabs(o, d, box.HalfExtents, maxDistance, out distance, out int axis, out float sign))
             return false;
-        float tMin = float.NegativeInfinity, tMax = float.PositiveInfinity, sign = 0f;
-        int axis = 0;
-        if (!Slab(o.X, Vector3.Dot(direction, box.AxisX), h.X, 0, ref tMin, ref tMax, ref axis, ref sign)
-            || !Slab(o.Y, Vector3.Dot(direction, box.AxisY), h.Y, 1, ref tMin, ref tMax, ref axis, ref sign)
-            || !Slab(o.Z, Vector3.Dot(direction, box.AxisZ), h.Z, 2, ref tMin, ref tMax, ref axis, ref sign))
+        normal = box.Axis(axis) * sign;
+        return true;
+    }
+
+    /// <summary>The same test as <see cref="Intersect(in OrientedBox, Vector3, Vector3, float, out float, out Vector3)"/>, giving the same results, on a box laid out for rays.</summary>
+    /// <param name="origin">The ray's start; its fourth lane is ignored.</param>
+    /// <param name="direction">Unit length; its fourth lane is ignored.</param>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool Intersect(in RayFrame box, Vector128<float> origin, Vector128<float> direction, float maxDistance, out float distance, out Vector3 normal)
+    {
+        var o = box.Rotate(origin - box.Center);
+        var d = box.Rotate(direction);
+        normal = default;
+        if (!Slabs(o.AsVector3(), d.AsVector3(), box.HalfExtents.AsVector3(), maxDistance, out distance, out int axis, out float sign))
             return false;
-        if (tMin < 0f || tMin > maxDistance)
-            return false;
-        distance = tMin;
         normal = box.Axis(axis) * sign;
         return true;
     }
@@ -50,6 +55,26 @@ public static class RayBox
     }
 
     private static float Inverse(float x) => MathF.Abs(x) < 1e-20f ? (x < 0f ? -1e30f : 1e30f) : 1f / x;
+
+    /// <summary>The ray (in the box's axes: start <paramref name="o"/>, direction <paramref name="d"/>) against a box of half size <paramref name="h"/> at the origin.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool Slabs(Vector3 o, Vector3 d, Vector3 h, float maxDistance, out float distance, out int axis, out float sign)
+    {
+        distance = 0f;
+        axis = 0;
+        sign = 0f;
+        if (MathF.Abs(o.X) <= h.X && MathF.Abs(o.Y) <= h.Y && MathF.Abs(o.Z) <= h.Z)
+            return false;
+        float tMin = float.NegativeInfinity, tMax = float.PositiveInfinity;
+        if (!Slab(o.X, d.X, h.X, 0, ref tMin, ref tMax, ref axis, ref sign)
+            || !Slab(o.Y, d.Y, h.Y, 1, ref tMin, ref tMax, ref axis, ref sign)
+            || !Slab(o.Z, d.Z, h.Z, 2, ref tMin, ref tMax, ref axis, ref sign))
+            return false;
+        if (tMin < 0f || tMin > maxDistance)
+            return false;
+        distance = tMin;
+        return true;
+    }
 
     /// <summary>Narrows [tMin, tMax] to the ray's stretch between one pair of faces; false once it is empty.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

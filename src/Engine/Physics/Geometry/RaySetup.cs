@@ -15,8 +15,10 @@ internal readonly struct RaySetup
     /// <param name="direction">Unit length.</param>
     public RaySetup(Vector3 origin, Vector3 direction)
     {
-        var inverse = RayBox.InverseDirection(direction);
         Origin = Vector128.Create(origin.X, origin.Y, origin.Z, 0f);
-        Inverse = Vector128.Create(inverse.X, inverse.Y, inverse.Z, 1f);
+        // RayBox.InverseDirection over four lanes at once.
+        var d = Vector128.Create(direction.X, direction.Y, direction.Z, 1f);
+        var far = Vector128.ConditionalSelect(Vector128.LessThan(d, Vector128<float>.Zero), Vector128.Create(-1e30f), Vector128.Create(1e30f));
+        Inverse = Vector128.ConditionalSelect(Vector128.LessThan(Vector128.Abs(d), Vector128.Create(1e-20f)), far, Vector128<float>.One / d);
     }
 }
