@@ -8,7 +8,8 @@ internal sealed class ShapeTable
     private ShapeData[] _shapes = new ShapeData[64];
     private QueryProxy[] _proxies = new QueryProxy[64];
     private RayFrame[] _frames = new RayFrame[64];
-    private int[] _free = new int[16];
+    // As long as the slots, so it never grows as shapes leave: many at once (parked cars, hidden coins) did mid-race.
+    private int[] _free = new int[64];
     private int _freeCount;
     private int _nextId = 1;
 
@@ -37,6 +38,7 @@ internal sealed class ShapeTable
                 Array.Resize(ref _shapes, _shapes.Length * 2);
                 Array.Resize(ref _proxies, _shapes.Length);
                 Array.Resize(ref _frames, _shapes.Length);
+                Array.Resize(ref _free, _shapes.Length);
             }
             slot = HighWater++;
         }
