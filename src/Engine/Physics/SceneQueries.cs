@@ -37,7 +37,7 @@ internal sealed class SceneQueries
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggers triggers, Body? ignoreBody = null)
     {
         hit = default;
-        if (!PrepareRay(ref direction, maxDistance))
+        if (!PrepareRay(direction, maxDistance, out direction))
             return false;
         var ray = new Nearest(_world.Shapes, origin, direction, maxDistance, layerMask, triggers, ignoreBody);
         foreach (int slot in _grid.Large)
@@ -82,7 +82,7 @@ internal sealed class SceneQueries
     /// <summary>Up to <c>results.Length</c> hits, nearest first; when there are more, the nearest are kept.</summary>
     public int RaycastAll(Vector3 origin, Vector3 direction, RaycastHit[] results, float maxDistance, int layerMask, QueryTriggers triggers)
     {
-        if (results.Length == 0 || !PrepareRay(ref direction, maxDistance))
+        if (results.Length == 0 || !PrepareRay(direction, maxDistance, out direction))
             return 0;
         _hits.Clear();
         foreach (int slot in _grid.Large)
@@ -198,12 +198,16 @@ internal sealed class SceneQueries
         _topology = topology;
     }
 
-    private bool PrepareRay(ref Vector3 direction, float maxDistance)
+    // Component by component, in Length's order: a ray's direction arrives in two registers and is
+    // stored in two halves, and reading it back as one vector would wait for both stores.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool PrepareRay(Vector3 direction, float maxDistance, out Vector3 unit)
     {
-        float length = direction.Length();
+        float x = direction.X, y = direction.Y, z = direction.Z;
+        float length = MathF.Sqrt(x * x + y * y + z * z);
+        unit = new Vector3(x / length, y / length, z / length);
         if (length < 1e-12f || !(maxDistance >= 0f))
             return false;
-        direction /= length;
         PrepareShapes();
         return true;
     }
