@@ -40,17 +40,36 @@ public static class StaticBatching
     /// </param>
     public static StaticBatch CombineLevels(SceneObject root, Func<MeshRenderer, MeshRenderer?>? far, float farDistance,
         Predicate<MeshRenderer>? include = null, int maxVertices = DefaultMaxVertices, Bounds? viewers = null,
-        Func<Bounds, Bounds>? farViewers = null)
+        Func<Bounds, Bounds>? farViewers = null) =>
+        CombineLevels(root, far is null ? [] : [new BatchLevel(far, farDistance, farViewers)], include, maxVertices, viewers);
+
+    /// <summary>
+    /// Merges as <see cref="Combine"/> does, then once more for each of <paramref name="levels"/>
+    /// (nearest first, distances rising), each renderer in the plainest stand-in a level up to there
+    /// gives it (its own form where none does). Each merge draws from its level's distance to the
+    /// next one's, all measured from the nearest point of one box round every batch. A level whose
+    /// stand-ins are all null is left out, and with it those after it.
+    /// </summary>
+    public static StaticBatch CombineLevels(SceneObject root, IReadOnlyList<BatchLevel> levels,
+        Predicate<MeshRenderer>? include = null, int maxVertices = DefaultMaxVertices, Bounds? viewers = null)
     {
         ArgumentNullException.ThrowIfNull(root);
+        ArgumentNullException.ThrowIfNull(levels);
         ArgumentOutOfRangeException.ThrowIfLessThan(maxVertices, 3);
+        for (int i = 1; i < levels.Count; i++)
+        {
+            if (!(levels[i].Distance > levels[i - 1].Distance))
+                throw new ArgumentException("Level distances must rise.", nameof(levels));
+        }
         if (!Matrix4x4.Invert(root.Transform.LocalToWorldMatrix, out var worldToRoot))
             return StaticBatch.Empty;
 
         var sources = new List<MeshRenderer>();
         var near = new Looks();
-        var plain = new Looks();
-        bool anyPlain = false;
+        var plain = new Looks[levels.Count];
+        var anyPlain = new bool[levels.Count];
+        for (int k = 0; k < plain.Length; k++)
+            plain[k] = new Looks();
         foreach (var renderer in root.GetComponentsInChildren<MeshRenderer>())
         {
             if (!renderer.Enabled || renderer.mesh is not { SubMeshCount: > 0 } mesh || (include is not null && !include(renderer)))
@@ -59,26 +78,35 @@ public static class StaticBatching
             if (!Matrix4x4.Invert(toRoot, out _))
                 continue;
             near.Add(mesh, renderer.sharedMaterials, renderer.SceneObject.Layer, toRoot);
-            if (far is not null)
+            var (form, materials) = (mesh, renderer.sharedMaterials);
+            for (int k = 0; k < levels.Count; k++)
             {
-                var stand = far(renderer);
-                anyPlain |= stand is not null;
-                if (stand is null)
-                    plain.Add(mesh, renderer.sharedMaterials, renderer.SceneObject.Layer, toRoot);
-                else if (stand.mesh is { } m)
-                    plain.Add(m, stand.sharedMaterials, renderer.SceneObject.Layer, toRoot);
+                if (levels[k].StandIn(renderer) is { } stand)
+                {
+                    anyPlain[k] = true;
+                    (form, materials) = (stand.mesh, stand.sharedMaterials);
+                }
+                if (form is not null)
+                    plain[k].Add(form, materials, renderer.SceneObject.Layer, toRoot);
             }
             sources.Add(renderer);
         }
 
         var batches = near.Build(root, "Static Batch", maxVertices, Keep(viewers));
-        var farKeep = Keep(farViewers is not null && batches.Count > 0 ? farViewers(Union(batches)) : viewers);
-        var farBatches = anyPlain ? plain.Build(root, "Static Batch Far", maxVertices, farKeep) : [];
-        if (farBatches.Count > 0)
-            ShareLevel(batches, farBatches, farDistance);
+        var made = new List<(List<MeshRenderer> Batches, float Distance)>();
+        for (int k = 0; k < levels.Count && anyPlain[k]; k++)
+        {
+            var seenFrom = levels[k].Viewers is { } ahead && batches.Count > 0 ? ahead(Union(batches)) : viewers;
+            var level = plain[k].Build(root, k == 0 ? "Static Batch Far" : $"Static Batch Far{k + 1}", maxVertices, Keep(seenFrom));
+            if (level.Count == 0)
+                break;
+            made.Add((level, levels[k].Distance));
+        }
+        if (made.Count > 0)
+            ShareLevels(batches, made);
         foreach (var renderer in sources)
             renderer.Enabled = false;
-        return new StaticBatch(batches, sources) { Far = farBatches };
+        return new StaticBatch(batches, sources) { Levels = [.. made.Select(m => (IReadOnlyList<MeshRenderer>)m.Batches)] };
     }
 
     private static Func<Vector3, Vector3, bool>? Keep(Bounds? viewers) =>
@@ -92,22 +120,29 @@ public static class StaticBatching
         return box;
     }
 
-    // One box picks the level for all: were each batch to measure from its own bounds, a near and a
-    // far batch could both draw (or neither) as the camera came up to the block.
-    private static void ShareLevel(List<MeshRenderer> near, List<MeshRenderer> far, float distance)
+    // One box picks the level for all: were each batch to measure from its own bounds, two levels
+    // could both draw (or neither) as the camera came up to the block.
+    private static void ShareLevels(List<MeshRenderer> near, List<(List<MeshRenderer> Batches, float Distance)> levels)
     {
-        var level = Union(far);
+        var box = Union(levels[0].Batches);
+        foreach (var (batches, _) in levels)
+            box.Encapsulate(Union(batches));
         if (near.Count > 0)
-            level.Encapsulate(Union(near));
+            box.Encapsulate(Union(near));
         foreach (var r in near)
         {
-            r.levelBounds = level;
-            r.lods = [new MeshLod(distance, null)];
+            r.levelBounds = box;
+            r.lods = [new MeshLod(levels[0].Distance, null)];
         }
-        foreach (var r in far)
+        for (int k = 0; k < levels.Count; k++)
         {
-            r.levelBounds = level;
-            r.lods = [new MeshLod(0f, null), new MeshLod(distance, r.mesh)];
+            foreach (var r in levels[k].Batches)
+            {
+                r.levelBounds = box;
+                r.lods = k + 1 < levels.Count
+                    ? [new MeshLod(0f, null), new MeshLod(levels[k].Distance, r.mesh), new MeshLod(levels[k + 1].Distance, null)]
+                    : [new MeshLod(0f, null), new MeshLod(levels[k].Distance, r.mesh)];
+            }
         }
     }
 

@@ -31,11 +31,25 @@ public sealed class StaticBlockBatch : Behaviour
     /// <summary>Where the cameras that see the far merge stay, given the near merge's bounds in this object's space; null: <see cref="viewers"/>.</summary>
     public Func<Bounds, Bounds>? farViewers;
 
+    /// <summary>
+    /// When set with <see cref="far"/>, a plainer stand-in still (null: the far one) for a third merge
+    /// that draws in place of the far one once the blocks are <see cref="distantDistance"/> away.
+    /// </summary>
+    public Func<MeshRenderer, MeshRenderer?>? distant;
+
+    public float distantDistance = 200f;
+
+    /// <summary>Where the cameras that see the distant merge stay, as <see cref="farViewers"/> is for the far one.</summary>
+    public Func<Bounds, Bounds>? distantViewers;
+
     /// <summary>The merged renderers of the last merge.</summary>
     public List<MeshRenderer> batches = [];
 
     /// <summary>The last merge's renderers for the distance (empty without <see cref="far"/>).</summary>
     public List<MeshRenderer> farBatches = [];
+
+    /// <summary>The last merge's renderers for the furthest distance (empty without <see cref="distant"/>).</summary>
+    public List<MeshRenderer> distantBatches = [];
 
     public void Refresh() => _dirty = true;
 
@@ -50,9 +64,15 @@ public sealed class StaticBlockBatch : Behaviour
         _dirty = false;
         Clear(batches);
         Clear(farBatches);
-        var merged = StaticBatching.CombineLevels(SceneObject, far, farDistance, viewers: viewers, farViewers: farViewers);
+        Clear(distantBatches);
+        BatchLevel[] levels = far is null ? []
+            : distant is null ? [new(far, farDistance, farViewers)]
+            : [new(far, farDistance, farViewers), new(distant, distantDistance, distantViewers)];
+        var merged = StaticBatching.CombineLevels(SceneObject, levels, viewers: viewers);
         batches.AddRange(merged.Batches);
         farBatches.AddRange(merged.Far);
+        if (merged.Levels.Count > 1)
+            distantBatches.AddRange(merged.Levels[1]);
     }
 
     private static void Clear(List<MeshRenderer> list)

@@ -55,19 +55,24 @@ public sealed class StaticBatchingLevelsTests
         using var w = new TestWorld();
         w.LoadEmptyScene();
         var block = Build(w);
+        // The block's nearest point is the tower's front face at z = 1 (the lamp's is 40 m further).
+        var drawn = DrawnFrom(w, new Vector3(0f, 2f, 1f - gap));
+
+        var expected = gap < Switch ? block.Merged.Batches : block.Merged.Far;
+        Assert.Equal(expected.OrderBy(r => r.Name), drawn);
+        Assert.Equal(2, expected.Count);
+    }
+
+    /// <summary>The solid renderers a camera at <paramref name="eye"/> looking down +z draws, without fog, by name.</summary>
+    internal static List<MeshRenderer> DrawnFrom(TestWorld w, Vector3 eye)
+    {
         var cam = w.Create("cam").AddComponent<Camera>();
         cam.farClipPlane = 1000f;
         RenderWorld.Current!.Environment.fog = false;
-        // The block's nearest point is the tower's front face at z = 1 (the lamp's is 40 m further).
-        cam.Transform.Position = new Vector3(0f, 2f, 1f - gap);
-
+        cam.Transform.Position = eye;
         var list = new DrawList();
         list.Build(RenderWorld.Current!, cam);
-
-        var drawn = list.Opaque.ToArray().Select(i => i.Renderer).Distinct().ToList();
-        var expected = gap < Switch ? block.Merged.Batches : block.Merged.Far;
-        Assert.Equal(expected.OrderBy(r => r.Name), drawn.Cast<MeshRenderer>().OrderBy(r => r.Name));
-        Assert.Equal(2, expected.Count);
+        return [.. list.Opaque.ToArray().Select(i => i.Renderer).Distinct().Cast<MeshRenderer>().OrderBy(r => r.Name)];
     }
 
     [Fact]

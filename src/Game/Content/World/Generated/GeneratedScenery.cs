@@ -39,6 +39,12 @@ internal static class GeneratedScenery
     public const float LondonFarDistance = 90f;
 
     /// <summary>
+    /// From how far off a piece's london rows draw their plainest merge: from there on a dark window
+    /// on a front turned to the road is under half a pixel wide (1.2 m, 20 m to the side, 720 lines).
+    /// </summary>
+    public const float LondonDistantDistance = 180f;
+
+    /// <summary>
     /// Where a camera stands that sees a piece's far merge. The road moves a piece to the front once
     /// the camera is its length (at most 80 m) past its end, nearer than either far distance, so the
     /// far merge is only ever seen from ahead of the blocks: over the road, the distance before them.
@@ -96,6 +102,9 @@ internal static class GeneratedScenery
         batch.far = GeneratedTemplates.StandIn(t.LondonFar);
         batch.farDistance = LondonFarDistance;
         batch.farViewers = near => AheadOf(near, LondonFarDistance);
+        batch.distant = GeneratedTemplates.StandIn(t.LondonDistant);
+        batch.distantDistance = LondonDistantDistance;
+        batch.distantViewers = near => AheadOf(near, LondonDistantDistance);
         int cells = (int)MathF.Round(length / (LondonPieces.Cell + 1f));
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
         {

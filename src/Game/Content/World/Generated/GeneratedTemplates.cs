@@ -28,6 +28,13 @@ internal sealed class GeneratedTemplates(WorldAssets assets)
     public IReadOnlyDictionary<Mesh, MeshRenderer> LondonFar => _londonFar ??= Pairs(
         (LondonTerraces, LondonPieces.FarTerraces(assets)), (LondonArches, LondonPieces.FarArches(assets)), (LondonSquares, LondonPieces.FarSquares(assets)), (LondonTrees, LondonPieces.FarTrees(assets)));
 
+    private Dictionary<Mesh, MeshRenderer>? _londonDistant;
+
+    /// <summary>For each terrace, mews arch, square and mansion block, the plainer one still the rows draw from further off (the trees keep their far form).</summary>
+    public IReadOnlyDictionary<Mesh, MeshRenderer> LondonDistant => _londonDistant ??= Pairs(
+        (LondonTerraces, LondonPieces.DistantTerraces(assets)), (LondonArches, LondonPieces.DistantArches(assets)),
+        (LondonSquares, LondonPieces.DistantSquares(assets)), (LondonMansions, LondonPieces.DistantMansions(assets)));
+
     public SceneObject?[] LondonArches { get; } = LondonPieces.Arches(assets);
     public SceneObject?[] LondonTerraces { get; } = LondonPieces.Terraces(assets);
     public SceneObject?[] LondonSquares { get; } = LondonPieces.Squares(assets);

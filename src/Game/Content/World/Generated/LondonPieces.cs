@@ -37,60 +37,88 @@ internal static class LondonPieces
     private static readonly Color[] Doors =
         [Color.FromHex("#1E3A6E"), Color.FromHex("#7A1E1E"), Color.FromHex("#1F5A3A"), Color.FromHex("#141414"), Color.FromHex("#C8A23A")];
 
-    public static SceneObject?[] Terraces(WorldAssets a) => Terraces(a, far: false);
+    /// <summary>How much of a piece's detail a form keeps: all of it, what shows from afar, or what shows from further still.</summary>
+    public enum Form { Whole, Far, Distant }
+
+    public static SceneObject?[] Terraces(WorldAssets a) => Terraces(a, Form.Whole);
 
     /// <summary>The terraces as the distance shows them, in the same order: dark windows and doors as flat panes, chimneys as their front and top.</summary>
-    public static SceneObject?[] FarTerraces(WorldAssets a) => Terraces(a, far: true);
+    public static SceneObject?[] FarTerraces(WorldAssets a) => Terraces(a, Form.Far);
 
-    private static SceneObject?[] Terraces(WorldAssets a, bool far)
+    /// <summary>
+    /// The terraces as seen from further still, in the same order: the fronts are slivers there and a
+    /// dark window under half a pixel wide, so the dark windows and doors are folded into the front's
+    /// colour; the lit panes stay where they are.
+    /// </summary>
+    public static SceneObject?[] DistantTerraces(WorldAssets a) => Terraces(a, Form.Distant);
+
+    private static SceneObject?[] Terraces(WorldAssets a, Form form)
     {
         var list = new SceneObject?[4];
         for (int i = 0; i < list.Length; i++)
         {
             var c = new SceneryCanvas(Cell, 7200 + i * 13);
             int storeys = 2 + i % 2;
-            House(c, -Half / 2f, Bricks[i], storeys, far);
-            House(c, Half / 2f, c.Vary(Bricks[i], 0.05f), storeys, far);
-            list[i] = Template($"London Terrace {i}{(far ? " Far" : "")}", c, a);
+            House(c, -Half / 2f, Bricks[i], storeys, form);
+            House(c, Half / 2f, c.Vary(Bricks[i], 0.05f), storeys, form);
+            list[i] = Template($"London Terrace {i}{Suffix(form)}", c, a);
         }
         return list;
     }
 
+    private static string Suffix(Form form) => form == Form.Whole ? "" : " " + form;
+
     /// <summary>A lane runs under the middle of the terrace through a dark carriage arch.</summary>
-    public static SceneObject?[] Arches(WorldAssets a) => Arches(a, far: false);
+    public static SceneObject?[] Arches(WorldAssets a) => Arches(a, Form.Whole);
 
-    public static SceneObject?[] FarArches(WorldAssets a) => Arches(a, far: true);
+    public static SceneObject?[] FarArches(WorldAssets a) => Arches(a, Form.Far);
 
-    private static SceneObject?[] Arches(WorldAssets a, bool far)
+    public static SceneObject?[] DistantArches(WorldAssets a) => Arches(a, Form.Distant);
+
+    private static SceneObject?[] Arches(WorldAssets a, Form form)
     {
         var c = new SceneryCanvas(Cell, 7300);
-        House(c, -Half / 2f, Bricks[2], 3, far);
-        House(c, Half / 2f, Bricks[2], 3, far);
+        House(c, -Half / 2f, Bricks[2], 3, form);
+        House(c, Half / 2f, Bricks[2], 3, form);
         c.Panel(new Vector3(0f, 1.6f, -Half - 0.03f), 3f, 3.2f, -Vector3.UnitZ, Shadow);
         c.Panel(new Vector3(0f, 3.35f, -Half - 0.035f), 3.4f, 0.3f, -Vector3.UnitZ, Stone);
         c.Solid.AddPlane(new Vector3(0f, 0.02f, -Half - 1f), 3f, 2f, color: Cobbles);
-        return [Template(far ? "London Mews Arch Far" : "London Mews Arch", c, a)];
+        return [Template($"London Mews Arch{Suffix(form)}", c, a)];
     }
 
-    public static SceneObject?[] Squares(WorldAssets a) => Squares(a, far: false);
+    public static SceneObject?[] Squares(WorldAssets a) => Squares(a, Form.Whole);
 
     /// <summary>The square as the distance shows it: the bars of its railing, too thin to see there, leave the top rail alone.</summary>
-    public static SceneObject?[] FarSquares(WorldAssets a) => Squares(a, far: true);
+    public static SceneObject?[] FarSquares(WorldAssets a) => Squares(a, Form.Far);
 
-    private static SceneObject?[] Squares(WorldAssets a, bool far)
+    /// <summary>The square from further still: the top rail and the telephone box's panes, a fifth of a pixel high or wide there, go too.</summary>
+    public static SceneObject?[] DistantSquares(WorldAssets a) => Squares(a, Form.Distant);
+
+    private static SceneObject?[] Squares(WorldAssets a, Form form)
     {
+        bool far = form != Form.Whole;
         var c = new SceneryCanvas(Cell, 7400);
         c.Solid.AddPlane(new Vector3(0f, 0.02f, 0f), Cell, Cell, color: Hedge);
         // Railings: a pane of bars seen from the street, and a top rail.
         for (float x = -Half + 0.45f; x < Half && !far; x += 0.9f)
             c.Panel(new Vector3(x, 0.55f, -Half + 0.2f), 0.06f, 1.1f, -Vector3.UnitZ, Iron);
-        c.Panel(new Vector3(0f, 1.05f, -Half + 0.2f), Cell, 0.06f, -Vector3.UnitZ, Iron);
+        if (form != Form.Distant)
+            c.Panel(new Vector3(0f, 1.05f, -Half + 0.2f), Cell, 0.06f, -Vector3.UnitZ, Iron);
         Tree(c, new Vector3(1.5f, 0f, 1f), 1f);
-        PhoneBox(c, new Vector3(-2.8f, 0f, -Half + 1.2f), far);
-        return [Template(far ? "London Square Far" : "London Square", c, a)];
+        PhoneBox(c, new Vector3(-2.8f, 0f, -Half + 1.2f), form);
+        return [Template($"London Square{Suffix(form)}", c, a)];
     }
 
-    public static SceneObject?[] Mansions(WorldAssets a)
+    public static SceneObject?[] Mansions(WorldAssets a) => Mansions(a, Form.Whole);
+
+    /// <summary>
+    /// The mansion blocks from afar, in the same order: their fronts face the road from behind the
+    /// terrace, slivers there, so the stone bands and dark panes are folded into one front of their
+    /// blended colour; the lit panes stay.
+    /// </summary>
+    public static SceneObject?[] DistantMansions(WorldAssets a) => Mansions(a, Form.Distant);
+
+    private static SceneObject?[] Mansions(WorldAssets a, Form form)
     {
         var list = new SceneObject?[2];
         for (int i = 0; i < list.Length; i++)
@@ -100,11 +128,19 @@ internal static class LondonPieces
             int storeys = 5 + i;
             float height = storeys * Storey + 1f;
             c.Box(new Vector3(0f, height / 2f, 0f), new Vector3(Cell, height, Cell), brick);
+            var front = new Blend(brick, Cell * height);
             for (int s = 1; s < storeys; s++)
-                c.Panel(new Vector3(0f, s * Storey + 0.6f, -Half - 0.02f), Cell, 0.25f, -Vector3.UnitZ, Stone);
+            {
+                if (form == Form.Distant)
+                    front.Cover(Cell * 0.25f, Stone);
+                else
+                    c.Panel(new Vector3(0f, s * Storey + 0.6f, -Half - 0.02f), Cell, 0.25f, -Vector3.UnitZ, Stone);
+            }
             RoofAlongRow(c, 0f, Cell, height, 2.2f, Slate);
-            Windows(c, storeys, -Half - 0.03f, 0.25f);
-            list[i] = Template($"London Mansion Block {i}", c, a);
+            Windows(c, storeys, -Half - 0.03f, 0.25f, form == Form.Distant ? front : null);
+            if (form == Form.Distant)
+                c.Panel(new Vector3(0f, height / 2f, -Half - 0.02f), Cell, height, -Vector3.UnitZ, front.Color);
+            list[i] = Template($"London Mansion Block {i}{Suffix(form)}", c, a);
         }
         return list;
     }
@@ -199,21 +235,26 @@ internal static class LondonPieces
         TileKit.Template(name, c, a.Materials.Scenery, a.Glows[LondonIndex], tag);
 
     /// <summary>One terraced house 4.5 m wide centred on <paramref name="x"/>, its door and windows to the street.</summary>
-    private static void House(SceneryCanvas c, float x, Color brick, int storeys, bool far)
+    private static void House(SceneryCanvas c, float x, Color brick, int storeys, Form form)
     {
         const float width = Half;
         float height = storeys * Storey + 0.4f;
+        bool far = form != Form.Whole;
         // The front and the end wall at the cell's edge: the roof covers the top, the neighbour the
         // party wall, and the back and bottom face away from the road.
-        c.Panel(new Vector3(x, height / 2f, -Half), width, height, -Vector3.UnitZ, brick);
+        var front = new Vector3(x, height / 2f, -Half);
+        if (form != Form.Distant)
+            c.Panel(front, width, height, -Vector3.UnitZ, brick);
         float end = MathF.Sign(x);
         c.Panel(new Vector3(x + end * width / 2f, height / 2f, 0f), Cell, height, Vector3.UnitX * end, brick);
         RoofAlongRow(c, x, width, height, 2.4f, c.Vary(Slate, 0.05f));
         Chimney(c, new Vector3(x - width / 2f + 0.35f, height + 2.3f, 0f), (brick * 0.9f) with { A = 1f }, far);
         float face = -Half - 0.02f;
+        var blend = new Blend(brick, width * height);
         // From afar a frame is a pixel's rim around its pane: a dark window or a door becomes one pane
-        // the frame's size in their blended colour. The random draws are the same either way, so the
-        // same doors and lit windows show at every distance.
+        // the frame's size in their blended colour; further still that pane is a sliver under half a
+        // pixel, and only its share of the front's colour is left. The random draws are the same
+        // every way, so the same doors and lit windows show at every distance.
         for (int s = 0; s < storeys; s++)
         {
             float y = 0.4f + s * Storey + 1.7f;
@@ -223,29 +264,76 @@ internal static class LondonPieces
                 if (s == 0 && w == 0)
                 {
                     var door = Doors[c.Random.Range(0, Doors.Length)];
-                    if (far)
+                    var framed = Framed(door, 0.95f * 2.2f / (1.2f * 2.4f));
+                    if (form == Form.Distant)
+                        blend.Cover(1.2f * 2.4f, framed);
+                    else if (far)
+                        c.Panel(new Vector3(wx, 1.5f, face), 1.2f, 2.4f, -Vector3.UnitZ, framed);
+                    else
                     {
-                        c.Panel(new Vector3(wx, 1.5f, face), 1.2f, 2.4f, -Vector3.UnitZ, Framed(door, 0.95f * 2.2f / (1.2f * 2.4f)));
-                        continue;
+                        c.Panel(new Vector3(wx, 1.5f, face), 1.2f, 2.4f, -Vector3.UnitZ, Frame);
+                        c.Panel(new Vector3(wx, 1.45f, face - 0.01f), 0.95f, 2.2f, -Vector3.UnitZ, door);
                     }
-                    c.Panel(new Vector3(wx, 1.5f, face), 1.2f, 2.4f, -Vector3.UnitZ, Frame);
-                    c.Panel(new Vector3(wx, 1.45f, face - 0.01f), 0.95f, 2.2f, -Vector3.UnitZ, door);
                     continue;
                 }
                 bool lit = c.Random.Chance(0.18f);
+                var pane = new Vector3(wx, y, face - 0.01f);
+                if (form == Form.Distant)
+                {
+                    if (!lit)
+                    {
+                        blend.Cover(1.2f * 1.7f, FramedGlass);
+                        continue;
+                    }
+                    // The lit pane covers its part of the front; the rim round it is frame.
+                    blend.Cover(1.2f * 1.7f - 0.95f * 1.45f, Frame);
+                    blend.Hide(0.95f * 1.45f);
+                    c.LightPanel(pane, 0.95f, 1.45f, -Vector3.UnitZ);
+                    continue;
+                }
                 if (far && !lit)
                 {
                     c.Panel(new Vector3(wx, y, face), 1.2f, 1.7f, -Vector3.UnitZ, FramedGlass);
                     continue;
                 }
                 c.Panel(new Vector3(wx, y, face), 1.2f, 1.7f, -Vector3.UnitZ, Frame);
-                var pane = new Vector3(wx, y, face - 0.01f);
                 if (lit)
                     c.LightPanel(pane, 0.95f, 1.45f, -Vector3.UnitZ);
                 else
                     c.Panel(pane, 0.95f, 1.45f, -Vector3.UnitZ, Glass);
             }
         }
+        if (form == Form.Distant)
+            c.Panel(front, width, height, -Vector3.UnitZ, blend.Color);
+    }
+
+    /// <summary>
+    /// The colour a front averages to once the panes on it are folded in: each covers its area of the
+    /// wall with its colour, or (a lit pane, drawn on its own) hides that area from the average.
+    /// </summary>
+    private sealed class Blend(Color wall, float area)
+    {
+        private Vector3 _sum = Rgb(wall) * area;
+        private float _shown = area;
+
+        public void Cover(float part, Color color) => _sum += (Rgb(color) - Rgb(wall)) * part;
+
+        public void Hide(float part)
+        {
+            _sum -= Rgb(wall) * part;
+            _shown -= part;
+        }
+
+        public Color Color
+        {
+            get
+            {
+                var c = _sum / MathF.Max(_shown, 1e-3f);
+                return new Color(c.X, c.Y, c.Z, 1f);
+            }
+        }
+
+        private static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
     }
 
     private static readonly Color FramedGlass = Framed(Glass, 0.95f * 1.45f / (1.2f * 1.7f));
@@ -275,7 +363,7 @@ internal static class LondonPieces
         c.Panel(center + new Vector3(w / 2f, 0f, 0f), d, h, Vector3.UnitX, color);
     }
 
-    private static void Windows(SceneryCanvas c, int storeys, float face, float lit)
+    private static void Windows(SceneryCanvas c, int storeys, float face, float lit, Blend? folded)
     {
         for (int s = 0; s < storeys; s++)
         {
@@ -285,18 +373,25 @@ internal static class LondonPieces
                 // The mansion blocks stand behind the terrace: panes without frames, the stone bands mark the floors.
                 var pane = new Vector3(x, y, face);
                 if (c.Random.Chance(lit))
+                {
+                    folded?.Hide(0.95f * 1.55f);
                     c.LightPanel(pane, 0.95f, 1.55f, -Vector3.UnitZ);
+                }
+                else if (folded is not null)
+                    folded.Cover(0.95f * 1.55f, Glass);
                 else
                     c.Panel(pane, 0.95f, 1.55f, -Vector3.UnitZ, Glass);
             }
         }
     }
 
-    private static void PhoneBox(SceneryCanvas c, Vector3 at, bool far)
+    private static void PhoneBox(SceneryCanvas c, Vector3 at, Form form)
     {
         c.Box(at + new Vector3(0f, 1.3f, 0f), new Vector3(1f, 2.4f, 1f), PhoneRed);
-        if (!far)
+        if (form == Form.Whole)
             c.Box(at + new Vector3(0f, 2.6f, 0f), new Vector3(1.1f, 0.2f, 1.1f), (PhoneRed * 0.85f) with { A = 1f });
+        if (form == Form.Distant)
+            return;
         c.Panel(at + new Vector3(0f, 2.3f, -0.51f), 0.8f, 0.18f, -Vector3.UnitZ, Frame);
         c.Panel(at + new Vector3(0f, 1.35f, -0.51f), 0.7f, 1.5f, -Vector3.UnitZ, Color.FromHex("#D8DEE0"));
     }

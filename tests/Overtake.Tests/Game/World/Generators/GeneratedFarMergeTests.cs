@@ -35,6 +35,15 @@ public sealed class GeneratedFarMergeTests : IDisposable
         return box;
     }
 
+    private static void SameGround(Bounds a, Bounds b)
+    {
+        Assert.Equal(a.Min.X, b.Min.X, 0.5f);
+        Assert.Equal(a.Max.X, b.Max.X, 0.5f);
+        Assert.Equal(a.Min.Z, b.Min.Z, 0.5f);
+        Assert.Equal(a.Max.Z, b.Max.Z, 0.5f);
+        Assert.Equal(a.Max.Y, b.Max.Y, 1f);
+    }
+
     public static TheoryData<int, int> Pieces => new()
     {
         { GeneratedScenery.LondonIndex, 0 },
@@ -65,12 +74,7 @@ public sealed class GeneratedFarMergeTests : IDisposable
         int near = Triangles(batch.batches), far = Triangles(batch.farBatches);
         Assert.True(far < near * 0.8f, $"far {far} of near {near} triangles");
         // The same blocks in the same places: the footprint and the skyline do not move.
-        var (n, f) = (Union(batch.batches), Union(batch.farBatches));
-        Assert.Equal(n.Min.X, f.Min.X, 0.5f);
-        Assert.Equal(n.Max.X, f.Max.X, 0.5f);
-        Assert.Equal(n.Min.Z, f.Min.Z, 0.5f);
-        Assert.Equal(n.Max.Z, f.Max.Z, 0.5f);
-        Assert.Equal(n.Max.Y, f.Max.Y, 1f);
+        SameGround(Union(batch.batches), Union(batch.farBatches));
         // One box picks the level for every batch of the block, near and far.
         var level = batch.batches[0].levelBounds;
         Assert.NotNull(level);
@@ -94,14 +98,14 @@ public sealed class GeneratedFarMergeTests : IDisposable
         }
     }
 
-    public static TheoryData<string> StandInSets => ["LondonFar", "CityDistant"];
+    public static TheoryData<string> StandInSets => ["LondonFar", "CityDistant", "LondonDistant"];
 
     [Theory]
     [MemberData(nameof(StandInSets))]
     public void A_stand_in_keeps_its_tiles_size_and_the_same_lit_windows(string set)
     {
         var t = WorldAssets.Shared.Templates;
-        var forms = set == "LondonFar" ? t.LondonFar : t.CityDistant;
+        var forms = set switch { "LondonFar" => t.LondonFar, "LondonDistant" => t.LondonDistant, _ => t.CityDistant };
         Assert.NotEmpty(forms);
         foreach (var (near, plain) in forms)
         {
@@ -135,6 +139,97 @@ public sealed class GeneratedFarMergeTests : IDisposable
         return [.. centres.Order()];
     }
 
+    public static TheoryData<int> LondonPieceIndices => [0, 1, 2];
+
+    [Theory]
+    [MemberData(nameof(LondonPieceIndices))]
+    public void London_rows_draw_a_plainer_merge_still_from_further_off_on_the_same_ground(int piece)
+    {
+        var batch = Generate(GeneratedScenery.LondonIndex, piece, 50 + piece);
+
+        Assert.NotEmpty(batch.distantBatches);
+        int far = Triangles(batch.farBatches), distant = Triangles(batch.distantBatches);
+        Assert.True(distant < far * 0.9f, $"distant {distant} of far {far} triangles");
+        SameGround(Union(batch.farBatches), Union(batch.distantBatches));
+        // One box picks the level for all three merges, and each level hands over where the next begins.
+        var level = batch.batches[0].levelBounds;
+        Assert.All(batch.batches.Concat(batch.farBatches).Concat(batch.distantBatches), r => Assert.Equal(level, r.levelBounds));
+        Assert.All(batch.farBatches, r => Assert.Equal(
+            [new MeshLod(0f, null), new MeshLod(GeneratedScenery.LondonFarDistance, r.mesh), new MeshLod(GeneratedScenery.LondonDistantDistance, null)], r.lods));
+        Assert.All(batch.distantBatches, r => Assert.Equal([new MeshLod(0f, null), new MeshLod(GeneratedScenery.LondonDistantDistance, r.mesh)], r.lods));
+    }
+
+    /// <summary>Every distant front, by the whole form it stands in for.</summary>
+    public static TheoryData<string> DistantFronts => new(WorldAssets.Shared.Templates.LondonDistant.Values.Select(r => r.SceneObject.Name));
+
+    [Theory]
+    [MemberData(nameof(DistantFronts))]
+    public void A_distant_front_averages_to_the_colour_of_the_windows_and_wall_it_replaces(string name)
+    {
+        var (whole, plain) = WorldAssets.Shared.Templates.LondonDistant.Single(kv => kv.Value.SceneObject.Name == name);
+
+        var (near, nearSamples) = FrontColour(whole);
+        var (far, farSamples) = FrontColour(plain.mesh!);
+
+        // The same part of the front is left once the lit panes are taken out, in the same colour on average.
+        Assert.Equal(nearSamples, farSamples);
+        Assert.True(Vector3.Distance(near, far) < 0.01f, $"{name}: {far} against {near}");
+        Assert.True(plain.mesh!.Triangles.Length < whole.Triangles.Length);
+    }
+
+    /// <summary>
+    /// The average colour of what shows on the street front (faces turned to −z within 6 cm of the
+    /// cell's edge) sampled every 5 cm, and how many samples that took: a sample under a lit pane,
+    /// drawn by its own look, is left out.
+    /// </summary>
+    private static (Vector3 Colour, int Samples) FrontColour(Mesh m)
+    {
+        const float front = -LondonPieces.Cell / 2f;
+        var faces = new List<(Vector3 A, Vector3 B, Vector3 C, Vector3 Colour, bool Lit)>();
+        for (int s = 0; s < m.SubMeshCount; s++)
+        {
+            var range = m.GetSubMesh(s);
+            for (int i = range.IndexStart; i < range.IndexStart + range.IndexCount; i += 3)
+            {
+                var (a, b, c) = (m.Vertices[m.Triangles[i]], m.Vertices[m.Triangles[i + 1]], m.Vertices[m.Triangles[i + 2]]);
+                var n = Vector3.Normalize(Vector3.Cross(b - a, c - a));
+                if (n.Z > -0.99f || a.Z < front - 0.06f || a.Z > front + 0.001f)
+                    continue;
+                var col = m.HasColors ? m.Colors[m.Triangles[i]] : Color.White;
+                faces.Add((a, b, c, new Vector3(col.R, col.G, col.B), s > 0));
+            }
+        }
+        var sum = Vector3.Zero;
+        int samples = 0;
+        for (float x = front + 0.025f; x < -front; x += 0.05f)
+        {
+            for (float y = 0.025f; y < 40f; y += 0.05f)
+            {
+                var p = new Vector2(x, y);
+                float nearest = float.MaxValue;
+                (Vector3 Colour, bool Lit)? shown = null;
+                foreach (var f in faces)
+                {
+                    if (f.A.Z < nearest && Inside(p, f.A, f.B, f.C))
+                        (nearest, shown) = (f.A.Z, (f.Colour, f.Lit));
+                }
+                if (shown is { Lit: false } seen)
+                {
+                    sum += seen.Colour;
+                    samples++;
+                }
+            }
+        }
+        return (sum / Math.Max(samples, 1), samples);
+    }
+
+    private static bool Inside(Vector2 p, Vector3 a, Vector3 b, Vector3 c)
+    {
+        static float Side(Vector2 p, Vector3 a, Vector3 b) => (b.X - a.X) * (p.Y - a.Y) - (b.Y - a.Y) * (p.X - a.X);
+        float d1 = Side(p, a, b), d2 = Side(p, b, c), d3 = Side(p, c, a);
+        return !((d1 < 0f || d2 < 0f || d3 < 0f) && (d1 > 0f || d2 > 0f || d3 > 0f));
+    }
+
     [Fact]
     public void The_far_merges_start_beyond_the_longest_piece()
     {
@@ -143,5 +238,6 @@ public sealed class GeneratedFarMergeTests : IDisposable
         float longest = RoadGeometry.PieceLengths.Max();
         Assert.True(GeneratedScenery.LondonFarDistance > longest);
         Assert.True(GeneratedScenery.CityFarDistance > longest);
+        Assert.True(GeneratedScenery.LondonDistantDistance > GeneratedScenery.LondonFarDistance);
     }
 }
