@@ -42,11 +42,9 @@ public sealed class DesktopApp(Options options)
         StartTrace.Mark("store open");
         // Opened beside the host's set-up, once the data folder is known to be usable, so a start
         // that fails on the folder shows no window.
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        if (DisplayProbe.Missing() is { } missing)
         {
-            // raylib crashes when it finds no display server; say so instead.
-            Terminal.Error("overtake: no display to open the window on (DISPLAY is not set)");
+            Terminal.Error($"overtake: {missing}");
             return 1;
         }
         var window = WindowOpening.Start(OpenWindow);

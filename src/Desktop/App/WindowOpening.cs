@@ -21,6 +21,7 @@ internal sealed class WindowOpening
     private nuint _drawable;
     private nint _context;
     private bool _released;
+    private bool _failedToOpen;
     private bool _finished;
 
     private WindowOpening(Action open, bool onAThreadOfItsOwn)
@@ -52,6 +53,9 @@ internal sealed class WindowOpening
         }
         _thread.Join();
         _failure?.Throw();
+        // A window that could not be opened at all would fail the same way again.
+        if (_failedToOpen)
+            return;
         if (!_released)
         {
             // The context stayed where it was made (or there is no window): open it here instead.
@@ -80,7 +84,10 @@ internal sealed class WindowOpening
             _open();
             StartTrace.Mark("window opened");
             if (!Raylib.IsWindowReady())
+            {
+                _failedToOpen = true;
                 return;
+            }
             _released = Release();
             // The context stays on this thread: the window goes, and the main thread opens its own.
             if (!_released)

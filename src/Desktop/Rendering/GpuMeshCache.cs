@@ -28,6 +28,8 @@ internal sealed class GpuMeshCache : IDisposable
     private object? _scene;
     private long _sceneStartFrame;
     private int _prefetchCursor;
+    private int _parkedCursor;
+    private int _parkedDone = -1;
 
     public int Count => _meshes.Count;
 
@@ -45,6 +47,8 @@ internal sealed class GpuMeshCache : IDisposable
         {
             _scene = scene;
             _sceneStartFrame = _frame;
+            _parkedCursor = 0;
+            _parkedDone = -1;
         }
         if (_frame % 300 == 0)
             Evict();
@@ -65,23 +69,49 @@ internal sealed class GpuMeshCache : IDisposable
     }
 
     /// <summary>
-    /// Uploads, a few a frame, what the world's switched-on renderers could draw but have not yet:
-    /// far levels, pooled cars still parked, pieces behind the camera. A race's meshes are then in place within
-    /// its first seconds instead of being uploaded (and making garbage) when each is first seen.
+    /// Uploads, a few a frame, what the world's renderers could draw but have not yet: the parked
+    /// ones first (pooled cars switched off until they drive), then far levels and pieces behind the
+    /// camera of the switched-on ones. A race's meshes are then in place within its first seconds
+    /// instead of being uploaded (and making garbage) when each is first seen.
     /// </summary>
-    public void Prefetch(ReadOnlySpan<Renderer> renderers)
+    public void Prefetch(ReadOnlySpan<Renderer> renderers, ReadOnlySpan<Renderer> parked)
     {
-        int uploads = 0;
+        int uploads = WarmParked(parked);
         for (int looked = 0; looked < PrefetchLooks && renderers.Length > 0 && uploads < PrefetchUploads; looked++)
         {
             _prefetchCursor = (_prefetchCursor + 1) % renderers.Length;
             // Switched off is left alone: the parts a static batch merged stay switched off for good.
-            if (renderers[_prefetchCursor] is not MeshRenderer { Enabled: true } renderer)
-                continue;
-            uploads += Warm(renderer.mesh);
-            foreach (var lod in renderer.lods)
-                uploads += Warm(lod.Mesh);
+            if (renderers[_prefetchCursor] is MeshRenderer { Enabled: true } renderer)
+                uploads += Warm(renderer);
         }
+    }
+
+    // Parked renderers stay as they are while parked: one pass over them, a few uploads a frame,
+    // then nothing more until the list changes or a new scene comes.
+    private int WarmParked(ReadOnlySpan<Renderer> parked)
+    {
+        if (parked.Length == _parkedDone)
+            return 0;
+        int uploads = 0;
+        for (; _parkedCursor < parked.Length && uploads < PrefetchUploads; _parkedCursor++)
+        {
+            if (parked[_parkedCursor] is MeshRenderer { Enabled: true, IsDestroyed: false } renderer)
+                uploads += Warm(renderer);
+        }
+        if (_parkedCursor >= parked.Length)
+        {
+            _parkedDone = parked.Length;
+            _parkedCursor = 0;
+        }
+        return uploads;
+    }
+
+    private int Warm(MeshRenderer renderer)
+    {
+        int uploads = Warm(renderer.mesh);
+        foreach (var lod in renderer.lods)
+            uploads += Warm(lod.Mesh);
+        return uploads;
     }
 
     private int Warm(EngineMesh? mesh)

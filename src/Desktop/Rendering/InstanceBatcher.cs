@@ -12,13 +12,16 @@ namespace Overtake.Desktop.Rendering;
 /// </summary>
 internal sealed class InstanceBatcher
 {
-    private readonly Dictionary<ulong, int> _groupOfMesh = [];
-    private RlMesh[] _groupMesh = new RlMesh[64];
-    private bool[] _groupGlossy = new bool[64];
-    private int[] _groupCount = new int[64];
-    private int[] _groupStart = new int[64];
-    private float[] _groupDistance = new float[64];
-    private int[] _groupOrder = new int[64];
+    // Room for every mesh of a busy frame (a london street at night tops 64), so none grows mid-race.
+    private const int Groups = 256;
+
+    private readonly Dictionary<ulong, int> _groupOfMesh = new(Groups);
+    private RlMesh[] _groupMesh = new RlMesh[Groups];
+    private bool[] _groupGlossy = new bool[Groups];
+    private int[] _groupCount = new int[Groups];
+    private int[] _groupStart = new int[Groups];
+    private float[] _groupDistance = new float[Groups];
+    private int[] _groupOrder = new int[Groups];
     private int _groups;
 
     private InstanceData[] _solid = new InstanceData[256];
@@ -29,7 +32,7 @@ internal sealed class InstanceBatcher
     private int _orderedCount;
 
     /// <summary>Runs to draw: (mesh, first copy, copies, lit per pixel).</summary>
-    private (RlMesh Mesh, int First, int Count, bool Glossy)[] _runs = new (RlMesh, int, int, bool)[64];
+    private (RlMesh Mesh, int First, int Count, bool Glossy)[] _runs = new (RlMesh, int, int, bool)[Groups];
     private int _runCount;
     private int _firstSeeThroughRun;
 

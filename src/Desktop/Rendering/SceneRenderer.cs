@@ -35,7 +35,7 @@ internal sealed class SceneRenderer : IDisposable
         var scene = SceneManager.ActiveScene;
         _meshes.BeginFrame(scene);
         if (world is not null)
-            _meshes.Prefetch(world.Renderers);
+            _meshes.Prefetch(world.Renderers, world.Parked);
         // The picture kept from the last frame belongs to the old scene: a new one shows its own.
         if (!ReferenceEquals(scene, _lastScene))
             _filter.Skip();

@@ -8,7 +8,8 @@ namespace Overtake.Engine.Hosting;
 /// </summary>
 internal sealed class BehaviourList
 {
-    private Component?[] _items = new Component?[64];
+    // Room for a race's coins, cars and props: a coin first switched on mid-race grew the list then.
+    private Component?[] _items = new Component?[1024];
     private int _count;
     private int _holes;
     private int _iterating;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Overtake.Engine.Hosting;
 using Overtake.Engine.Physics.Contacts;
 using Overtake.Engine.Physics.Dynamics;
@@ -142,7 +143,12 @@ public sealed class PhysicsWorld : EngineSystem
     }
 
     /// <summary>Queries refresh each collider's box as they visit it.</summary>
-    internal void PrepareQueries() => EnsureAdopted();
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal void PrepareQueries()
+    {
+        if (!_adopted)
+            EnsureAdopted();
+    }
 
     internal void AddShape(BoxCollider collider)
     {

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 using Overtake.Engine.Physics.Contacts;
 using Overtake.Engine.Physics.Geometry;
 
@@ -173,22 +175,26 @@ internal sealed class SceneQueries
     }
 
     /// <summary>Bodies came or went since the last query: every collider looks up its body again; then moved colliders are re-filed.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void PrepareShapes()
     {
         _world.PrepareQueries();
         int topology = _world.Topology;
         if (topology != _topology)
-        {
-            var shapes = _world.Shapes;
-            for (int slot = 0; slot < shapes.HighWater; slot++)
-            {
-                if (shapes[slot].Collider is not null)
-                    shapes.RefreshGeometry(slot, topology);
-            }
-            _topology = topology;
-        }
+            RefreshBodies(topology);
         _grid.Sync(_world.StepCount, topology);
         _grid.BeginQuery();
+    }
+
+    private void RefreshBodies(int topology)
+    {
+        var shapes = _world.Shapes;
+        for (int slot = 0; slot < shapes.HighWater; slot++)
+        {
+            if (shapes[slot].Collider is not null)
+                shapes.RefreshGeometry(slot, topology);
+        }
+        _topology = topology;
     }
 
     private bool PrepareRay(ref Vector3 direction, float maxDistance)
@@ -220,7 +226,10 @@ internal sealed class SceneQueries
     /// <summary>The nearest accepted hit so far along one ray.</summary>
     private ref struct Nearest(ShapeTable shapes, Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggers triggers, Body? ignoreBody)
     {
-        private readonly Vector3 _inverse = RayBox.InverseDirection(direction);
+        private readonly RaySetup _ray = new(origin, direction);
+        private readonly Vector128<float> _direction = Vector128.Create(direction.X, direction.Y, direction.Z, 0f);
+        private readonly QueryProxy[] _proxies = shapes.Proxies;
+        private readonly RayFrame[] _frames = shapes.Frames;
         public float Best = maxDistance;
         public int Slot = -1;
         public Vector3 Normal;
@@ -229,12 +238,12 @@ internal sealed class SceneQueries
 
         public void Test(int slot)
         {
+            if (!RayBox.MayHit(_proxies[slot], _ray, Best))
+                return;
             ref var s = ref shapes[slot];
-            if (s.Collider is null || !RayBox.MayHit(s.Bounds, origin, _inverse, Best))
+            if (s.Collider is null || (ignoreBody is not null && s.Body == ignoreBody) || !Accepts(s, layerMask, triggers))
                 return;
-            if (!Accepts(s, layerMask, triggers) || (ignoreBody is not null && s.Body == ignoreBody))
-                return;
-            if (RayBox.Intersect(s.Box, origin, direction, Best, out float distance, out var normal)
+            if (RayBox.Intersect(_frames[slot], _ray.Origin, _direction, Best, out float distance, out var normal)
                 && (Slot < 0 || distance < Best || (distance == Best && slot < Slot)))
             {
                 Best = distance;

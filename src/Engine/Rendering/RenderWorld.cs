@@ -19,6 +19,8 @@ public sealed class RenderWorld : EngineSystem
     private readonly List<Renderer> _renderers = new(4096);
     private readonly List<Light> _lights = new(512);
     private readonly List<Camera> _cameras = [];
+    private readonly List<Renderer> _parked = new(64);
+    private static readonly Predicate<Renderer> Gone = static r => r.IsDestroyed;
 
     public RenderEnvironment Environment { get; } = new();
 
@@ -28,6 +30,19 @@ public sealed class RenderWorld : EngineSystem
     public ReadOnlySpan<Renderer> Renderers => CollectionsMarshal.AsSpan(_renderers);
     public ReadOnlySpan<Light> Lights => CollectionsMarshal.AsSpan(_lights);
     public ReadOnlySpan<Camera> Cameras => CollectionsMarshal.AsSpan(_cameras);
+
+    /// <summary>
+    /// Renderers of objects kept switched off until needed (a pool's parked cars): not drawn, so not
+    /// in <see cref="Renderers"/>, yet their meshes are worth uploading before they first show.
+    /// </summary>
+    public ReadOnlySpan<Renderer> Parked => CollectionsMarshal.AsSpan(_parked);
+
+    /// <summary>Makes the renderer's meshes known ahead of its first showing; see <see cref="Parked"/>.</summary>
+    public void Park(Renderer renderer)
+    {
+        if (!renderer.IsDestroyed && !_parked.Contains(renderer))
+            _parked.Add(renderer);
+    }
 
     public Camera? MainCamera => Camera.FindMain(_cameras);
 
@@ -107,8 +122,22 @@ public sealed class RenderWorld : EngineSystem
 
     internal void Remove(Camera camera) => _cameras.Remove(camera);
 
+    // A destroyed scene's parked renderers go with it.
+    public override void EndFrame()
+    {
+        for (int i = 0; i < _parked.Count; i++)
+        {
+            if (_parked[i].IsDestroyed)
+            {
+                _parked.RemoveAll(Gone);
+                return;
+            }
+        }
+    }
+
     public override void Shutdown()
     {
+        _parked.Clear();
         _renderers.Clear();
         _lights.Clear();
         _cameras.Clear();

@@ -35,7 +35,13 @@ internal sealed class PrefsDocument
         private readonly System.Buffers.ArrayBufferWriter<byte> buffer = new(4096);
         private readonly Utf8JsonWriter json;
 
-        public Writer() => json = new Utf8JsonWriter(buffer);
+        public Writer()
+        {
+            json = new Utf8JsonWriter(buffer);
+            // The first string that needs escaping (a stored colour's base64 may) builds the
+            // encoder's tables, some 35 KB: done here, not at the first save, which may be a coin mid-race.
+            Write(0, new() { ["int"] = 1 }, new() { ["float"] = 0.1f }, new() { ["string"] = "+<é" });
+        }
 
         /// <summary>The store as UTF-8 JSON; valid until the next write.</summary>
         public ReadOnlySpan<byte> Write(int version, Dictionary<string, int> ints, Dictionary<string, float> floats, Dictionary<string, string> strings)

@@ -55,6 +55,10 @@ public sealed class ZT_GamePlayHandler : Behaviour
     public SceneObject? crashedUIPrefab;
     public SceneObject? activeCrashUI;
 
+    // The crash screen, cloned switched off while the race loads: cloning its hierarchy at the
+    // crash made some 40 KB of garbage in that frame.
+    private SceneObject? _preparedCrashUI;
+
     private float _sceneStartTime;
     private bool _scoreStored;
 
@@ -98,7 +102,25 @@ public sealed class ZT_GamePlayHandler : Behaviour
     protected override void OnStart()
     {
         SpawnCar();
+        PrepareCrashUI();
         StartRoutine(StartCountdown());
+    }
+
+    private void PrepareCrashUI()
+    {
+        if (crashedUIPrefab is not { IsDestroyed: false } template)
+            return;
+        // Cloned from a switched-off template, the copy stays asleep until the crash switches it on.
+        bool active = template.ActiveSelf;
+        template.SetActive(false);
+        try
+        {
+            _preparedCrashUI = SceneObject.Clone(template);
+        }
+        finally
+        {
+            template.SetActive(active);
+        }
     }
 
     // The scene unloading or the game quitting before the crash screen is done.
@@ -157,7 +179,8 @@ public sealed class ZT_GamePlayHandler : Behaviour
         FreezeGameplayHard();
         if (crashedUIPrefab is not null)
         {
-            activeCrashUI = SceneObject.Clone(crashedUIPrefab);
+            activeCrashUI = _preparedCrashUI is { IsDestroyed: false } prepared ? prepared : SceneObject.Clone(crashedUIPrefab);
+            _preparedCrashUI = null;
             activeCrashUI.SetActive(true);
         }
     }

@@ -44,6 +44,8 @@ public sealed partial class ZT_RoadPooling : Behaviour
 
     protected override void OnCreate()
     {
+        // Known from the start: the lookup is otherwise made on its first use, the first origin shift mid-race.
+        instance.Set(this);
         ApplyLocationSelection();
         MeasureRoads();
         CreateRoads();

@@ -132,16 +132,24 @@ public sealed class CommandLineTests : IDisposable
         Assert.Contains("set aside as 'prefs.json.corrupt-", log);
     }
 
-    [Fact]
-    public void AWindowWithNoDisplayToOpenOnIsOneLineAndExitCodeOneNotACrash()
+    public static TheoryData<string?, string> MissingDisplays => new()
+    {
+        { null, "overtake: no display to open the window on (DISPLAY is not set)" },
+        // A display number no server answers on.
+        { ":987", "overtake: no display to open the window on (nothing answers on DISPLAY=:987)" },
+    };
+
+    [Theory]
+    [MemberData(nameof(MissingDisplays))]
+    public void AWindowWithNoDisplayToOpenOnIsOneLineAndExitCodeOneNotACrash(string? display, string message)
     {
         var data = home.File("data");
 
-        var (exit, output, errors) = GameProcess.Run(home.Path, "--scene", "CarMainMenu", "--data-dir", data);
+        var (exit, output, errors) = GameProcess.RunOn(display, home.Path, "--scene", "CarMainMenu", "--data-dir", data);
 
         Assert.Equal(1, exit);
         Assert.Empty(output);
-        Assert.Equal("overtake: no display to open the window on (DISPLAY is not set)", errors.Trim());
+        Assert.Equal(message, errors.Trim());
         Assert.True(File.Exists(Path.Combine(data, "overtake.log")));
     }
 

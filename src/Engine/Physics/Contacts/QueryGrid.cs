@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Overtake.Engine.Core;
 
 namespace Overtake.Engine.Physics.Contacts;
@@ -18,9 +19,10 @@ internal sealed class QueryGrid : ITransformWatcher
     private readonly Dictionary<Transform, int> _firstSlotOf = new(1024, ReferenceEqualityComparer.Instance);
     // Sized for a busy road up front: cells are recycled as things move on, so once these tables
     // reach their working size, moving and querying make no garbage.
-    private readonly Dictionary<long, int> _cellOf = new(CellCapacity);
+    private readonly CellTable _cellOf = new(CellCapacity);
     private readonly ValueBuffer<Cell> _cells = new(CellCapacity);
     private readonly ValueBuffer<int> _freeCells = new(CellCapacity);
+    private readonly ValueBuffer<int> _liveCells = new(CellCapacity);
     private readonly ValueBuffer<int> _large = new(32);
     private readonly ValueBuffer<int> _pending = new(512);
     private SlotIndex[] _slots = new SlotIndex[1024];
@@ -100,7 +102,15 @@ internal sealed class QueryGrid : ITransformWatcher
     }
 
     /// <summary>Brings every filed box up to date: moved transforms first, then, once per step or topology change, boxes the step refreshed.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Sync(int step, int topology)
+    {
+        // The usual case between steps: nothing moved since the last query.
+        if (_pending.Count != 0 || step != _syncedStep || topology != _syncedTopology || _extentDirty)
+            SyncChanges(step, topology);
+    }
+
+    private void SyncChanges(int step, int topology)
     {
         for (int i = 0; i < _pending.Count; i++)
         {
@@ -148,8 +158,14 @@ internal sealed class QueryGrid : ITransformWatcher
     public ReadOnlySpan<int> Large => _large.AsSpan();
 
     /// <summary>The colliders filed in the column at (x, z), or nothing.</summary>
-    public ReadOnlySpan<int> CellAt(int x, int z) =>
-        _cellOf.TryGetValue(Key(x, z), out int c) ? _cells[c].Slots.AsSpan(0, _cells[c].Count) : default;
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public ReadOnlySpan<int> CellAt(int x, int z)
+    {
+        if (!_cellOf.TryGetValue(Key(x, z), out int c))
+            return default;
+        ref var cell = ref _cells[c];
+        return cell.Slots.AsSpan(0, cell.Count);
+    }
 
     /// <summary>The column range that holds any filed collider; false when none is filed.</summary>
     public bool Extent(out int minX, out int minZ, out int maxX, out int maxZ)
@@ -242,7 +258,9 @@ internal sealed class QueryGrid : ITransformWatcher
                 c = _cells.Count;
                 _cells.Add(new Cell { Slots = new int[16] });
             }
-            _cellOf[key] = c;
+            _cellOf.Add(key, c);
+            (_cells[c].Key, _cells[c].Live) = (key, _liveCells.Count);
+            _liveCells.Add(c);
             if (_cellOf.Count == 1)
                 (_minX, _minZ, _maxX, _maxZ) = (x, z, x, z);
             else
@@ -272,6 +290,9 @@ internal sealed class QueryGrid : ITransformWatcher
         {
             // Empty columns are dropped, so a world that keeps moving on does not pile up cells behind it.
             _cellOf.Remove(key);
+            _liveCells.RemoveAtSwapBack(cell.Live);
+            if (cell.Live < _liveCells.Count)
+                _cells[_liveCells[cell.Live]].Live = cell.Live;
             _freeCells.Add(c);
             _extentDirty = true;
         }
@@ -281,9 +302,9 @@ internal sealed class QueryGrid : ITransformWatcher
     {
         _extentDirty = false;
         bool first = true;
-        // The table's own enumerator: its key collection is an object made at first use.
-        foreach (var (key, _) in _cellOf)
+        for (int i = 0; i < _liveCells.Count; i++)
         {
+            long key = _cells[_liveCells[i]].Key;
             int x = (int)(key >> 32), z = (int)key;
             if (first)
             {
@@ -328,5 +349,9 @@ internal sealed class QueryGrid : ITransformWatcher
     {
         public int[] Slots;
         public int Count;
+        public long Key;
+
+        /// <summary>Where the cell stands in the list of cells in use.</summary>
+        public int Live;
     }
 }

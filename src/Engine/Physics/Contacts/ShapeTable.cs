@@ -1,3 +1,5 @@
+using Overtake.Engine.Physics.Geometry;
+
 namespace Overtake.Engine.Physics.Contacts;
 
 /// <summary>The world's box colliders in stable slots (a removed slot is reused later).</summary>
@@ -5,6 +7,7 @@ internal sealed class ShapeTable
 {
     private ShapeData[] _shapes = new ShapeData[64];
     private QueryProxy[] _proxies = new QueryProxy[64];
+    private RayFrame[] _frames = new RayFrame[64];
     private int[] _free = new int[16];
     private int _freeCount;
     private int _nextId = 1;
@@ -16,8 +19,11 @@ internal sealed class ShapeTable
 
     public ref ShapeData this[int slot] => ref _shapes[slot];
 
-    /// <summary>Per slot, the same transform version and bounds as the shape, kept side by side for queries.</summary>
-    public ReadOnlySpan<QueryProxy> Proxies => _proxies.AsSpan(0, HighWater);
+    /// <summary>Per slot, the shape's bounds packed for a ray's first test; indexed like the shapes. Replaced when the table grows.</summary>
+    public QueryProxy[] Proxies => _proxies;
+
+    /// <summary>Per slot, the shape's box laid out for a ray's exact test; indexed like the shapes. Replaced when the table grows.</summary>
+    public RayFrame[] Frames => _frames;
 
     public int Add(BoxCollider collider)
     {
@@ -30,6 +36,7 @@ internal sealed class ShapeTable
             {
                 Array.Resize(ref _shapes, _shapes.Length * 2);
                 Array.Resize(ref _proxies, _shapes.Length);
+                Array.Resize(ref _frames, _shapes.Length);
             }
             slot = HighWater++;
         }
@@ -42,7 +49,8 @@ internal sealed class ShapeTable
             TransformVersion = int.MinValue,
             Topology = -1,
         };
-        _proxies[slot] = new QueryProxy { Transform = collider.Transform, Version = int.MinValue };
+        _proxies[slot] = default;
+        _frames[slot] = default;
         Count++;
         return slot;
     }
@@ -51,6 +59,7 @@ internal sealed class ShapeTable
     {
         _shapes[slot] = default;
         _proxies[slot] = default;
+        _frames[slot] = default;
         if (_freeCount == _free.Length)
             Array.Resize(ref _free, _free.Length * 2);
         _free[_freeCount++] = slot;
@@ -100,8 +109,8 @@ internal sealed class ShapeTable
             s.TransformVersion = t.Version;
             s.Center = c.center;
             s.Size = c.size;
-            _proxies[slot].Version = t.Version;
-            _proxies[slot].Bounds = s.Bounds;
+            _proxies[slot].Set(s.Bounds);
+            _frames[slot] = new RayFrame(s.Box);
         }
     }
 }

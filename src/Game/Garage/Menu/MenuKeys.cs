@@ -115,9 +115,16 @@ public sealed class MenuKeys : Behaviour
     {
         if (_ui?.Hovered is not Button hovered)
             return;
-        int i = Array.IndexOf(choices, hovered);
-        if (i >= 0 && i != focus)
-            Focus(i, press: false);
+        // By reference, by hand: the first generic search made its comparer at the first hover.
+        for (int i = 0; i < choices.Length; i++)
+        {
+            if (ReferenceEquals(choices[i], hovered))
+            {
+                if (i != focus)
+                    Focus(i, press: false);
+                return;
+            }
+        }
     }
 
     private void Focus(int index, bool press)

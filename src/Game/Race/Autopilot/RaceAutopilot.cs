@@ -28,8 +28,9 @@ public sealed class RaceAutopilot : IDriveInput
 
     private const float FlashSeconds = 0.6f;
 
-    // Fastest first, slowest last.
-    private static readonly float[] Accelerations = [1.5f, 0f, -4f, -9f];
+    // Fastest first, slowest last. The autopilot's own, made with it: a static array would be made
+    // at its first read, the race's first step.
+    private readonly float[] _accelerations = [1.5f, 0f, -4f, -9f];
 
     private readonly TrafficScan _scan = new();
     private readonly PathCheck _paths = new();
@@ -63,7 +64,7 @@ public sealed class RaceAutopilot : IDriveInput
             _lane = NearestLane(position.X);
         UpdateOncomingPlan(Clock.DeltaTime);
         _scan.Scan(position, ZT_ZantorProperties.Instance.trafficCarsLayer);
-        _paths.Prepare(_scan.Cars, position.Z, speed, top, halfLength, Accelerations[^1], Accelerations[0]);
+        _paths.Prepare(_scan.Cars, position.Z, speed, top, halfLength, _accelerations[^1], _accelerations[0]);
         var (bestX, bestAccel) = Plan(position.X, position.Z, speed, top, halfWidth);
 
         command.Steer = Steer(car, position, velocity, bestX);
@@ -94,10 +95,10 @@ public sealed class RaceAutopilot : IDriveInput
             {
                 float targetX = laneXs[lane] + side * shaveOffset;
                 bool safeFound = false;
-                for (int a = 0; a < Accelerations.Length; a++)
+                for (int a = 0; a < _accelerations.Length; a++)
                 {
                     // Braking is only worth trying for a target where going on is not safe.
-                    float accel = Accelerations[a];
+                    float accel = _accelerations[a];
                     if (safeFound && accel < 0f)
                         break;
                     float contact = _paths.TimeToContact(x, speed, targetX, accel, top,

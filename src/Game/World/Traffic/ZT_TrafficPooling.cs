@@ -63,6 +63,7 @@ public sealed partial class ZT_TrafficPooling : Behaviour
     public void CreateTraffic()
     {
         container = new SceneObject(ContainerName);
+        var world = RenderWorld.For(Host);
         foreach (var entry in trafficCars)
         {
             if (entry?.trafficCar is not { } template)
@@ -70,6 +71,8 @@ public sealed partial class ZT_TrafficPooling : Behaviour
             for (int i = 0; i < entry.frequence; i++)
             {
                 var clone = SceneObject.Clone(template, Vector3.Zero, Quaternion.Identity);
+                // Parked switched off, a car is not drawn until it first drives: its meshes are sent ahead.
+                ParkRenderers(world, clone);
                 if (clone.GetComponent<ZT_TrafficCar>() is { } car)
                     _trafficCars.Add(car);
                 clone.SetActive(false);
@@ -77,6 +80,12 @@ public sealed partial class ZT_TrafficPooling : Behaviour
             }
         }
         PrepareFairness();
+    }
+
+    private static void ParkRenderers(RenderWorld world, SceneObject car)
+    {
+        foreach (var renderer in car.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+            world.Park(renderer);
     }
 
     public void AnimateTraffic()

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
+using System.IO.Hashing;
 using Overtake.Desktop.App;
 
 namespace Overtake.Tests.Desktop.App;
@@ -33,10 +34,12 @@ public sealed class PngWriterTests
     }
 
     [Fact]
-    public void The_checksum_is_the_standard_one()
+    public void The_closing_chunk_is_the_formats_fixed_twelve_bytes()
     {
-        // The well-known check value of CRC-32 over the nine digits.
-        Assert.Equal(0xCBF43926u, PngWriter.Crc(uint.MaxValue, "123456789"u8) ^ uint.MaxValue);
+        using var file = new MemoryStream();
+        PngWriter.Write(file, new byte[4], 1, 1);
+        // An empty "IEND" and its checksum, the same in every PNG.
+        Assert.Equal(new byte[] { 0, 0, 0, 0, 73, 69, 78, 68, 0xAE, 0x42, 0x60, 0x82 }, file.ToArray()[^12..]);
     }
 
     [Theory]
@@ -62,7 +65,7 @@ public sealed class PngWriterTests
             int length = BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(at));
             type = System.Text.Encoding.ASCII.GetString(png, at + 4, 4);
             var body = png.AsSpan(at + 8, length);
-            uint crc = PngWriter.Crc(uint.MaxValue, png.AsSpan(at + 4, 4 + length)) ^ uint.MaxValue;
+            uint crc = Crc32.HashToUInt32(png.AsSpan(at + 4, 4 + length));
             Assert.Equal(BinaryPrimitives.ReadUInt32BigEndian(png.AsSpan(at + 8 + length)), crc);
             if (type == "IHDR")
             {

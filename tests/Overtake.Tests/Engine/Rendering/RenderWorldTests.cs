@@ -59,6 +59,53 @@ public class RenderWorldTests
     }
 
     [Fact]
+    public void Parked_renderers_are_listed_once_while_switched_off_and_leave_when_destroyed()
+    {
+        using var w = new TestWorld();
+        w.LoadEmptyScene();
+        var world = RenderWorld.Current!;
+        var a = w.Create("a").AddComponent<MeshRenderer>();
+        var b = w.Create("b").AddComponent<MeshRenderer>();
+        var gone = w.Create("gone").AddComponent<MeshRenderer>();
+        a.SceneObject.SetActive(false);
+        b.SceneObject.SetActive(false);
+        SceneObject.Destroy(gone.SceneObject);
+        w.Step();
+
+        world.Park(a);
+        world.Park(b);
+        world.Park(a);
+        world.Park(gone);
+        Assert.Equal([a, b], world.Parked.ToArray());
+        // Parked is not drawn: only a switched-on renderer is in the draw list's input.
+        Assert.Empty(world.Renderers.ToArray());
+
+        b.SceneObject.SetActive(true);
+        Assert.Equal([a, b], world.Parked.ToArray());
+        SceneObject.Destroy(a.SceneObject);
+        w.Step();
+        Assert.Equal([b], world.Parked.ToArray());
+        Assert.Equal([b], world.Renderers.ToArray());
+    }
+
+    [Fact]
+    public void Parked_renderers_of_an_unloaded_scene_are_dropped()
+    {
+        using var w = new TestWorld();
+        w.LoadEmptyScene("first");
+        var world = RenderWorld.Current!;
+        var r = w.Create("parked").AddComponent<MeshRenderer>();
+        r.SceneObject.SetActive(false);
+        world.Park(r);
+
+        w.LoadEmptyScene("second");
+        w.Step();
+
+        Assert.True(r.IsDestroyed);
+        Assert.Empty(world.Parked.ToArray());
+    }
+
+    [Fact]
     public void A_directional_light_is_the_sun_while_it_is_live()
     {
         using var w = new TestWorld();

@@ -183,6 +183,56 @@ public sealed class ZT_GamePlayHandlerTests : IDisposable
         Assert.Equal("Crash Screen", shown.Name);
     }
 
+    [Fact]
+    public void TheCrashScreenIsClonedAsleepAsTheRaceLoadsAndTheCrashWakesThatCopy()
+    {
+        var screen = SceneObject.CreateTemplate("Crash Screen");
+        screen.AddComponent<WakeCounter>();
+        race.Load(build: h => h.crashedUIPrefab = screen);
+        var player = race.StartRace();
+
+        var copies = SceneObject.FindObjectsOfType<WakeCounter>(includeInactive: true);
+        var copy = Assert.Single(copies, c => !ReferenceEquals(c.SceneObject, screen));
+        Assert.False(copy.SceneObject.ActiveInHierarchy);
+        Assert.Equal(0, copy.Wakes);
+        Assert.True(screen.ActiveSelf);
+        Assert.Null(race.Race.activeCrashUI);
+
+        race.Race.CrashedPlayer(player, [0, 0, 0, 0]);
+
+        Assert.Same(copy.SceneObject, race.Race.activeCrashUI);
+        Assert.True(copy.SceneObject.ActiveInHierarchy);
+        Assert.Equal(1, copy.Wakes);
+        Assert.Equal(0, screen.GetComponent<WakeCounter>()!.Wakes);
+    }
+
+    [Fact]
+    public void ACrashScreenGoneBeforeTheCrashIsClonedThen()
+    {
+        var screen = SceneObject.CreateTemplate("Crash Screen");
+        screen.AddComponent<WakeCounter>();
+        race.Load(build: h => h.crashedUIPrefab = screen);
+        var player = race.StartRace();
+        var prepared = Assert.Single(SceneObject.FindObjectsOfType<WakeCounter>(includeInactive: true), c => !ReferenceEquals(c.SceneObject, screen)).SceneObject;
+        SceneObject.Destroy(prepared);
+        race.World.Step();
+
+        race.Race.CrashedPlayer(player, [0, 0, 0, 0]);
+
+        var shown = Assert.IsType<SceneObject>(race.Race.activeCrashUI);
+        Assert.NotSame(prepared, shown);
+        Assert.False(shown.IsDestroyed);
+        Assert.True(shown.ActiveInHierarchy);
+        Assert.Equal(1, shown.GetComponent<WakeCounter>()!.Wakes);
+    }
+
+    private sealed class WakeCounter : Behaviour
+    {
+        public int Wakes;
+
+        protected internal override void OnEnable() => Wakes++;
+    }
+
     [Theory]
     [InlineData(Mode.TimeAttack, null, 999.99f, "bestScoreTimeAttack", 999)]
     [InlineData(Mode.TimeAttack, 5000, 999.99f, "bestScoreTimeAttack", 5000)]

@@ -208,6 +208,83 @@ public sealed class HouseAdNetworkTests : IDisposable
 
     [Theory]
     [MemberData(nameof(ViewBuilders))]
+    public void TheInterstitialsScreenIsBuiltHiddenAtTheLoadAndTheShowRevealsIt(string builder)
+    {
+        Use(Settings(latency: 1f, seconds: 2f), views: builder == "game" ? new Overtake.Game.Content.Ads.HouseAdViews() : PlainHouseAdViews.Instance);
+        Mediation.LoadInterstitial();
+        var hidden = Assert.Single(SceneObject.FindObjectsOfType<HouseAdScreen>(includeInactive: true));
+        Assert.False(hidden.SceneObject.ActiveInHierarchy);
+        Assert.Null(network.Screen);
+        Assert.True(world.RunUntil(Mediation.IsInterstitialReady, 5f));
+        // A failed load's retry, or a second request, builds nothing more.
+        Mediation.LoadInterstitial();
+        Assert.Same(hidden, Assert.Single(SceneObject.FindObjectsOfType<HouseAdScreen>(includeInactive: true)));
+
+        Mediation.ShowInterstitial("Crashed");
+        world.Step();
+
+        Assert.Same(hidden, network.Screen);
+        Assert.True(hidden.SceneObject.ActiveInHierarchy);
+        Assert.Equal("shown Crashed", heard[^1]);
+        Assert.Single(SceneObject.FindObjectsOfType<HouseAdScreen>(includeInactive: true));
+        Assert.True(world.RunUntil(() => hidden.CanClose, 5f));
+        hidden.PressClose();
+        world.Step();
+        Assert.True(hidden.IsDestroyed);
+        Assert.Contains("closed", heard);
+    }
+
+    [Fact]
+    public void AnotherAdShownFirstMovesThePromotionOnSoTheHiddenScreenIsBuiltAgain()
+    {
+        var views = new CountingViews();
+        Use(Settings(seconds: 1f), views: views);
+        Mediation.LoadInterstitial();
+        Assert.Equal([0], views.Screens);
+        Assert.True(world.RunUntil(Mediation.IsRewardedVideoAvailable, 2f));
+        Mediation.ShowRewardedVideo("Game_Over");
+        world.Step();
+        Assert.True(world.RunUntil(() => network.Screen is { CanClose: true }, 5f));
+        network.Screen!.PressClose();
+        world.Step();
+        Assert.True(world.RunUntil(Mediation.IsInterstitialReady, 5f));
+
+        Mediation.ShowInterstitial("Crashed");
+        world.Step();
+
+        // Built for sequence 0 at the load, the video took 0; the interstitial is built for 1.
+        Assert.Equal([0, 0, 1], views.Screens);
+        Assert.Single(SceneObject.FindObjectsOfType<HouseAdScreen>(includeInactive: true));
+        Assert.True(network.Screen!.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void WithoutAHostALoadBuildsNoScreen()
+    {
+        world.Dispose();
+        var views = new CountingViews();
+        network = new HouseAdNetwork(Settings(), views, seed: 7);
+        network.LoadInterstitial();
+        Assert.Empty(views.Screens);
+    }
+
+    /// <summary>The plain views, noting the sequence of each screen they build.</summary>
+    private sealed class CountingViews : IHouseAdViews
+    {
+        public List<int> Screens { get; } = [];
+
+        public HouseAdScreen BuildScreen(Transform layer, bool rewarded, int sequence)
+        {
+            Screens.Add(sequence);
+            return PlainHouseAdViews.Instance.BuildScreen(layer, rewarded, sequence);
+        }
+
+        public HouseBanner BuildBanner(Transform layer, BannerSize size, BannerPosition position, int sequence) =>
+            PlainHouseAdViews.Instance.BuildBanner(layer, size, position, sequence);
+    }
+
+    [Theory]
+    [MemberData(nameof(ViewBuilders))]
     public void TheVideosOwnControlsAskBeforeLeavingAndPayNothingWhenLeftEarly(string builder)
     {
         Use(Settings(seconds: 6f), views: builder == "game" ? new Overtake.Game.Content.Ads.HouseAdViews() : PlainHouseAdViews.Instance);
