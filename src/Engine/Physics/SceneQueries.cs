@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics;
+using Overtake.Engine.Core;
 using Overtake.Engine.Physics.Contacts;
 using Overtake.Engine.Physics.Geometry;
 
@@ -36,7 +37,7 @@ internal sealed class SceneQueries
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggers triggers, Body? ignoreBody = null)
     {
         hit = default;
-        if (!PrepareRay(ref direction, maxDistance))
+        if (!PrepareRay(direction, maxDistance, out direction))
             return false;
         var ray = new Nearest(_world.Shapes, origin, direction, maxDistance, layerMask, triggers, ignoreBody);
         foreach (int slot in _grid.Large)
@@ -81,7 +82,7 @@ internal sealed class SceneQueries
     /// <summary>Up to <c>results.Length</c> hits, nearest first; when there are more, the nearest are kept.</summary>
     public int RaycastAll(Vector3 origin, Vector3 direction, RaycastHit[] results, float maxDistance, int layerMask, QueryTriggers triggers)
     {
-        if (results.Length == 0 || !PrepareRay(ref direction, maxDistance))
+        if (results.Length == 0 || !PrepareRay(direction, maxDistance, out direction))
             return 0;
         _hits.Clear();
         foreach (int slot in _grid.Large)
@@ -161,14 +162,14 @@ internal sealed class SceneQueries
     private void TestOverlap(int slot, in OrientedBox box, in Mathematics.Bounds bounds, int layerMask, QueryTriggers triggers)
     {
         ref var s = ref _world.Shapes[slot];
-        if (s.Collider is not null && s.Bounds.Intersects(bounds) && Accepts(s, layerMask, triggers) && BoxBox.Overlaps(box, s.Box))
+        if (s.Collider is not null && s.Bounds.Intersects(bounds) && Accepts(s.Owner!, s.Collider!, layerMask, triggers) && BoxBox.Overlaps(box, s.Box))
             _found.Add(slot);
     }
 
     private void TestAll(int slot, Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggers triggers)
     {
         ref var s = ref _world.Shapes[slot];
-        if (s.Collider is null || !Accepts(s, layerMask, triggers))
+        if (s.Collider is null || !Accepts(s.Owner!, s.Collider!, layerMask, triggers))
             return;
         if (RayBox.Intersect(s.Box, origin, direction, maxDistance, out float distance, out var normal))
             _hits.Add(new Candidate(slot, distance, normal));
@@ -197,20 +198,24 @@ internal sealed class SceneQueries
         _topology = topology;
     }
 
-    private bool PrepareRay(ref Vector3 direction, float maxDistance)
+    // Component by component, in Length's order: a ray's direction arrives in two registers and is
+    // stored in two halves, and reading it back as one vector would wait for both stores.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool PrepareRay(Vector3 direction, float maxDistance, out Vector3 unit)
     {
-        float length = direction.Length();
+        float x = direction.X, y = direction.Y, z = direction.Z;
+        float length = MathF.Sqrt(x * x + y * y + z * z);
+        unit = new Vector3(x / length, y / length, z / length);
         if (length < 1e-12f || !(maxDistance >= 0f))
             return false;
-        direction /= length;
         PrepareShapes();
         return true;
     }
 
     /// <summary>Layer and trigger are read from the collider itself: they may have changed since the last step.</summary>
-    private static bool Accepts(in ShapeData s, int layerMask, QueryTriggers triggers) =>
-        (layerMask & (1 << s.Owner!.Layer)) != 0
-        && (!s.Collider!.isTrigger || triggers == QueryTriggers.Collide);
+    private static bool Accepts(SceneObject owner, Collider collider, int layerMask, QueryTriggers triggers) =>
+        (layerMask & (1 << owner.Layer)) != 0
+        && (!collider.isTrigger || triggers == QueryTriggers.Collide);
 
     private static RaycastHit MakeHit(in ShapeData s, Vector3 point, Vector3 normal, float distance) => new()
     {
@@ -238,10 +243,10 @@ internal sealed class SceneQueries
 
         public void Test(int slot)
         {
-            if (!RayBox.MayHit(_proxies[slot], _ray, Best))
+            ref readonly var p = ref _proxies[slot];
+            if (!RayBox.MayHit(p, _ray, Best))
                 return;
-            ref var s = ref shapes[slot];
-            if (s.Collider is null || (ignoreBody is not null && s.Body == ignoreBody) || !Accepts(s, layerMask, triggers))
+            if (p.Collider is null || (ignoreBody is not null && p.Body == ignoreBody) || !Accepts(p.Owner!, p.Collider, layerMask, triggers))
                 return;
             if (RayBox.Intersect(_frames[slot], _ray.Origin, _direction, Best, out float distance, out var normal)
                 && (Slot < 0 || distance < Best || (distance == Best && slot < Slot)))

@@ -1,18 +1,25 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics;
+using Overtake.Engine.Core;
 using Overtake.Engine.Mathematics;
 
 namespace Overtake.Engine.Physics.Contacts;
 
 /// <summary>
-/// A collider's world-aligned box as a ray's first test reads it: 32 bytes, two aligned loads.
-/// The fourth lanes are 0 and +∞, so the slab test's reductions take in the ray's start and end
-/// without extra steps (see <see cref="Geometry.RayBox.MayHit(in QueryProxy, in Geometry.RaySetup, float)"/>).
+/// What a ray reads of a collider before its exact test, side by side so a crowd of colliders
+/// costs one cache line each: the world-aligned box (two aligned loads; the fourth lanes are 0 and
+/// +∞, so the slab test's reductions take in the ray's start and end without extra steps, see
+/// <see cref="Geometry.RayBox.MayHit(in QueryProxy, in Geometry.RaySetup, float)"/>), the body, and
+/// the collider and its object, whose layer and trigger flag are read live. Null
+/// <see cref="Collider"/> marks a free slot.
 /// </summary>
 internal struct QueryProxy
 {
     public Vector128<float> Min;
     public Vector128<float> Max;
+    public Body? Body;
+    public BoxCollider? Collider;
+    public SceneObject? Owner;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Set(in Bounds bounds)

@@ -20,7 +20,7 @@ internal sealed class ShapeTable
 
     public ref ShapeData this[int slot] => ref _shapes[slot];
 
-    /// <summary>Per slot, the shape's bounds packed for a ray's first test; indexed like the shapes. Replaced when the table grows.</summary>
+    /// <summary>Per slot, what a ray's first tests read, packed; indexed like the shapes. Replaced when the table grows.</summary>
     public QueryProxy[] Proxies => _proxies;
 
     /// <summary>Per slot, the shape's box laid out for a ray's exact test; indexed like the shapes. Replaced when the table grows.</summary>
@@ -51,7 +51,7 @@ internal sealed class ShapeTable
             TransformVersion = int.MinValue,
             Topology = -1,
         };
-        _proxies[slot] = default;
+        _proxies[slot] = new QueryProxy { Collider = collider, Owner = collider.SceneObject };
         _frames[slot] = default;
         Count++;
         return slot;
@@ -98,6 +98,7 @@ internal sealed class ShapeTable
                 if (body is not null)
                     body.MassDirty = true;
                 s.Body = body;
+                _proxies[slot].Body = body;
             }
         }
         bool reshaped = c.center != s.Center || c.size != s.Size;

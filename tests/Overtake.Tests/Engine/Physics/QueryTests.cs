@@ -165,5 +165,29 @@ public sealed class QueryTests
         Assert.False(wheel.IsGrounded);
     }
 
+    [Fact]
+    public void A_ray_that_ignores_a_body_follows_the_body_coming_and_going_between_queries()
+    {
+        using var rig = new PhysicsRig();
+        rig.Ground();
+        var crate = Crate("crate", new Vector3(0f, 1f, 0f));
+        var queries = rig.Physics.Queries;
+        Assert.Same(crate, Down(queries, null)?.Collider);
+
+        // No step between the changes and the queries: the query itself must notice the body.
+        var body = crate.SceneObject.AddComponent<Body>();
+        Assert.Equal("ground", Down(queries, body)?.Collider.Name);
+        Assert.Same(body, Down(queries, null)?.Body);
+
+        body.Enabled = false;
+        var again = Down(queries, body);
+        Assert.Same(crate, again?.Collider);
+        Assert.Null(again?.Body);
+    }
+
+    /// <summary>Straight down from above the crate, or null when nothing is hit.</summary>
+    private static RaycastHit? Down(SceneQueries queries, Body? ignore) =>
+        queries.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, out var hit, 10f, LayerMask.All, QueryTriggers.Ignore, ignore) ? hit : null;
+
     private static string[] Names(IEnumerable<Collider> colliders) => colliders.Select(c => c.Name).Order().ToArray();
 }
