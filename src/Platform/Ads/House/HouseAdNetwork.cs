@@ -39,8 +39,6 @@ public sealed class HouseAdNetwork : IAdNetwork
     private BannerSize _bannerSize;
     private BannerPosition _bannerPosition;
     private SpareBanner? _spare;
-    private HouseAdScreen? _spareScreen;
-    private int _spareScreenSequence;
     private ImpressionData? _bannerImpression;
     // What a fill reports, the same for every fill.
     private readonly AdInfo _interstitialInfo;
@@ -97,9 +95,6 @@ public sealed class HouseAdNetwork : IAdNetwork
         if (_interstitial != Stock.Empty)
             return;
         _interstitial = Stock.Loading;
-        // Scenes ask for their interstitial as they start: building its screen now, hidden, leaves
-        // the show (after a crash) only to reveal it.
-        PrepareScreen();
         AfterLatency(() =>
         {
             if (Fills())
@@ -298,53 +293,13 @@ public sealed class HouseAdNetwork : IAdNetwork
 
     private HouseAdScreen Open(bool rewarded, float seconds)
     {
-        var screen = (rewarded ? null : TakeSpareScreen()) ?? BuildScreen(rewarded);
-        _shown++;
+        var screen = _views.BuildScreen(Layer(), rewarded, _shown++);
+        if (screen.GetComponent<InputLayer>() is null)
+            screen.SceneObject.AddComponent<InputLayer>();
         screen.rewarded = rewarded;
         screen.seconds = seconds;
         Screen = screen;
         return screen;
-    }
-
-    private HouseAdScreen BuildScreen(bool rewarded)
-    {
-        var screen = _views.BuildScreen(Layer(), rewarded, _shown);
-        if (screen.GetComponent<InputLayer>() is null)
-            screen.SceneObject.AddComponent<InputLayer>();
-        return screen;
-    }
-
-    /// <summary>A hidden interstitial screen for the next show, unless the one waiting already fits.</summary>
-    private void PrepareScreen()
-    {
-        if (EngineHost.CurrentOrNull is null || _spareScreen is { IsDestroyed: false } && _spareScreenSequence == _shown)
-            return;
-        DestroySpareScreen();
-        var screen = BuildScreen(rewarded: false);
-        screen.SceneObject.SetActive(false);
-        _spareScreen = screen;
-        _spareScreenSequence = _shown;
-    }
-
-    // Only while it still shows the promotion this show would: another ad since moves the promotion on.
-    private HouseAdScreen? TakeSpareScreen()
-    {
-        var spare = _spareScreen is { IsDestroyed: false } s && _spareScreenSequence == _shown ? s : null;
-        if (spare is null)
-        {
-            DestroySpareScreen();
-            return null;
-        }
-        _spareScreen = null;
-        spare.SceneObject.SetActive(true);
-        return spare;
-    }
-
-    private void DestroySpareScreen()
-    {
-        if (_spareScreen is { IsDestroyed: false } s && EngineHost.CurrentOrNull is not null)
-            SceneObject.Destroy(s.SceneObject);
-        _spareScreen = null;
     }
 
     private void ReportClosed(Action report, string what)
@@ -422,7 +377,6 @@ public sealed class HouseAdNetwork : IAdNetwork
     {
         DestroyBannerView();
         DestroySpare();
-        DestroySpareScreen();
         if (Screen is { IsDestroyed: false } screen)
             SceneObject.Destroy(screen.SceneObject);
         Screen = null;
