@@ -24,11 +24,14 @@ internal sealed class InstanceBatcher
     private int[] _groupOrder = new int[Groups];
     private int _groups;
 
-    private InstanceData[] _solid = new InstanceData[256];
-    private int[] _solidGroup = new int[256];
+    // Copies of a frame: a london street seen down its length passes 256, which grew both buffers (~200 KB) mid-race.
+    private const int Copies = 1024;
+
+    private InstanceData[] _solid = new InstanceData[Copies];
+    private int[] _solidGroup = new int[Copies];
     private int _solidCount;
 
-    private InstanceData[] _ordered = new InstanceData[256];
+    private InstanceData[] _ordered = new InstanceData[Copies];
     private int _orderedCount;
 
     /// <summary>Runs to draw: (mesh, first copy, copies, lit per pixel).</summary>

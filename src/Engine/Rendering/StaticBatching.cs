@@ -50,12 +50,20 @@ public static class StaticBatching
     /// next one's, all measured from the nearest point of one box round every batch. A level whose
     /// stand-ins are all null is left out, and with it those after it.
     /// </summary>
+    /// <param name="chunks">
+    /// Cuts the block along z (the root's space, by each part's middle) into this many runs merged
+    /// apart, so a run behind the camera is culled and one far ahead draws plainer while the run
+    /// beside the camera is whole. A run's levels are measured from the run's start to the block's
+    /// end and the first level's distance beyond it: from behind, up to there, a run stays whole,
+    /// so a plainer level, whose faces may be only those seen from ahead, is only ever seen from ahead.
+    /// </param>
     public static StaticBatch CombineLevels(SceneObject root, IReadOnlyList<BatchLevel> levels,
-        Predicate<MeshRenderer>? include = null, int maxVertices = DefaultMaxVertices, Bounds? viewers = null)
+        Predicate<MeshRenderer>? include = null, int maxVertices = DefaultMaxVertices, Bounds? viewers = null, int chunks = 1)
     {
         ArgumentNullException.ThrowIfNull(root);
         ArgumentNullException.ThrowIfNull(levels);
         ArgumentOutOfRangeException.ThrowIfLessThan(maxVertices, 3);
+        ArgumentOutOfRangeException.ThrowIfLessThan(chunks, 1);
         for (int i = 1; i < levels.Count; i++)
         {
             if (!(levels[i].Distance > levels[i - 1].Distance))
@@ -64,12 +72,8 @@ public static class StaticBatching
         if (!Matrix4x4.Invert(root.Transform.LocalToWorldMatrix, out var worldToRoot))
             return StaticBatch.Empty;
 
-        var sources = new List<MeshRenderer>();
-        var near = new Looks();
-        var plain = new Looks[levels.Count];
-        var anyPlain = new bool[levels.Count];
-        for (int k = 0; k < plain.Length; k++)
-            plain[k] = new Looks();
+        var parts = new List<Part>();
+        float zMin = float.MaxValue, zMax = float.MinValue, end = float.MinValue;
         foreach (var renderer in root.GetComponentsInChildren<MeshRenderer>())
         {
             if (!renderer.Enabled || renderer.mesh is not { SubMeshCount: > 0 } mesh || (include is not null && !include(renderer)))
@@ -77,6 +81,45 @@ public static class StaticBatching
             var toRoot = renderer.Transform.LocalToWorldMatrix * worldToRoot;
             if (!Matrix4x4.Invert(toRoot, out _))
                 continue;
+            var box = BoundsMath.Transform(mesh.Bounds, toRoot);
+            parts.Add(new Part(renderer, mesh, toRoot, box.Center.Z));
+            (zMin, zMax, end) = (MathF.Min(zMin, box.Center.Z), MathF.Max(zMax, box.Center.Z), MathF.Max(end, box.Max.Z));
+        }
+
+        var batches = new List<MeshRenderer>();
+        var made = new List<MeshRenderer>[levels.Count];
+        for (int k = 0; k < made.Length; k++)
+            made[k] = [];
+        float? behind = chunks > 1 && levels.Count > 0 ? end + levels[0].Distance : null;
+        float span = MathF.Max(zMax - zMin, 1e-3f);
+        for (int c = 0; c < chunks; c++)
+        {
+            var run = chunks == 1 ? parts : parts.FindAll(p => Math.Min(chunks - 1, (int)((p.Z - zMin) / span * chunks)) == c);
+            var (near, plainer) = Merge(root, run, levels, maxVertices, viewers);
+            if (plainer.Count > 0)
+                ShareLevels(near, plainer, behind);
+            batches.AddRange(near);
+            for (int k = 0; k < plainer.Count; k++)
+                made[k].AddRange(plainer[k].Batches);
+        }
+        foreach (var part in parts)
+            part.Renderer.Enabled = false;
+        var sources = parts.ConvertAll(p => p.Renderer);
+        return new StaticBatch(batches, sources) { Levels = [.. made.Where(m => m.Count > 0)] };
+    }
+
+    private readonly record struct Part(MeshRenderer Renderer, Mesh Mesh, Matrix4x4 ToRoot, float Z);
+
+    private static (List<MeshRenderer> Near, List<(List<MeshRenderer> Batches, float Distance)> Plainer) Merge(
+        SceneObject root, List<Part> parts, IReadOnlyList<BatchLevel> levels, int maxVertices, Bounds? viewers)
+    {
+        var near = new Looks();
+        var plain = new Looks[levels.Count];
+        var anyPlain = new bool[levels.Count];
+        for (int k = 0; k < plain.Length; k++)
+            plain[k] = new Looks();
+        foreach (var (renderer, mesh, toRoot, _) in parts)
+        {
             near.Add(mesh, renderer.sharedMaterials, renderer.SceneObject.Layer, toRoot);
             var (form, materials) = (mesh, renderer.sharedMaterials);
             for (int k = 0; k < levels.Count; k++)
@@ -89,7 +132,6 @@ public static class StaticBatching
                 if (form is not null)
                     plain[k].Add(form, materials, renderer.SceneObject.Layer, toRoot);
             }
-            sources.Add(renderer);
         }
 
         var batches = near.Build(root, "Static Batch", maxVertices, Keep(viewers));
@@ -102,11 +144,7 @@ public static class StaticBatching
                 break;
             made.Add((level, levels[k].Distance));
         }
-        if (made.Count > 0)
-            ShareLevels(batches, made);
-        foreach (var renderer in sources)
-            renderer.Enabled = false;
-        return new StaticBatch(batches, sources) { Levels = [.. made.Select(m => (IReadOnlyList<MeshRenderer>)m.Batches)] };
+        return (batches, made);
     }
 
     private static Func<Vector3, Vector3, bool>? Keep(Bounds? viewers) =>
@@ -122,13 +160,15 @@ public static class StaticBatching
 
     // One box picks the level for all: were each batch to measure from its own bounds, two levels
     // could both draw (or neither) as the camera came up to the block.
-    private static void ShareLevels(List<MeshRenderer> near, List<(List<MeshRenderer> Batches, float Distance)> levels)
+    private static void ShareLevels(List<MeshRenderer> near, List<(List<MeshRenderer> Batches, float Distance)> levels, float? behindTo)
     {
         var box = Union(levels[0].Batches);
         foreach (var (batches, _) in levels)
             box.Encapsulate(Union(batches));
         if (near.Count > 0)
             box.Encapsulate(Union(near));
+        if (behindTo is { } z && z > box.Max.Z)
+            box = Bounds.FromMinMax(box.Min, box.Max with { Z = z });
         foreach (var r in near)
         {
             r.levelBounds = box;

@@ -9,6 +9,16 @@ internal sealed class PairTable
 
     public ValueBuffer<ContactPair> Pairs { get; } = new(256);
 
+    public PairTable()
+    {
+        // The first overwrite of an entry in a table of these key and value types makes 88 B of
+        // runtime garbage, once (a removal moves the last pair's entry): made here, not when the
+        // race's first pair ends a few seconds in.
+        _index[0] = 0;
+        _index[0] = 1;
+        _index.Clear();
+    }
+
     public int Count => Pairs.Count;
 
     public ref ContactPair this[int i] => ref Pairs[i];

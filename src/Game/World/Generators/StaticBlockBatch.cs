@@ -42,6 +42,9 @@ public sealed class StaticBlockBatch : Behaviour
     /// <summary>Where the cameras that see the distant merge stay, as <see cref="farViewers"/> is for the far one.</summary>
     public Func<Bounds, Bounds>? distantViewers;
 
+    /// <summary>Runs along z the blocks are merged in apart, each choosing its level (see <see cref="StaticBatching.CombineLevels(SceneObject, IReadOnlyList{BatchLevel}, Predicate{MeshRenderer}?, int, Bounds?, int)"/>).</summary>
+    public int chunks = 1;
+
     /// <summary>The merged renderers of the last merge.</summary>
     public List<MeshRenderer> batches = [];
 
@@ -68,7 +71,7 @@ public sealed class StaticBlockBatch : Behaviour
         BatchLevel[] levels = far is null ? []
             : distant is null ? [new(far, farDistance, farViewers)]
             : [new(far, farDistance, farViewers), new(distant, distantDistance, distantViewers)];
-        var merged = StaticBatching.CombineLevels(SceneObject, levels, viewers: viewers);
+        var merged = StaticBatching.CombineLevels(SceneObject, levels, viewers: viewers, chunks: chunks);
         batches.AddRange(merged.Batches);
         farBatches.AddRange(merged.Far);
         if (merged.Levels.Count > 1)

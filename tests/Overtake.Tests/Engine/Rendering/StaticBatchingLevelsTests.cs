@@ -63,13 +63,15 @@ public sealed class StaticBatchingLevelsTests
         Assert.Equal(2, expected.Count);
     }
 
-    /// <summary>The solid renderers a camera at <paramref name="eye"/> looking down +z draws, without fog, by name.</summary>
-    internal static List<MeshRenderer> DrawnFrom(TestWorld w, Vector3 eye)
+    /// <summary>The solid renderers a camera at <paramref name="eye"/> looking down +z (or back down −z) draws, without fog, by name.</summary>
+    internal static List<MeshRenderer> DrawnFrom(TestWorld w, Vector3 eye, bool lookBack = false)
     {
         var cam = w.Create("cam").AddComponent<Camera>();
         cam.farClipPlane = 1000f;
         RenderWorld.Current!.Environment.fog = false;
         cam.Transform.Position = eye;
+        if (lookBack)
+            cam.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
         var list = new DrawList();
         list.Build(RenderWorld.Current!, cam);
         return [.. list.Opaque.ToArray().Select(i => i.Renderer).Distinct().Cast<MeshRenderer>().OrderBy(r => r.Name)];

@@ -32,6 +32,9 @@ internal static class GeneratedScenery
     public static readonly Bounds RoadViewers = SceneryCanvas.RoadViewers;
     public const float BackRowsX = 45f;
 
+    /// <summary>Runs along the road a city block is merged in.</summary>
+    public const int CityChunks = 2;
+
     /// <summary>From how far off a piece's city blocks draw their plainer merge.</summary>
     public const float CityFarDistance = 90f;
 
@@ -69,6 +72,9 @@ internal static class GeneratedScenery
         batch.far = GeneratedTemplates.StandIn(t.CityDistant);
         batch.farDistance = CityFarDistance;
         batch.farViewers = near => AheadOf(near, CityFarDistance);
+        // A block runs beside three pieces: the part behind the camera is culled, and the part more
+        // than the far distance ahead draws plain while the camera drives along the rest.
+        batch.chunks = CityChunks;
         float span = CityCells * CityTiles.Cell;
         float half = CityTiles.Cell / 2f;
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])

@@ -75,10 +75,16 @@ public sealed class GeneratedFarMergeTests : IDisposable
         Assert.True(far < near * 0.8f, $"far {far} of near {near} triangles");
         // The same blocks in the same places: the footprint and the skyline do not move.
         SameGround(Union(batch.batches), Union(batch.farBatches));
-        // One box picks the level for every batch of the block, near and far.
-        var level = batch.batches[0].levelBounds;
-        Assert.NotNull(level);
-        Assert.All(batch.batches.Concat(batch.farBatches), r => Assert.Equal(level, r.levelBounds));
+        // One box picks the level for every batch of a run of the block, near and far: london's rows
+        // are one run, a city block is cut along the road.
+        var runs = batch.batches.Concat(batch.farBatches).GroupBy(r => r.levelBounds).ToList();
+        Assert.All(runs, run => Assert.NotNull(run.Key));
+        Assert.Equal(location == GeneratedScenery.CityIndex ? GeneratedScenery.CityChunks : 1, runs.Count);
+        Assert.All(runs, run =>
+        {
+            Assert.Contains(run, batch.batches.Contains);
+            Assert.Contains(run, batch.farBatches.Contains);
+        });
     }
 
     [Theory]
