@@ -6,8 +6,8 @@ using Overtake.Engine.Mathematics;
 namespace Overtake.Engine.Physics.Contacts;
 
 /// <summary>
-/// What a ray reads of a collider before its exact test, side by side so a crowd of colliders
-/// costs one cache line each: the world-aligned box (two aligned loads; the fourth lanes are 0 and
+/// What a ray reads of a collider before its exact test, side by side (56 bytes) so a crowd of
+/// colliders costs about one cache line each rather than several: the world-aligned box (two aligned loads; the fourth lanes are 0 and
 /// +∞, so the slab test's reductions take in the ray's start and end without extra steps, see
 /// <see cref="Geometry.RayBox.MayHit(in QueryProxy, in Geometry.RaySetup, float)"/>), the body, and
 /// the collider and its object, whose layer and trigger flag are read live. Null
