@@ -13,7 +13,9 @@ namespace Overtake.Engine.Physics;
 /// or size counts from the next step). A ray that starts inside a box does not hit that box. Only
 /// the colliders filed in the grid columns a query passes are tested, so the cost follows what is
 /// near the query, not how many colliders the world holds. Among equally near hits the collider
-/// registered first wins, and box results come in registration order.
+/// in the lowest table slot wins, and box results come in slot order: registration order until a
+/// collider leaves, whose slot the next one registered takes. Either way the same scene always
+/// gives the same answer.
 /// </summary>
 internal sealed class SceneQueries
 {
@@ -127,7 +129,7 @@ internal sealed class SceneQueries
         return _found.Count > 0;
     }
 
-    /// <summary>The first <paramref name="limit"/> overlapping colliders in registration order.</summary>
+    /// <summary>The first <paramref name="limit"/> overlapping colliders in slot order.</summary>
     private void Collect(in OrientedBox box, int layerMask, QueryTriggers triggers, int limit)
     {
         _found.Clear();
