@@ -17,6 +17,7 @@ public sealed class DesktopApp(Options options)
 {
     private readonly OvertakeGame _game = new();
     private int _windowFps = 60;
+    private string? _windowProblem;
     private int _appliedTarget;
 
     public int Run()
@@ -42,7 +43,7 @@ public sealed class DesktopApp(Options options)
         StartTrace.Mark("store open");
         // Opened beside the host's set-up, once the data folder is known to be usable, so a start
         // that fails on the folder shows no window.
-        if (DisplayProbe.Missing() is { } missing)
+        if (DisplayProbe.NoneNamed() is { } missing)
         {
             Terminal.Error($"overtake: {missing}");
             return 1;
@@ -89,7 +90,7 @@ public sealed class DesktopApp(Options options)
             StartTrace.Mark("window open");
             if (!Raylib.IsWindowReady())
             {
-                Terminal.Error("overtake: the window could not be opened");
+                Terminal.Error($"overtake: {_windowProblem ?? "the window could not be opened"}");
                 return 1;
             }
             renderer = new SceneRenderer();
@@ -130,7 +131,12 @@ public sealed class DesktopApp(Options options)
         if (options.MaxFps is not 0)
             flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
+        // Asked on the opening thread, which would otherwise wait for the display server anyway.
+        _windowProblem = DisplayProbe.Unanswered();
+        if (_windowProblem is not null)
+            return;
         Raylib.InitWindow(options.Width, options.Height, "Overtake");
+        DisplayProbe.Release();
         // Without a display the monitor queries below would crash; the caller reports it instead.
         if (!Raylib.IsWindowReady())
             return;

@@ -148,7 +148,8 @@ public sealed class CommandLineTests : IDisposable
         var (exit, output, errors) = GameProcess.RunOn(display, home.Path, "--scene", "CarMainMenu", "--data-dir", data);
 
         Assert.Equal(1, exit);
-        Assert.Empty(output);
+        // A display that is named is asked while the host is set up, whose log lines may come first.
+        Assert.All(output, line => Assert.StartsWith("[", line));
         Assert.Equal(message, errors.Trim());
         Assert.True(File.Exists(Path.Combine(data, "overtake.log")));
     }
